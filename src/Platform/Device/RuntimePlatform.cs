@@ -1,0 +1,10 @@
+namespace Letterheap.Platform;
+
+public enum RuntimePlatform
+{
+    WindowsPlayer,
+    OSXPlayer,
+    LinuxPlayer,
+    Android,
+    IPhonePlayer,
+}

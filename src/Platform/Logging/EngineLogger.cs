@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+
+namespace Letterheap.Platform.Logging;
+
+/// <summary>
+/// Writes log lines to the console (optional) and to a log file in the data folder. File writes run on a background
+/// thread so logging never blocks the main thread on disk.
+/// </summary>
+public sealed class EngineLogger : IDisposable
+{
+    private readonly BlockingCollection<string> _fileQueue = new(new ConcurrentQueue<string>());
+    private readonly Thread? _writer;
+    private readonly TextWriter? _console;
+
+    public EngineLogger(string? logFilePath, TextWriter? console)
+    {
+        _console = console;
+        if (logFilePath is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(logFilePath)!);
+                var stream = new StreamWriter(new FileStream(logFilePath, FileMode.Create, FileAccess.Write, FileShare.Read),
+                    new UTF8Encoding(false));
+                _writer = new Thread(() => WriteLoop(stream)) { IsBackground = true, Name = "log writer" };
+                _writer.Start();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                console?.WriteLine($"warning: cannot open the log file {logFilePath}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The engine's logger switch: when false nothing is written or raised.</summary>
+    public bool LogEnabled { get; set; } = true;
+
+    /// <summary>Raised for every line written, on the thread that logged it.</summary>
+    public event Action<LogEntry>? MessageLogged;
+
+    public void Write(LogType type, string message, string stackTrace, float realTime)
+    {
+        if (!LogEnabled)
+        {
+            return;
+        }
+        var prefix = type switch
+        {
+            LogType.Warning => "WARN ",
+            LogType.Error => "ERROR",
+            LogType.Exception => "EXCEP",
+            LogType.Assert => "ASSRT",
+            _ => "INFO ",
+        };
+        var line = string.Create(CultureInfo.InvariantCulture, $"[{realTime,9:F3}] {prefix} {message}");
+        if (stackTrace.Length > 0)
+        {
+            line += Environment.NewLine + stackTrace;
+        }
+        if (_writer is not null && !_fileQueue.IsAddingCompleted)
+        {
+            _fileQueue.Add(line);
+        }
+        _console?.WriteLine(line);
+        MessageLogged?.Invoke(new LogEntry(type, message, stackTrace, realTime));
+    }
+
+    private void WriteLoop(StreamWriter stream)
+    {
+        using (stream)
+        {
+            foreach (var line in _fileQueue.GetConsumingEnumerable())
+            {
+                stream.WriteLine(line);
+                if (_fileQueue.Count == 0)
+                {
+                    stream.Flush();
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes what is queued and closes the file.</summary>
+    public void Dispose()
+    {
+        _fileQueue.CompleteAdding();
+        _writer?.Join();
+        _fileQueue.Dispose();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Letterheap.Platform;
+
+public enum LogType
+{
+    Error,
+    Assert,
+    Warning,
+    Log,
+    Exception,
+}

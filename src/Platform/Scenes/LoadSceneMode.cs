@@ -1,0 +1,7 @@
+namespace Letterheap.Platform.SceneManagement;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
