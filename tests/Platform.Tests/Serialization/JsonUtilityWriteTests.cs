@@ -118,4 +118,23 @@ public class JsonUtilityWriteTests
         Assert.EndsWith("\"child\":{}" + new string('}', 11), json);
         Assert.Equal(11, empty.Split("\"value\":0").Length - 1);
     }
+
+    [Fact]
+    public void First_use_from_many_threads_at_once_gives_the_same_text()
+    {
+        var record = new ConcurrentRecord { a = 1, b = [new Word { text = "w" }] };
+
+        var texts = new string[32];
+        Parallel.For(0, texts.Length, i => texts[i] = JsonUtility.ToJson(JsonUtility.FromJson<ConcurrentRecord>(JsonUtility.ToJson(record))));
+
+        Assert.All(texts, t => Assert.Equal("{\"a\":1,\"b\":[{\"text\":\"w\",\"score\":0}],\"c\":{\"a\":1,\"b\":\"b\"}}", t));
+    }
+
+    // Used by no other test, so its description is built under contention.
+    public class ConcurrentRecord
+    {
+        public int a;
+        public Word[] b = [];
+        public Inner? c;
+    }
 }
