@@ -10,14 +10,14 @@ public static class Resources
 {
     private static ResourceLoader? s_current;
 
-    /// <summary>The loader in use; the host sets it when it starts.</summary>
+    /// <summary>The running engine's loader, else the one given to <see cref="Use"/>.</summary>
     internal static ResourceLoader? Current
     {
-        get => Volatile.Read(ref s_current);
+        get => Hosting.Engine.CurrentOrNull?.Resources ?? Volatile.Read(ref s_current);
         set => Volatile.Write(ref s_current, value);
     }
 
-    /// <summary>Makes <paramref name="loader"/> the one every later load goes to (null: none).</summary>
+    /// <summary>Sets the loader used while no engine runs (tools and tests of loading alone).</summary>
     public static void Use(ResourceLoader? loader) => Current = loader;
 
     /// <inheritdoc cref="ResourceLoader.Load(string, Type)"/>

@@ -24,6 +24,7 @@ public sealed partial class Engine : IDisposable
     private double _lastRealTime;
     private float _fixedAccumulator;
     private string? _deviceId;
+    private Assets.ResourceLoader? _resources;
     private bool _shutDown;
 
     public Engine(EngineOptions options, IHostClock clock)
@@ -84,6 +85,20 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The identifier kept in the data folder, made on first use.</summary>
     internal string DeviceId => _deviceId ??= LoadDeviceId();
+
+    /// <summary>The loader of content/Resources; template references in settings assets resolve by name.</summary>
+    public Assets.ResourceLoader Resources
+    {
+        get
+        {
+            if (_resources is null)
+            {
+                _resources = new Assets.ResourceLoader(Path.Combine(Options.ContentPath, "Resources"));
+                _resources.RegisterReferenceResolver(typeof(GameObject), name => GetTemplate(name));
+            }
+            return _resources;
+        }
+    }
 
     /// <summary>Registers a named template; settings and code refer to it by name and copy it with Instantiate.</summary>
     public void RegisterTemplate(string name, Func<GameObject> factory) => Objects.RegisterTemplate(name, factory);
