@@ -10,23 +10,35 @@ public sealed class AsyncTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Await_of_worker_thread_work_resumes_on_the_main_thread_in_a_later_frame()
+    public void Await_of_worker_thread_work_resumes_on_the_main_thread_in_the_next_frame()
     {
         int? resumedOn = null;
         var resumedFrame = 0;
         var mainThread = Environment.CurrentManagedThreadId;
+        using var gate = new ManualResetEventSlim();
         async Task Flow()
         {
-            await Task.Run(() => 42).ConfigureAwait(true);
+            await Task.Run(() =>
+            {
+                gate.Wait();
+                return 42;
+            }).ConfigureAwait(true);
             resumedOn = Environment.CurrentManagedThreadId;
             resumedFrame = Time.frameCount;
         }
         _host.Step();
         var task = Flow();
-        // The worker finishes on its own; the continuation waits for the frame loop to pump.
-        Assert.True(_host.RunUntil(() => task.IsCompleted, 5));
+        _host.RunFrames(3);
+        Assert.Null(resumedOn);
+
+        gate.Set();
+        // The worker posts the continuation to the main thread's queue; it runs when a frame pumps it.
+        Assert.True(SpinWait.SpinUntil(() => _host.Engine.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
+        Assert.Null(resumedOn);
+        _host.Step();
+        Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(mainThread, resumedOn);
-        Assert.True(resumedFrame > 1);
+        Assert.Equal(5, resumedFrame);
     }
 
     [Fact]
