@@ -1,0 +1,131 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Letterheap.Platform.Hosting;
+
+namespace Letterheap.Platform.Services.Analytics;
+
+/// <summary>
+/// One analytics service's event file: JSON lines in the data folder, each with the host clock's time. A line is
+/// built on the calling thread (so later changes to the caller's data do not show) and appended by a pool thread,
+/// so no caller ever waits on the disk. Callable from any thread. A failing disk is logged once and lines are dropped.
+/// </summary>
+internal sealed class AnalyticsJournal
+{
+    private static readonly JsonWriterOptions s_writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly IHostClock _clock;
+    private readonly object _gate = new();
+    private readonly Queue<string> _pending = new();
+    private bool _draining;
+    private bool _failureLogged;
+
+    public AnalyticsJournal(string path, IHostClock clock)
+    {
+        Path = path;
+        _clock = clock;
+    }
+
+    public string Path { get; }
+
+    /// <summary>For the engine that runs: its data folder's analytics/<paramref name="fileName"/>, timed by its clock.</summary>
+    public static AnalyticsJournal For(Engine engine, string fileName) =>
+        new(System.IO.Path.Combine(engine.Options.DataPath, "analytics", fileName), engine.Clock);
+
+    /// <summary>Queues one line: time, real time, type, name (when given), then what <paramref name="body"/> writes.</summary>
+    public void Write(string type, string? name, Action<Utf8JsonWriter>? body)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, s_writerOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteNumber("realtime", Math.Round(_clock.RealtimeSinceStartup, 3));
+            w.WriteString("type", type);
+            if (name is not null)
+            {
+                w.WriteString("name", name);
+            }
+            body?.Invoke(w);
+            w.WriteEndObject();
+        }
+        var line = s_utf8.GetString(buffer.WrittenSpan);
+        lock (_gate)
+        {
+            _pending.Enqueue(line);
+            if (_draining)
+            {
+                return;
+            }
+            _draining = true;
+        }
+        ThreadPool.QueueUserWorkItem(static j => j.Drain(), this, preferLocal: false);
+    }
+
+    /// <summary>Blocks until every queued line is on disk, or the timeout passes (false). For tests and quitting.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_draining || _pending.Count > 0)
+            {
+                var left = end - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left)))
+                {
+                    return !_draining && _pending.Count == 0;
+                }
+            }
+            return true;
+        }
+    }
+
+    private void Drain()
+    {
+        var batch = new StringBuilder();
+        while (true)
+        {
+            lock (_gate)
+            {
+                if (_pending.Count == 0)
+                {
+                    _draining = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+                while (_pending.TryDequeue(out var line))
+                {
+                    batch.Append(line).Append('\n');
+                }
+            }
+            Append(batch.ToString());
+            batch.Clear();
+        }
+    }
+
+    private void Append(string text)
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var writer = new StreamWriter(stream, s_utf8);
+            writer.Write(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failureLogged)
+            {
+                _failureLogged = true;
+                Debug.LogWarning($"Analytics: cannot write {Path}: {e.Message}; its events are dropped");
+            }
+        }
+    }
+}
