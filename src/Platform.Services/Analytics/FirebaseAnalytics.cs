@@ -47,7 +47,7 @@ public sealed class FirebaseAnalytics
 
     public bool IsAnalyticsCollectionEnabled => _collectionEnabled;
 
-    /// <summary>Checks the service's dependencies; the task completes on a pool thread, never on the main thread.</summary>
+    /// <summary>Checks the service's dependencies on a pool thread; await it on the main thread to continue there.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = SimulatedDependencyStatus;
