@@ -21,6 +21,9 @@ public sealed class HostClockScheduler : EngineSystem, ISdkScheduler
 
     public double Now => _clock.RealtimeSinceStartup;
 
+    /// <summary>Raised on the main thread when the host shuts down, after pending work was dropped.</summary>
+    public event Action? Stopped;
+
     /// <summary>Work waiting to fall due.</summary>
     public int PendingCount
     {
@@ -78,5 +81,6 @@ public sealed class HostClockScheduler : EngineSystem, ISdkScheduler
         {
             _queue.Clear();
         }
+        Stopped?.Invoke();
     }
 }

@@ -49,6 +49,11 @@ public sealed partial class MediationSdk : IDisposable
         Presenter = presenter ?? new HeadlessAdPresenter(Scheduler);
         _random = new Random(Options.Seed);
         _callbacks = new SdkCallbackThread("MediationSdk callbacks");
+        if (Scheduler is HostClockScheduler host)
+        {
+            // The SDK ends with the host it is timed by.
+            host.Stopped += Dispose;
+        }
         lock (s_currentGate)
         {
             s_current = this;
@@ -90,6 +95,18 @@ public sealed partial class MediationSdk : IDisposable
 
     /// <summary>Raised exactly once per SDK, on the callback thread, when initialisation has finished (successfully or not).</summary>
     public event Action<SdkConfiguration>? OnSdkInitializedEvent;
+
+    /// <summary>True once disposed (by a call, or with the host of the default scheduler).</summary>
+    public bool IsDisposed
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _disposed;
+            }
+        }
+    }
 
     /// <summary>The managed id of the callback thread all events are raised on.</summary>
     public int CallbackThreadId => _callbacks.ManagedThreadId;
@@ -252,7 +269,7 @@ public sealed partial class MediationSdk : IDisposable
     /// </summary>
     public bool WaitForCallbacks(TimeSpan? timeout = null) => _callbacks.WaitIdle(timeout ?? TimeSpan.FromSeconds(10));
 
-    /// <summary>Stops the callback thread; later events are dropped.</summary>
+    /// <summary>Stops the callback thread; later events are dropped. Runs by itself when the host of the default scheduler shuts down.</summary>
     public void Dispose()
     {
         lock (_gate)

@@ -70,4 +70,16 @@ public sealed class InitialisationTests
         Assert.True(reached);
         Assert.True(h.Host.LogContains("game code failed"));
     }
+
+    [Fact]
+    public void The_sdk_ends_with_its_host_and_drops_what_was_still_pending()
+    {
+        var h = new SdkHarness(new MediationOptions { InitializationSeconds = 5 });
+        h.Sdk.InitializeSdk();
+        h.Host.Dispose();
+
+        Assert.True(h.Sdk.WaitForCallbacks());
+        Assert.Empty(h.Events.All);
+        Assert.True(h.Sdk.IsDisposed);
+    }
 }
