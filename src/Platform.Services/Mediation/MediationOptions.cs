@@ -19,6 +19,9 @@ public sealed class MediationOptions
     /// <summary>Chance, 0 to 1, that a load (full-screen or banner) fills.</summary>
     public double FillRate { get; init; } = 0.9;
 
+    /// <summary>The error a load that does not fill reports (no fill, or a network error or timeout).</summary>
+    public ErrorCode LoadFailureCode { get; init; } = ErrorCode.NoFill;
+
     /// <summary>Seconds from a load call to its loaded or load-failed event.</summary>
     public double LoadLatencySeconds { get; init; } = 1.5;
 

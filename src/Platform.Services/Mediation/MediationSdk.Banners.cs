@@ -206,7 +206,7 @@ public sealed partial class MediationSdk
             }
             else
             {
-                Raise(() => Banner.RaiseLoadFailed(adUnitId, new ErrorInfo(ErrorCode.NoFill, "No Fill", 204, "No fill")));
+                Raise(() => Banner.RaiseLoadFailed(adUnitId, LoadFailure()));
             }
             ScheduleBannerRefresh(adUnitId, view);
             state = PresentationOf(adUnitId, view);

@@ -123,10 +123,18 @@ public sealed partial class MediationSdk
             else
             {
                 unit.State = FullscreenAdUnit.LoadState.Idle;
-                Raise(() => callbacks.RaiseLoadFailed(adUnitId, new ErrorInfo(ErrorCode.NoFill, "No Fill", 204, "No fill")));
+                Raise(() => callbacks.RaiseLoadFailed(adUnitId, LoadFailure()));
             }
         }
     }
+
+    private ErrorInfo LoadFailure() => Options.LoadFailureCode switch
+    {
+        ErrorCode.NoFill => new ErrorInfo(ErrorCode.NoFill, "No Fill", 204, "No fill"),
+        ErrorCode.NetworkTimeout => new ErrorInfo(ErrorCode.NetworkTimeout, "The request timed out", -1001, "Timeout"),
+        ErrorCode.NoNetwork => new ErrorInfo(ErrorCode.NoNetwork, "No network connection", -1009, "Offline"),
+        var code => new ErrorInfo(code, "The ad failed to load", (int)code, "Test load failure"),
+    };
 
     private bool IsReady(AdKind kind, string adUnitId)
     {

@@ -16,11 +16,12 @@ public sealed class FullscreenAdTests
     };
 
     [Theory]
-    [InlineData(1.0, "interstitial.loaded", true)]
-    [InlineData(0.0, "interstitial.loadFailed", false)]
-    public void A_load_answers_by_the_fill_rate_and_only_after_the_latency(double fillRate, string expected, bool ready)
+    [InlineData(1.0, ErrorCode.NoFill, "interstitial.loaded", true)]
+    [InlineData(0.0, ErrorCode.NoFill, "interstitial.loadFailed", false)]
+    [InlineData(0.0, ErrorCode.NetworkTimeout, "interstitial.loadFailed", false)]
+    public void A_load_answers_by_the_fill_rate_and_only_after_the_latency(double fillRate, ErrorCode failure, string expected, bool ready)
     {
-        using var h = new SdkHarness(Options(fillRate)).Started();
+        using var h = new SdkHarness(new MediationOptions { FillRate = fillRate, LoadLatencySeconds = 2, LoadFailureCode = failure }).Started();
         h.Sdk.LoadInterstitial(Inter);
 
         h.Run(1.9);
@@ -35,7 +36,7 @@ public sealed class FullscreenAdTests
         Assert.Equal(ready, h.Sdk.IsInterstitialReady(Inter));
         if (!ready)
         {
-            Assert.Equal(ErrorCode.NoFill, ((ErrorInfo)e.Payload).Code);
+            Assert.Equal(failure, ((ErrorInfo)e.Payload).Code);
         }
     }
 
@@ -90,12 +91,13 @@ public sealed class FullscreenAdTests
         Assert.False(h.Sdk.IsInterstitialReady(Inter));
 
         // The close button comes only after its delay.
+        Assert.True(h.Presenter.ClickCurrent());
         Assert.False(h.Presenter.CloseCurrent());
         h.Run(3.1);
         Assert.True(h.Presenter.CloseCurrent());
         h.Settle();
 
-        Assert.Equal("interstitial.hidden", Fullscreen(h)[^1]);
+        Assert.Equal(["interstitial.clicked", "interstitial.hidden"], Fullscreen(h)[^2..]);
         Assert.Null(h.Sdk.ShowingAd);
     }
 
