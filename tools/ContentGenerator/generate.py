@@ -87,8 +87,8 @@ def word_count(level):   # 3 words at first, 12 in the last levels
     return 3 + (level - 1) * 9 // (LEVEL_COUNT - 1)
 
 
-def max_length(level):   # words of up to 4 letters at first, up to 10 at the end
-    return 4 + (level - 1) * 6 // (LEVEL_COUNT - 1)
+def max_length(level):   # words of up to 4 letters at first, up to 10 in the last three packs
+    return min(10, 4 + (level - 1) * 7 // (LEVEL_COUNT - 1))
 
 
 def grid_rows(words):
@@ -113,8 +113,10 @@ def pick_words(level, theme, words, usage):
     if len(pool) < count:
         fail(f"theme {theme} has {len(pool)} words of up to {longest} letters; level {level} needs {count}")
     rng = random.Random(level * 1000003 + 17)
-    for _ in range(500):
-        ordered = sorted(pool, key=lambda w: (usage.get(w, 0), rng.random()))
+    long_cap = count // 3 + 1   # words of 8 letters or more, so the grid keeps shorter rows too
+    for attempt in range(500):
+        # Least used words first, so levels of one theme vary; later attempts mix the order more and more.
+        ordered = sorted(pool, key=lambda w: (usage.get(w, 0) + rng.random() * attempt / 50, rng.random()))
         picks = []
         if longest >= 5:
             long_words = [w for w in ordered if len(w) >= longest - 1]
@@ -123,13 +125,13 @@ def pick_words(level, theme, words, usage):
         for w in ordered:
             if len(picks) == count:
                 break
+            if len(w) >= 8 and sum(len(p) >= 8 for p in picks) >= long_cap:
+                continue
             if not conflicts(w, picks):
                 picks.append(w)
         if len(picks) == count and grid_rows(picks) <= MAX_GRID_ROWS:
             rng.shuffle(picks)
             return picks
-        for w in pool:   # nudge the order for the next attempt
-            usage[w] = usage.get(w, 0) + rng.random() * 0.01
     fail(f"no word set found for level {level} ({theme})")
 
 
