@@ -88,6 +88,30 @@ public class DataInGame
     /// <summary>The JSON text stored under "Data".</summary>
     public string ToJson() => JsonUtility.ToJson(this);
 
+    /// <summary>Stores this record under "Data". Main thread.</summary>
+    public void WriteStored() => PlayerPrefs.SetString(Key, ToJson());
+
+    /// <summary>
+    /// The record stored under "Data"; null when there is none (the first run) or when the stored text is not a
+    /// player record, which is then taken as none, with a warning. Main thread.
+    /// </summary>
+    public static DataInGame? ReadStored()
+    {
+        var stored = PlayerPrefs.GetString(Key, string.Empty);
+        if (stored.Length == 0)
+        {
+            return null;
+        }
+
+        if (!TryParse(stored, out var data))
+        {
+            Debug.LogWarning("The stored player record is not readable; the game starts as on the first run.");
+            return null;
+        }
+
+        return data;
+    }
+
     /// <summary>
     /// Reads a stored player record. False (and null) when the text is not a JSON object or a known member holds a
     /// value of the wrong kind (a number that is not a 32-bit whole number, a non-boolean flag, a list that is not

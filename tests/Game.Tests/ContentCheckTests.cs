@@ -65,6 +65,17 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void Ball_of_one_word_spelling_another_is_a_note_and_interchangeable_balls_are_not()
+    {
+        // PINE+APPLE: its second ball alone spells APPLE, whose own balls are AP+PLE.
+        Assert.Equal(["'APPLE' can also be spelled APPLE with balls of PINEAPPLE"], LevelCheck.CrossSpellings(["APPLE", "PINEAPPLE"]));
+        // CATTLE's first ball reads CAT exactly like CAT's own ball: either may be used.
+        Assert.Empty(LevelCheck.CrossSpellings(["CAT", "CATTLE"]));
+        // BE+AR, DO+OR and CAT: no mix of their balls spells one of the words.
+        Assert.Empty(LevelCheck.CrossSpellings(["BEAR", "DOOR", "CAT"]));
+    }
+
+    [Fact]
     public void Cutting_follows_halves_then_the_switch_word_then_thirds()
     {
         string[] words = ["CAT", "TREE", "TEACHER", "CURTAIN", "ELEPHANT", "CROCODILE", "TELESCOPES"];

@@ -60,6 +60,28 @@ public sealed class StoredFormatTests : IDisposable
         Assert.Equal(["ART", "TEA"], read.extraWordFound);
     }
 
+    [Fact]
+    public void Player_record_is_stored_under_data_and_read_back()
+    {
+        Assert.Null(DataInGame.ReadStored());
+        var record = SampleRecord();
+        record.Save();
+
+        record.WriteStored();
+
+        Assert.Equal(record.ToJson(), PlayerPrefs.GetString("Data"));
+        Assert.Equal(record.ToJson(), DataInGame.ReadStored()!.ToJson());
+    }
+
+    [Fact]
+    public void Unreadable_stored_player_record_reads_as_none_with_a_warning()
+    {
+        PlayerPrefs.SetString("Data", "{\"gold\":");
+
+        Assert.Null(DataInGame.ReadStored());
+        Assert.True(_host.LogContains("stored player record is not readable"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]

@@ -48,7 +48,7 @@ public static class ContentChecker
                 continue;
             }
 
-            LevelCheck.Check(level.ID, level.asset.text, manager.extraWords, report.Problems);
+            LevelCheck.Check(level.ID, level.asset.text, manager.extraWords, report.Problems, report.Notes);
         }
 
         report.LevelCount = content.allLevel.Count;

@@ -28,7 +28,14 @@ public static class LevelCheck
     public const int MaxGridRows = 8;
 
     /// <summary>Checks one level text; problems are added to <paramref name="problems"/>, each naming the level.</summary>
-    public static void Check(int id, string text, IReadOnlySet<string> extraWords, List<string> problems)
+    public static void Check(int id, string text, IReadOnlySet<string> extraWords, List<string> problems) =>
+        Check(id, text, extraWords, problems, notes: null);
+
+    /// <summary>
+    /// Checks one level text as above; <paramref name="notes"/>, when given, also receives the level's cross-word
+    /// spellings: one or two balls of other words that together spell a target word (see <see cref="CrossSpellings"/>).
+    /// </summary>
+    public static void Check(int id, string text, IReadOnlySet<string> extraWords, List<string> problems, List<string>? notes)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(extraWords);
@@ -111,6 +118,63 @@ public static class LevelCheck
         }
 
         CheckCuttings(words, Problem);
+        if (notes is not null)
+        {
+            foreach (var spelling in CrossSpellings(words))
+            {
+                notes.Add(where + ": " + spelling);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ways to spell a target word with one or two balls that are not that word's own pieces, in the cutting in halves:
+    /// the game accepts them, and the word's own balls may then fit nothing until the level is restarted. Balls with
+    /// the same letters as the word's own pieces are interchangeable and not listed. Not a fault of the content (the
+    /// player has to mix the balls of different words on purpose), so these are notes.
+    /// </summary>
+    public static List<string> CrossSpellings(IReadOnlyList<string> wordsInOrder)
+    {
+        ArgumentNullException.ThrowIfNull(wordsInOrder);
+        var cutting = WordCutting.Cut(wordsInOrder, switchAt: -1);
+        var balls = new List<(int Word, string Text)>();
+        for (var w = 0; w < wordsInOrder.Count; w++)
+        {
+            foreach (var piece in cutting.Pieces[w])
+            {
+                balls.Add((w, piece));
+            }
+        }
+
+        var own = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var w = 0; w < wordsInOrder.Count; w++)
+        {
+            own.TryAdd(wordsInOrder[w], string.Join("+", cutting.Pieces[w]));
+        }
+
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        for (var a = 0; a < balls.Count; a++)
+        {
+            Consider(balls[a].Text, balls[a].Text, [balls[a].Word]);
+            for (var b = 0; b < balls.Count; b++)
+            {
+                if (a != b)
+                {
+                    Consider(balls[a].Text + balls[b].Text, balls[a].Text + "+" + balls[b].Text, [balls[a].Word, balls[b].Word]);
+                }
+            }
+        }
+
+        return [.. found];
+
+        void Consider(string spelled, string pieces, int[] fromWords)
+        {
+            if (own.TryGetValue(spelled, out var ownPieces) && ownPieces != pieces)
+            {
+                var from = string.Join(", ", fromWords.Distinct().Select(w => wordsInOrder[w]));
+                found.Add($"'{spelled}' can also be spelled {pieces} with balls of {from}");
+            }
+        }
     }
 
     /// <summary>The number of grid rows: words in game order, a row takes the next word while it stays within 14 letters.</summary>

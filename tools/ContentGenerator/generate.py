@@ -103,8 +103,10 @@ def grid_rows(words):
 
 
 def conflicts(word, picks):
-    # No word may start another of the same level: its balls would be taken for the shorter word.
-    return any(word == p or word.startswith(p) or p.startswith(word) for p in picks)
+    # No word may start or end another of the same level: a ball of the longer word could then spell the shorter
+    # one and be taken for it.
+    return any(word == p or word.startswith(p) or p.startswith(word) or word.endswith(p) or p.endswith(word)
+               for p in picks)
 
 
 def pick_words(level, theme, words, usage):
