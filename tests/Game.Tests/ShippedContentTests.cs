@@ -68,6 +68,16 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Content_check_of_empty_content_reports_instead_of_failing()
+    {
+        using var folder = new ContentFolder(("Game/GameContent.json", "{}"), ("Levels/words_bonus.txt", "COW"));
+
+        var report = ContentChecker.Check(folder.Path);
+
+        Assert.Contains(report.Problems, p => p.Contains("allLevel holds 0 levels", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Content_check_reports_a_level_text_that_is_missing()
     {
         using var folder = new ContentFolder(

@@ -154,9 +154,14 @@ public static class ContentChecker
     {
         var counts = content.allLevel.Where(l => l.asset is not null)
             .Select(l => LevelText.Words(l.asset!.text)).ToList();
+        if (counts.Count == 0)
+        {
+            return "no level texts";
+        }
+
         return string.Create(CultureInfo.InvariantCulture,
             $"{content.allLevel.Count} levels in {content.packsData.Count} packs, {content.themeDatas.Count} themes; " +
             $"words per level {counts.Min(c => c.Count)} to {counts.Max(c => c.Count)}, " +
-            $"longest word {counts.Max(c => c.Max(w => w.Length))} letters");
+            $"longest word {counts.Max(c => c.Count == 0 ? 0 : c.Max(w => w.Length))} letters");
     }
 }
