@@ -27,6 +27,25 @@ public sealed class ContentCheckTests
     }
 
     [Theory]
+    [InlineData("COW,COW", "", "1 ball(s) are left when every word is found")]
+    [InlineData("CAT,COW,CAT,CATTLE", "", "1 ball(s) are left when every word is found")]
+    [InlineData("STAR,STARFISH", "STAR", null)]
+    [InlineData("STARFISH", "STAR,FISH", null)]
+    [InlineData("CAT,DOG,HORSE", "HORSE,DOG", null)]
+    [InlineData("CAT,CATTLE", "", null)]
+    public void Plain_play_wins_unless_a_ball_is_left(string words, string extras, string? failure)
+    {
+        var list = words.Split(',');
+        var extraWords = new HashSet<string>(extras.Split(',', StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal);
+
+        foreach (var cutting in WordCutting.Cuttings(list))
+        {
+            Assert.Equal(failure, PlayThrough.Play(list, cutting, extraWords));
+        }
+    }
+
+    [Theory]
+    [InlineData("Farm\nCOW\nCAT\nCOW", "cannot be won by finding the words shortest first when cut in halves: 1 ball(s) are left")]
     [InlineData("Farm\nCOW\nCAT\nCOW", "'COW' is there twice")]
     [InlineData("Farm\r\nCOW\r\nCAT", "carriage returns")]
     [InlineData("Farm\nCOW\nCAT\n", "ends with a line feed")]

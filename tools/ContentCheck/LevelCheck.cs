@@ -18,6 +18,8 @@ namespace Letterheap.Tools.ContentCheck;
 /// <item>Taps: in no cutting does tapping a word's pieces in order spell another target word before the last piece.
 /// The game takes that shorter word at once, with this word's balls.</item>
 /// <item>Every word is in the extra-word list (the list is the game's dictionary of real words).</item>
+/// <item>Winnable: in every cutting, <see cref="PlayThrough"/> (the words shortest first, each by its pieces in
+/// order, every tap judged as the game judges it, extra words included) leaves no ball.</item>
 /// </list>
 /// Extra words never block a level: a selection is first judged as a target word, and one that spells an extra word
 /// keeps its balls selected, so the player goes on to the longer target word. No rule on extra words is needed.
@@ -118,6 +120,16 @@ public static class LevelCheck
         }
 
         CheckCuttings(words, Problem);
+        foreach (var cutting in WordCutting.Cuttings(words))
+        {
+            var failure = PlayThrough.Play(words, cutting, extraWords);
+            if (failure is not null)
+            {
+                Problem($"cannot be won by finding the words shortest first when {cutting.Describe(words)}: {failure}");
+                break;
+            }
+        }
+
         if (notes is not null)
         {
             foreach (var spelling in CrossSpellings(words))
