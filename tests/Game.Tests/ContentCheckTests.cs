@@ -1,0 +1,135 @@
+using Letterheap.Tools.ContentCheck;
+
+namespace Letterheap.Game.Tests;
+
+public sealed class ContentCheckTests
+{
+    private static readonly HashSet<string> Extra = new(StringComparer.Ordinal)
+    {
+        "CAT", "DOG", "HORSE", "COW", "STAR", "STARFISH", "FISH", "CATTLE", "ELEPHANT", "TREE", "ELEP", "ICE",
+        "ABCDEFGHIJKLMNO", "SEA", "PIN", "TEACHER", "PINEAPPLE",
+    };
+
+    private static List<string> Problems(string text)
+    {
+        var problems = new List<string>();
+        LevelCheck.Check(9, text, Extra, problems);
+        return problems;
+    }
+
+    [Theory]
+    [InlineData("Animals\nCAT\nHORSE\nDOG")]
+    [InlineData("Sea\nSTARFISH\nCOW")]
+    [InlineData("Zoo\nELEPHANT\nCAT")]
+    public void Well_formed_level_has_no_problem(string text)
+    {
+        Assert.Empty(Problems(text));
+    }
+
+    [Theory]
+    [InlineData("COW,COW", "", "1 ball(s) are left when every word is found")]
+    [InlineData("CAT,COW,CAT,CATTLE", "", "1 ball(s) are left when every word is found")]
+    [InlineData("STAR,STARFISH", "STAR", null)]
+    [InlineData("STARFISH", "STAR,FISH", null)]
+    [InlineData("CAT,DOG,HORSE", "HORSE,DOG", null)]
+    [InlineData("CAT,CATTLE", "", null)]
+    public void Plain_play_wins_unless_a_ball_is_left(string words, string extras, string? failure)
+    {
+        var list = words.Split(',');
+        var extraWords = new HashSet<string>(extras.Split(',', StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal);
+
+        foreach (var cutting in WordCutting.Cuttings(list))
+        {
+            Assert.Equal(failure, PlayThrough.Play(list, cutting, extraWords));
+        }
+    }
+
+    [Theory]
+    [InlineData("Farm\nCOW\nCAT\nCOW", "cannot be won by finding the words shortest first when cut in halves: 1 ball(s) are left")]
+    [InlineData("Farm\nCOW\nCAT\nCOW", "'COW' is there twice")]
+    [InlineData("Farm\r\nCOW\r\nCAT", "carriage returns")]
+    [InlineData("Farm\nCOW\nCAT\n", "ends with a line feed")]
+    [InlineData("Farm\nCOW\n\nCAT", "line 3 is empty")]
+    [InlineData("Farm", "has no words")]
+    [InlineData(" Farm\nCOW", "surrounding white space")]
+    [InlineData("Farm\nCOW \nCAT", "not written as its cleaned word")]
+    [InlineData("Farm\nCow\nCAT", "not upper-case letters A-Z only")]
+    [InlineData("Farm\nPIG\nCAT", "'PIG' is not in the extra-word list")]
+    [InlineData("Long\nABCDEFGHIJKLMNO\nCAT", "has 15 letters; a grid row holds 14")]
+    [InlineData("Sea\nSTAR\nSTARFISH", "tapping the balls of 'STARFISH' (STAR+FISH) spells the target word 'STAR' first when cut in halves")]
+    [InlineData("Farm\nCAT\nCATTLE", "tapping the balls of 'CATTLE' (CAT+TLE) spells the target word 'CAT' first")]
+    public void Faulty_level_is_reported_with_its_reason(string text, string reason)
+    {
+        var problems = Problems(text);
+
+        Assert.Contains(problems, p => p.StartsWith("level 9 (9.txt): ", StringComparison.Ordinal) && p.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Extra_word_spelled_on_the_way_to_a_target_word_is_no_problem()
+    {
+        // STAR (an extra word) is spelled by the first ball of STARFISH: the selection stays and FISH completes it.
+        Assert.Contains("STAR", Extra);
+        Assert.Empty(Problems("Sea\nSTARFISH\nSEA"));
+    }
+
+    [Fact]
+    public void Trap_that_only_three_way_cutting_makes_is_found()
+    {
+        // Halves give PINE+APPLE; after a switch at TEACHER the thirds PIN+EAP+PLE spell PIN with the first ball.
+        var problems = Problems("Fruit\nPINEAPPLE\nTEACHER\nPIN");
+
+        var trap = Assert.Single(problems);
+        Assert.Contains("tapping the balls of 'PINEAPPLE' (PIN+EAP+PLE) spells the target word 'PIN' first when switching to thirds at TEACHER", trap);
+    }
+
+    [Fact]
+    public void Ball_of_one_word_spelling_another_is_a_note_and_interchangeable_balls_are_not()
+    {
+        // PINE+APPLE: its second ball alone spells APPLE, whose own balls are AP+PLE.
+        Assert.Equal(["'APPLE' can also be spelled APPLE with balls of PINEAPPLE"], LevelCheck.CrossSpellings(["APPLE", "PINEAPPLE"]));
+        // CATTLE's first ball reads CAT exactly like CAT's own ball: either may be used.
+        Assert.Empty(LevelCheck.CrossSpellings(["CAT", "CATTLE"]));
+        // BE+AR, DO+OR and CAT: no mix of their balls spells one of the words.
+        Assert.Empty(LevelCheck.CrossSpellings(["BEAR", "DOOR", "CAT"]));
+    }
+
+    [Fact]
+    public void Cutting_follows_halves_then_the_switch_word_then_thirds()
+    {
+        string[] words = ["CAT", "TREE", "TEACHER", "CURTAIN", "ELEPHANT", "CROCODILE", "TELESCOPES"];
+
+        var halves = WordCutting.Cut(words, switchAt: -1);
+        var switched = WordCutting.Cut(words, switchAt: 3);
+
+        Assert.Equal(2, halves.MaxSelected);
+        Assert.Equal(["CAT|", "TR|EE", "TEA|CHER", "CUR|TAIN", "ELEP|HANT", "CROC|ODILE", "TELES|COPES"],
+            halves.Pieces.Select(p => string.Join("|", p) + (p.Count == 1 ? "|" : string.Empty)));
+        Assert.Equal(3, switched.MaxSelected);
+        Assert.Equal(["CAT|", "TR|EE", "TEA|CHER", "CUR|TA|IN", "EL|EPH|ANT", "CRO|COD|ILE", "TEL|ESC|OPES"],
+            switched.Pieces.Select(p => string.Join("|", p) + (p.Count == 1 ? "|" : string.Empty)));
+        Assert.Equal(6, WordCutting.Cuttings(words).Count());
+    }
+
+    [Fact]
+    public void Four_letter_word_after_the_switch_is_cut_one_one_two()
+    {
+        var cut = WordCutting.Cut(["SEVENTH", "TREE"], switchAt: 0);
+
+        Assert.Equal(["SEV", "EN", "TH"], cut.Pieces[0]);
+        Assert.Equal(["T", "R", "EE"], cut.Pieces[1]);
+    }
+
+    [Theory]
+    [InlineData("3,4,4,5,6", 2)]
+    [InlineData("15", 1)]
+    [InlineData("7,7", 1)]
+    [InlineData("7,8", 2)]
+    [InlineData("3,15,3", 3)]
+    public void Grid_rows_are_filled_greedily_by_letters(string lengths, int rows)
+    {
+        var words = lengths.Split(',').Select(n => new string('A', int.Parse(n))).ToList();
+
+        Assert.Equal(rows, LevelCheck.GridRows(words));
+    }
+}
