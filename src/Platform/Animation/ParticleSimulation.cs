@@ -163,8 +163,9 @@ public sealed class ParticleSimulation
         if (emission.enabled)
         {
             _emitCarry += emission.rateOverTime.Evaluate(Random01()) * dt;
-            var n = (int)_emitCarry;
-            _emitCarry -= n;
+            // A hair of tolerance: twenty steps of 0.05 particles must make one, whatever the float rounding.
+            var n = (int)(_emitCarry + 1e-4f);
+            _emitCarry = MathF.Max(0f, _emitCarry - n);
             Emit(n);
             FireBursts(from, MathF.Min(to, duration), includeStart);
         }
