@@ -45,13 +45,13 @@ public static class SpriteFactory
     }
 
     /// <summary>
-    /// A panel with rounded corners. Its borders are the radius (rounded up), so a sliced image stretches the middle
-    /// and keeps the corners round at any size.
+    /// A panel with rounded corners. Its borders are the radius or the outline, whichever is wider (rounded up), so a
+    /// sliced image stretches the middle and keeps the corners and the outline crisp at any size.
     /// </summary>
     public static Sprite RoundedRect(int width, int height, float radius, Color fill, float outlineWidth = 0f, Color outlineColor = default)
     {
         radius = Math.Clamp(radius, 0f, Math.Min(width, height) / 2f);
-        var b = MathF.Ceiling(radius);
+        var b = MathF.Ceiling(MathF.Max(radius, outlineWidth));
         var border = new Vector4(b, b, b, b);
         var hw = width / 2f;
         var hh = height / 2f;

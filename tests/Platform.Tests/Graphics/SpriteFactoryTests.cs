@@ -66,6 +66,7 @@ public sealed class SpriteFactoryTests
         Assert.Equal(1f, Alpha(r, 0, 30));
         Assert.Equal(1f, Alpha(r, 12, 12));
         Assert.True(HasSoftEdge(r));
+        Assert.Equal(new Vector4(9, 9, 9, 9), SpriteFactory.RoundedRect(40, 40, 4f, Color.white, 8.5f, Color.black).border);
     }
 
     [Theory]
