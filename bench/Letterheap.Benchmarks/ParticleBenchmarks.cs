@@ -17,7 +17,8 @@ public class ParticleBenchmarks
     public void Setup()
     {
         _sim = new ParticleSimulation(Particles, seed: 1);
-        _sim.main.startLifetime = 1000f;
+        // Millions of benchmark steps run through simulated hours: the particles must outlive them.
+        _sim.main.startLifetime = 1e9f;
         _sim.main.gravityModifier = 0.5f;
         _sim.emission.rateOverTime = 0f;
         _sim.shape.shapeType = ParticleShapeType.Circle;
