@@ -11,8 +11,11 @@ namespace Letterheap.Platform;
 public sealed unsafe class Font : EngineObject
 {
     private readonly stbtt_fontinfo _info;
+    // Latin text (the game's languages) looks glyphs up in flat tables; other scripts go through the dictionary.
+    private const int TableCodepoints = 0x250;
+    private readonly int[] _glyphTable = new int[TableCodepoints];
     private readonly Dictionary<int, int> _glyphByCodepoint = new();
-    private readonly Dictionary<int, int> _advanceByGlyph = new();
+    private readonly int[] _advanceByGlyph;
     private readonly Dictionary<long, short> _kernByPair = new();
     private readonly bool _hasKerning;
 
@@ -27,10 +30,16 @@ public sealed unsafe class Font : EngineObject
         LineGap = lineGap;
         UnitsPerEm = Math.Max(1, (int)MathF.Round(1f / stbtt_ScaleForMappingEmToPixels(info, 1f)));
         _hasKerning = info.kern != 0 || info.gpos != 0;
+        _advanceByGlyph = new int[Math.Max(1, info.numGlyphs)];
+        Array.Fill(_advanceByGlyph, int.MinValue);
+        Array.Fill(_glyphTable, -1);
     }
 
     /// <summary>A process-wide number the glyph atlas keys its entries by.</summary>
     internal int Id => GetInstanceID();
+
+    /// <summary>How many glyphs the face holds (glyph indices run below this).</summary>
+    internal int GlyphCount => _advanceByGlyph.Length;
 
     /// <summary>Height above the baseline in font units.</summary>
     public int Ascent { get; }
@@ -135,6 +144,16 @@ public sealed unsafe class Font : EngineObject
     /// <summary>The glyph of a character; 0 (the font's missing-glyph box) when the font lacks it.</summary>
     public int GetGlyphIndex(int codepoint)
     {
+        if ((uint)codepoint < TableCodepoints)
+        {
+            var g = _glyphTable[codepoint];
+            if (g < 0)
+            {
+                g = stbtt_FindGlyphIndex(_info, codepoint);
+                _glyphTable[codepoint] = g;
+            }
+            return g;
+        }
         if (!_glyphByCodepoint.TryGetValue(codepoint, out var glyph))
         {
             glyph = stbtt_FindGlyphIndex(_info, codepoint);
@@ -153,7 +172,12 @@ public sealed unsafe class Font : EngineObject
 
     internal int GetGlyphAdvanceUnits(int glyph)
     {
-        if (!_advanceByGlyph.TryGetValue(glyph, out var advance))
+        if ((uint)glyph >= (uint)_advanceByGlyph.Length)
+        {
+            return 0;
+        }
+        var advance = _advanceByGlyph[glyph];
+        if (advance == int.MinValue)
         {
             int adv, bearing;
             stbtt_GetGlyphHMetrics(_info, glyph, &adv, &bearing);

@@ -8,7 +8,9 @@ namespace Letterheap.Platform.Text;
 /// </summary>
 public sealed class GlyphAtlas
 {
-    private readonly Dictionary<GlyphKey, AtlasGlyph> _glyphs = new();
+    private readonly Dictionary<TableKey, GlyphTable> _tables = new();
+    private GlyphTable? _lastTable;
+    private TableKey _lastKey;
     private readonly List<Texture2D> _pages = new();
     private readonly List<bool> _dirty = new();
     private byte[] _scratch = new byte[64 * 64];
@@ -47,13 +49,35 @@ public sealed class GlyphAtlas
     public AtlasGlyph GetGlyph(Font font, int pixelSize, int glyphIndex, bool fauxBold)
     {
         ArgumentNullException.ThrowIfNull(font);
-        var key = new GlyphKey(font.Id, pixelSize, glyphIndex, fauxBold);
-        if (!_glyphs.TryGetValue(key, out var glyph))
+        var table = TableFor(font, pixelSize, fauxBold);
+        if ((uint)glyphIndex >= (uint)table.Glyphs.Length)
         {
-            glyph = Rasterize(font, pixelSize, glyphIndex, fauxBold);
-            _glyphs.Add(key, glyph);
+            glyphIndex = 0;
         }
-        return glyph;
+        if (!table.Present[glyphIndex])
+        {
+            table.Glyphs[glyphIndex] = Rasterize(font, pixelSize, glyphIndex, fauxBold);
+            table.Present[glyphIndex] = true;
+        }
+        return table.Glyphs[glyphIndex];
+    }
+
+    /// <summary>The glyphs of one face at one size; text runs hit the same table glyph after glyph.</summary>
+    private GlyphTable TableFor(Font font, int pixelSize, bool fauxBold)
+    {
+        var key = new TableKey(font.Id, pixelSize, fauxBold);
+        if (_lastTable is not null && _lastKey == key)
+        {
+            return _lastTable;
+        }
+        if (!_tables.TryGetValue(key, out var table))
+        {
+            table = new GlyphTable(font.GlyphCount);
+            _tables.Add(key, table);
+        }
+        _lastKey = key;
+        _lastTable = table;
+        return table;
     }
 
     /// <summary>Pixels a synthesised bold widens a glyph by at that size.</summary>
@@ -175,5 +199,18 @@ public sealed class GlyphAtlas
         }
     }
 
-    private readonly record struct GlyphKey(int FontId, int PixelSize, int Glyph, bool FauxBold);
+    private readonly record struct TableKey(int FontId, int PixelSize, bool FauxBold);
+
+    private sealed class GlyphTable
+    {
+        public GlyphTable(int glyphs)
+        {
+            Glyphs = new AtlasGlyph[glyphs];
+            Present = new bool[glyphs];
+        }
+
+        public AtlasGlyph[] Glyphs { get; }
+
+        public bool[] Present { get; }
+    }
 }
