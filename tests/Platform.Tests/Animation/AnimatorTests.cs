@@ -174,4 +174,48 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(_host.LogContains("state 'Nowhere' could not be found"));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("A"));
     }
+
+    [Fact]
+    public void Disabling_returns_to_the_default_state_and_parameters_unless_told_to_keep_them()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Open", AnimatorControllerParameterType.Bool);
+        var closed = c.AddState("Closed", null);
+        var open = c.AddState("Open", null);
+        closed.AddTransition(open).AddCondition(AnimatorConditionMode.If, 0f, "Open");
+        var (a, _) = Make(c);
+        a.SetBool("Open", true);
+        _host.Step();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Open"));
+
+        a.enabled = false;
+        a.enabled = true;
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
+        Assert.False(a.GetBool("Open"));
+
+        a.keepAnimatorStateOnDisable = true;
+        a.SetBool("Open", true);
+        _host.Step();
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Open"));
+        Assert.True(a.GetBool("Open"));
+    }
+
+    [Fact]
+    public void Advancing_a_warm_animator_through_loops_and_transition_checks_allocates_nothing()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var idle = c.AddState("Idle", ScaleClip("idle", 0f, 0.25f, length: 0.25f, loop: true));
+        idle.AddTransition(c.AddState("Pop", null)).AddCondition(AnimatorConditionMode.If, 0f, "Go");
+        var (a, _) = Make(c);
+        a.Update(0.01f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            a.Update(0.01f);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
