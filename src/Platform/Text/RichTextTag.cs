@@ -1,0 +1,11 @@
+namespace Letterheap.Platform.Text;
+
+/// <summary>The markup tags labels understand; anything else between angle brackets stays text.</summary>
+internal enum RichTextTag
+{
+    None,
+    BoldOpen,
+    BoldClose,
+    ColorOpen,
+    ColorClose,
+}

@@ -1,0 +1,99 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+
+namespace Letterheap.Platform.Tests.Graphics;
+
+public sealed class TextureAtlasTests
+{
+    private static Texture2D Solid(int w, int h, byte shade)
+    {
+        var t = new Texture2D(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                t.SetPixel(x, y, Color.FromBytes(shade, (byte)(255 - shade), (byte)x, 255));
+            }
+        }
+        return t;
+    }
+
+    [Fact]
+    public void Packs_many_sprites_without_overlap_and_each_keeps_its_pixels()
+    {
+        var rng = new System.Random(7);
+        var sources = Enumerable.Range(0, 60)
+            .Select(i => Solid(rng.Next(4, 60), rng.Next(4, 60), (byte)(i * 4)))
+            .Select(t => new Sprite(t, new Rect(0, 0, t.width, t.height), new Vector2(0.5f, 0.5f)))
+            .ToList();
+        var atlas = new TextureAtlas(256, padding: 2);
+        var packed = atlas.Pack(sources);
+
+        Assert.True(atlas.Pages.Count >= 1);
+        for (var i = 0; i < packed.Length; i++)
+        {
+            var p = packed[i];
+            Assert.Equal(sources[i].rect.size, p.rect.size);
+            Assert.True(p.rect.xMin >= 2 && p.rect.yMin >= 2 && p.rect.xMax <= 254 && p.rect.yMax <= 254);
+            for (var j = 0; j < i; j++)
+            {
+                if (ReferenceEquals(p.texture, packed[j].texture))
+                {
+                    var grown = new Rect(p.rect.x - 2, p.rect.y - 2, p.rect.width + 4, p.rect.height + 4);
+                    Assert.False(grown.Overlaps(packed[j].rect), $"sprite {i} and {j} overlap or touch");
+                }
+            }
+            // Sprite rects count rows from the bottom; texture rows from the top.
+            var src = sources[i].texture;
+            var top = p.texture.height - (int)p.rect.yMax;
+            Assert.Equal(src.GetPixel(0, 0), p.texture.GetPixel((int)p.rect.x, top));
+            Assert.Equal(src.GetPixel(src.width - 1, src.height - 1), p.texture.GetPixel((int)p.rect.xMax - 1, (int)(p.texture.height - p.rect.y) - 1));
+        }
+    }
+
+    [Fact]
+    public void Padding_repeats_edge_pixels_so_sampling_does_not_bleed()
+    {
+        var atlas = new TextureAtlas(64, padding: 2);
+        var a = atlas.Add(Solid(8, 8, 10));
+        atlas.Add(Solid(8, 8, 200));
+        var t = a.texture;
+        var top = t.height - (int)a.rect.yMax;
+        var left = (int)a.rect.x;
+        var edge = t.GetPixel(left, top);
+        Assert.Equal(edge, t.GetPixel(left - 1, top));
+        Assert.Equal(edge, t.GetPixel(left - 2, top - 2));
+        var right = t.GetPixel(left + 7, top + 7);
+        Assert.Equal(right, t.GetPixel(left + 9, top + 9));
+    }
+
+    [Fact]
+    public void Uvs_of_a_packed_sprite_frame_its_region()
+    {
+        var atlas = new TextureAtlas(128, padding: 1);
+        atlas.Add(Solid(30, 10, 1));
+        var s = atlas.Add(Solid(16, 32, 2));
+        SpriteUv.Get(s, out var uvMin, out var uvMax);
+        Assert.Equal(s.rect.x / 128f, uvMin.x, 5);
+        Assert.Equal(s.rect.xMax / 128f, uvMax.x, 5);
+        Assert.Equal((128f - s.rect.y) / 128f, uvMin.y, 5);
+        Assert.Equal((128f - s.rect.yMax) / 128f, uvMax.y, 5);
+        Assert.Equal(32f / 128f, uvMin.y - uvMax.y, 5);
+    }
+
+    [Fact]
+    public void Sprite_regions_keep_pivot_and_borders_and_a_full_page_opens_another()
+    {
+        var sheet = Solid(64, 64, 50);
+        var region = new Sprite(sheet, new Rect(16, 8, 20, 24), new Vector2(0.25f, 0f), 50f, new Vector4(1, 2, 3, 4));
+        var atlas = new TextureAtlas(32, padding: 1);
+        var a = atlas.Add(region);
+        Assert.Equal(region.pivot, a.pivot);
+        Assert.Equal(region.border, a.border);
+        Assert.Equal(50f, a.pixelsPerUnit);
+        var srcTop = 64 - 32;
+        Assert.Equal(sheet.GetPixel(16, srcTop), a.texture.GetPixel((int)a.rect.x, 32 - (int)a.rect.yMax));
+        atlas.Add(region);
+        Assert.Equal(2, atlas.Pages.Count);
+    }
+}
