@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : EngineSystem
         set => _iterations.PositionIterations = Math.Max(1, value);
     }
 
+    /// <summary>Rigidbodies with continuous collision detection; while there are any, the world solves times of impact.</summary>
+    internal int ContinuousBodies { get; set; }
+
     /// <summary>Bodies in the world (rigidbodies and the static bodies of lone colliders).</summary>
     public int BodyCount => _bodies.Count;
 
@@ -110,6 +113,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PullFromTransform(_bodies[i], gravity, dt);
         }
+        // The library keeps this switch in a static; each world sets it for its own step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousBodies > 0;
         World.Step(dt, ref _iterations);
         for (var i = 0; i < _bodies.Count; i++)
         {

@@ -20,6 +20,7 @@ public sealed class Rigidbody2D : Component
     [SerializeField] private bool _simulated = true;
     [SerializeField] private RigidbodyConstraints2D _constraints;
     [SerializeField] private PhysicsMaterial2D? _sharedMaterial;
+    [SerializeField] private CollisionDetectionMode2D _collisionDetectionMode;
 
     private Vector2 _velocity;
     private float _angularVelocity;
@@ -148,6 +149,25 @@ public sealed class Rigidbody2D : Component
         set => constraints = value
             ? _constraints | RigidbodyConstraints2D.FreezeRotation
             : _constraints & ~RigidbodyConstraints2D.FreezeRotation;
+    }
+
+    /// <summary>Discrete (the default) or continuous collision detection; see <see cref="CollisionDetectionMode2D"/>.</summary>
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set
+        {
+            if (_collisionDetectionMode == value)
+            {
+                return;
+            }
+            _collisionDetectionMode = value;
+            if (Body is { } body)
+            {
+                body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+                _world!.ContinuousBodies += body.IsBullet ? 1 : -1;
+            }
+        }
     }
 
     /// <summary>The material of this body's colliders that have none of their own.</summary>
@@ -363,6 +383,10 @@ public sealed class Rigidbody2D : Component
         }
         Sync = null;
         _world!.Unregister(sync);
+        if (sync.Body.IsBullet)
+        {
+            _world.ContinuousBodies--;
+        }
         if (sync.Body.World is not null)
         {
             BodySync.WakeTouching(sync.Body);
@@ -395,8 +419,13 @@ public sealed class Rigidbody2D : Component
             AngularDamping = _angularDrag,
             IgnoreGravity = _gravityScale != 1f,
             FixedRotation = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0,
+            IsBullet = _collisionDetectionMode == CollisionDetectionMode2D.Continuous,
             Tag = this,
         };
+        if (body.IsBullet)
+        {
+            _world.ContinuousBodies++;
+        }
         _world.World.Add(body);
         body.LinearVelocity = PhysicsMath.ToAether(_velocity);
         body.AngularVelocity = _angularVelocity * Mathf.Deg2Rad;

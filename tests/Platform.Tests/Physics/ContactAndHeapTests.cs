@@ -93,6 +93,24 @@ public sealed class ContactAndHeapTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, false)]
+    [InlineData(CollisionDetectionMode2D.Continuous, true)]
+    public void Only_continuous_detection_stops_a_very_fast_ball_at_a_thin_wall(CollisionDetectionMode2D mode, bool stopped)
+    {
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vector3(5f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(0.1f, 4f);
+        var ball = PhysicsScene.Ball(new Vector2(0f, 0f), radius: 0.1f);
+        ball.gravityScale = 0f;
+        ball.collisionDetectionMode = mode;
+        ball.velocity = new Vector2(100f, 0f);
+
+        _host.RunFor(0.2);
+
+        Assert.Equal(stopped, ball.transform.position.x < 5f);
+    }
+
     [Fact]
     public void Queries_find_colliders_by_point_circle_and_ray()
     {

@@ -42,7 +42,8 @@ public sealed class RigidbodyTests : IDisposable
         Assert.False(log.LockedDuringCall);
         var contact = Assert.Single(log.EnterPoints);
         Assert.Equal(1f, contact.normal.y, 2);
-        Assert.Equal(0f, contact.point.y, 1);
+        // Discrete detection finds the touch up to one step's travel (7 units/s * 0.02 s) into the floor.
+        Assert.InRange(contact.point.y, -0.15f, 0.02f);
         Assert.Same(floor.GetComponent<Collider2D>(), contact.collider);
         // Dropped from 2.5 units above its resting height: it met the floor at about sqrt(2 g h) = 7 units/s.
         Assert.InRange(log.LastRelativeVelocity.y, 6f, 7.5f);
