@@ -1,0 +1,449 @@
+using Letterheap.Platform.Hosting;
+
+namespace Letterheap.Platform.Audio;
+
+/// <summary>
+/// Owns the playing voices of an engine and mixes them into a device's buffer. Sources start, stop and change voices
+/// on the main thread; <see cref="Mix"/> may be called from the device's thread at the same time (one lock guards the
+/// voices, and no call allocates). With no device attached the voices advance with the host's real time at the start
+/// of each frame, so playback ends when a clip's length has passed and the game simply runs silent.
+/// </summary>
+public sealed class AudioMixer : EngineSystem
+{
+    /// <summary>Voices that can sound at once; a sound asked for beyond that is dropped.</summary>
+    public const int MaxVoices = 64;
+
+    private readonly Lock _gate = new();
+    private readonly Voice[] _voices = new Voice[MaxVoices];
+    private IAudioOutput? _output;
+    private double _lastRealTime = double.NaN;
+    private bool _listenerPaused;
+    private bool _appPaused;
+    private float _volume = 1f;
+    private bool _noDeviceReported;
+
+    /// <summary>The mixer of the running engine, created on first use.</summary>
+    public static AudioMixer Require() => Engine.Require().GetOrAddSystem(static () => new AudioMixer());
+
+    /// <summary>The mixer of the running engine, or null when none exists yet.</summary>
+    public static AudioMixer? Current => Engine.CurrentOrNull?.GetSystem<AudioMixer>();
+
+    /// <summary>True while a device pulls the mix.</summary>
+    public bool HasOutput
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _output is not null;
+            }
+        }
+    }
+
+    /// <summary>Global pause (<see cref="AudioListener.pause"/>): every voice holds its place and is silent.</summary>
+    public bool ListenerPaused
+    {
+        get => _listenerPaused;
+        set
+        {
+            lock (_gate)
+            {
+                _listenerPaused = value;
+            }
+        }
+    }
+
+    /// <summary>Master volume (<see cref="AudioListener.volume"/>), 0 to 1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            lock (_gate)
+            {
+                _volume = Math.Clamp(value, 0f, 1f);
+            }
+        }
+    }
+
+    /// <summary>Voices playing or paused.</summary>
+    public int ActiveVoiceCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var n = 0;
+                foreach (ref readonly var v in _voices.AsSpan())
+                {
+                    n += v.Active ? 1 : 0;
+                }
+                return n;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts <paramref name="output"/> pulling the mix. Main thread. When it cannot start, logs the one no-device
+    /// warning and the game runs silent.
+    /// </summary>
+    public bool AttachOutput(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        DetachOutput();
+        if (!output.TryStart(this, out var reason))
+        {
+            ReportNoDevice(reason);
+            return false;
+        }
+        lock (_gate)
+        {
+            _output = output;
+        }
+        return true;
+    }
+
+    /// <summary>Stops the device; voices go on advancing with real time. Main thread.</summary>
+    public void DetachOutput()
+    {
+        IAudioOutput? output;
+        lock (_gate)
+        {
+            output = _output;
+            _output = null;
+        }
+        output?.Stop();
+        _lastRealTime = double.NaN;
+    }
+
+    /// <summary>Logs, once per engine, that there is no sound device and the game runs silent.</summary>
+    public void ReportNoDevice(string reason)
+    {
+        if (_noDeviceReported)
+        {
+            return;
+        }
+        _noDeviceReported = true;
+        Debug.LogWarning($"No audio device ({reason}); the game runs without sound.");
+    }
+
+    /// <summary>
+    /// Mixes every sounding voice into <paramref name="interleavedStereo"/> (left, right, left, ...; cleared first,
+    /// clamped to [-1, 1]) at <paramref name="sampleRate"/>, resampling clips of other rates linearly, and advances
+    /// the voices by what it mixed. Any thread. Returns the number of frames written (half the buffer's length).
+    /// </summary>
+    public int Mix(Span<float> interleavedStereo, int sampleRate)
+    {
+        var frames = interleavedStereo.Length / 2;
+        var buffer = interleavedStereo[..(frames * 2)];
+        buffer.Clear();
+        if (frames == 0 || sampleRate <= 0)
+        {
+            return 0;
+        }
+        lock (_gate)
+        {
+            if (_appPaused)
+            {
+                return frames;
+            }
+            var master = _volume;
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active || v.Paused || (_listenerPaused && !v.IgnoreListenerPause))
+                {
+                    continue;
+                }
+                MixVoice(ref v, buffer, frames, sampleRate, master);
+            }
+        }
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+        }
+        return frames;
+    }
+
+    private static void MixVoice(ref Voice v, Span<float> buffer, int frames, int sampleRate, float master)
+    {
+        var step = (double)v.Frequency * v.Pitch / sampleRate;
+        var gain = v.Gain * master;
+        var data = v.Data;
+        var ch = v.Channels;
+        var n = v.Frames;
+        var pos = v.Position;
+        if (n == 0)
+        {
+            v.Active = false;
+            return;
+        }
+        for (var f = 0; f < frames; f++)
+        {
+            var i0 = (int)pos;
+            var frac = (float)(pos - i0);
+            var i1 = i0 + 1;
+            if (i1 >= n)
+            {
+                i1 = v.Loop ? 0 : i0;
+            }
+            float left;
+            float right;
+            if (ch == 1)
+            {
+                left = data[i0] + (data[i1] - data[i0]) * frac;
+                right = left;
+            }
+            else
+            {
+                var a = i0 * ch;
+                var b = i1 * ch;
+                left = data[a] + (data[b] - data[a]) * frac;
+                right = data[a + 1] + (data[b + 1] - data[a + 1]) * frac;
+            }
+            buffer[2 * f] += left * gain;
+            buffer[2 * f + 1] += right * gain;
+            pos += step;
+            if (pos >= n)
+            {
+                if (!v.Loop)
+                {
+                    v.Active = false;
+                    break;
+                }
+                pos %= n;
+            }
+        }
+        v.Position = pos;
+    }
+
+    /// <summary>Without a device, moves the voices on by the real time since the last frame began.</summary>
+    protected internal override void OnInput()
+    {
+        var now = Engine.Require().Clock.RealtimeSinceStartup;
+        var last = _lastRealTime;
+        _lastRealTime = now;
+        if (double.IsNaN(last) || now <= last)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (_output is null && !_appPaused)
+            {
+                Advance(now - last);
+            }
+        }
+    }
+
+    private void Advance(double seconds)
+    {
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Active || v.Paused || (_listenerPaused && !v.IgnoreListenerPause))
+            {
+                continue;
+            }
+            v.Position += seconds * v.Frequency * v.Pitch;
+            if (v.Position >= v.Frames)
+            {
+                if (v.Loop && v.Frames > 0)
+                {
+                    v.Position %= v.Frames;
+                }
+                else
+                {
+                    v.Active = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>An application pause holds every voice, like the global pause.</summary>
+    protected internal override void OnPause(bool paused)
+    {
+        lock (_gate)
+        {
+            _appPaused = paused;
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        DetachOutput();
+        lock (_gate)
+        {
+            Array.Clear(_voices);
+        }
+    }
+
+    /// <summary>Starts a voice; returns its handle (0 when every voice is busy). Main thread.</summary>
+    internal int Start(AudioSource? owner, AudioClip clip, float gain, float scale, float pitch, bool loop,
+        bool oneShot, double startFrame, bool ignoreListenerPause)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.Active)
+                {
+                    continue;
+                }
+                v.Active = true;
+                v.Paused = false;
+                v.Loop = loop;
+                v.OneShot = oneShot;
+                v.IgnoreListenerPause = ignoreListenerPause;
+                v.Generation = (v.Generation + 1) & 0xFFFF;
+                v.Data = clip.Data;
+                v.Channels = clip.channels;
+                v.Frequency = clip.frequency;
+                v.Frames = clip.samples;
+                v.Position = Math.Clamp(startFrame, 0, Math.Max(0, clip.samples - 1));
+                v.Gain = gain * scale;
+                v.Scale = scale;
+                v.Pitch = pitch;
+                v.Owner = owner;
+                return Handle(i, v.Generation);
+            }
+        }
+        return 0;
+    }
+
+    private static int Handle(int slot, int generation) => ((generation & 0xFFFF) << 8) | (slot + 1);
+
+    private ref Voice Find(int handle, out bool found)
+    {
+        var slot = (handle & 0xFF) - 1;
+        if (handle != 0 && (uint)slot < MaxVoices)
+        {
+            ref var v = ref _voices[slot];
+            if (v.Active && Handle(slot, v.Generation) == handle)
+            {
+                found = true;
+                return ref v;
+            }
+        }
+        found = false;
+        return ref _voices[0];
+    }
+
+    /// <summary>True while the voice exists (playing or paused).</summary>
+    internal bool IsActive(int handle)
+    {
+        lock (_gate)
+        {
+            Find(handle, out var found);
+            return found;
+        }
+    }
+
+    /// <summary>True while any voice of <paramref name="owner"/> plays (not paused).</summary>
+    internal bool IsPlaying(AudioSource owner)
+    {
+        lock (_gate)
+        {
+            foreach (ref readonly var v in _voices.AsSpan())
+            {
+                if (v.Active && !v.Paused && ReferenceEquals(v.Owner, owner))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Playback position of the voice in seconds, or -1 when it is gone.</summary>
+    internal double PositionSeconds(int handle)
+    {
+        lock (_gate)
+        {
+            ref var v = ref Find(handle, out var found);
+            return found ? v.Position / v.Frequency : -1;
+        }
+    }
+
+    internal void Seek(int handle, double seconds)
+    {
+        lock (_gate)
+        {
+            ref var v = ref Find(handle, out var found);
+            if (found)
+            {
+                v.Position = Math.Clamp(seconds * v.Frequency, 0, Math.Max(0, v.Frames - 1));
+            }
+        }
+    }
+
+    internal void Stop(int handle)
+    {
+        lock (_gate)
+        {
+            ref var v = ref Find(handle, out var found);
+            if (found)
+            {
+                v.Active = false;
+                v.Owner = null;
+            }
+        }
+    }
+
+    /// <summary>Stops every voice of <paramref name="owner"/>.</summary>
+    internal void StopAll(AudioSource owner)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.Active && ReferenceEquals(v.Owner, owner))
+                {
+                    v.Active = false;
+                    v.Owner = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>Pauses or resumes every voice of <paramref name="owner"/>.</summary>
+    internal void SetPaused(AudioSource owner, bool paused)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.Active && ReferenceEquals(v.Owner, owner))
+                {
+                    v.Paused = paused;
+                }
+            }
+        }
+    }
+
+    /// <summary>Applies a source's volume, mute, pitch and listener-pause setting to its voices, and loop to its main voice.</summary>
+    internal void Update(AudioSource owner, int mainHandle, float gain, float pitch, bool loop, bool ignoreListenerPause)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active || !ReferenceEquals(v.Owner, owner))
+                {
+                    continue;
+                }
+                v.Gain = gain * v.Scale;
+                v.Pitch = pitch;
+                v.IgnoreListenerPause = ignoreListenerPause;
+                if (Handle(i, v.Generation) == mainHandle)
+                {
+                    v.Loop = loop;
+                }
+            }
+        }
+    }
+}
