@@ -240,4 +240,56 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0f, rb.rotation, 3);
         Assert.Equal(0f, box.transform.eulerAngles.z, 3);
     }
+
+    [Fact]
+    public void Copies_of_a_ball_template_get_bodies_of_their_own_with_the_template_settings()
+    {
+        _host.Engine.RegisterTemplate("Ball", () =>
+        {
+            var go = new GameObject("Ball");
+            go.AddComponent<CircleCollider2D>().radius = 0.25f;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.mass = 3f;
+            body.gravityScale = 0f;
+            return go;
+        });
+        var template = _host.Engine.GetTemplate("Ball")!;
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        b.transform.position = new Vector3(5f, 0f, 0f);
+        _host.RunFor(0.05);
+
+        Assert.Equal(2, PhysicsWorld.Require().BodyCount);
+        var rb = a.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(3f, rb.mass);
+        rb.AddForce(new Vector2(3f, 0f), ForceMode2D.Impulse);
+        Assert.Equal(1f, rb.velocity.x, 4);
+        Assert.Equal(0f, b.GetComponent<Rigidbody2D>()!.velocity.x);
+        Assert.Same(b.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(5.2f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(5.3f, 0f)));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_move_position_arrives_and_pushes_a_ball_aside()
+    {
+        var paddle = new GameObject("paddle");
+        paddle.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
+        var rb = paddle.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var ball = PhysicsScene.Ball(new Vector2(1.2f, 0f), radius: 0.25f);
+        ball.gravityScale = 0f;
+        _host.Step();
+
+        for (var i = 1; i <= 30; i++)
+        {
+            rb.MovePosition(new Vector2(i * 0.05f, 0f));
+            _host.Step(0.02);
+        }
+
+        Assert.Equal(1.5f, rb.position.x, 3);
+        Assert.Equal(1.5f, paddle.transform.position.x, 3);
+        Assert.Equal(Vector2.zero, rb.velocity);
+        Assert.True(ball.transform.position.x > 2.2f, $"ball at {ball.transform.position.x}");
+        Assert.Equal(["enter paddle"], PhysicsScene.Log(ball).Calls);
+    }
 }
