@@ -21,6 +21,7 @@ public sealed class AudioMixer : EngineSystem
     private bool _appPaused;
     private float _volume = 1f;
     private bool _noDeviceReported;
+    private bool _fullReported;
 
     /// <summary>The mixer of the running engine, created on first use.</summary>
     public static AudioMixer Require() => Engine.Require().GetOrAddSystem(static () => new AudioMixer());
@@ -308,6 +309,11 @@ public sealed class AudioMixer : EngineSystem
                 v.Owner = owner;
                 return Handle(i, v.Generation);
             }
+        }
+        if (!_fullReported)
+        {
+            _fullReported = true;
+            Debug.LogWarning($"All {MaxVoices} audio voices are busy; '{clip.name}' and further sounds beyond that are dropped.");
         }
         return 0;
     }

@@ -34,6 +34,7 @@ public sealed class AudioSource : Behaviour
             StopMain();
             _clip = value;
             _startTime = 0;
+            _paused = false;
         }
     }
 

@@ -197,6 +197,19 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void One_shots_beyond_the_voice_limit_are_dropped_with_one_warning()
+    {
+        var source = Source();
+        var shot = Constant(0.01f);
+        for (var i = 0; i < AudioMixer.MaxVoices + 6; i++)
+        {
+            source.PlayOneShot(shot);
+        }
+        Assert.Equal(AudioMixer.MaxVoices, AudioMixer.Require().ActiveVoiceCount);
+        Assert.Single(_host.Log, e => e.Message.Contains("voices are busy", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Mixing_on_another_thread_while_the_main_thread_plays_and_stops_stays_sound()
     {
         var output = Attach();
