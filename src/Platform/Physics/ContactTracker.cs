@@ -1,8 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Letterheap.Platform.Physics;
@@ -76,24 +78,88 @@ internal sealed class ContactTracker
         return true;
     }
 
+    /// <summary>
+    /// Records the contact's points, normal (A toward B) and separations, worked out from the manifold the way the
+    /// solver sees it (each point half-way between the two surfaces), and the bodies' relative velocity.
+    /// </summary>
     private static void Capture(ref PairState p, Contact contact, bool swap)
     {
-        contact.GetWorldManifold(out var normal, out FixedArray2<AVector2> points);
-        var count = contact.Manifold.PointCount;
+        var m = contact.Manifold;
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        bodyA.GetTransform(out var xfA);
+        bodyB.GetTransform(out var xfB);
+        var rA = contact.FixtureA.Shape.Radius;
+        var rB = contact.FixtureB.Shape.Radius;
+        var count = Math.Min(m.PointCount, 2);
+        var normal = new AVector2(1f, 0f);
+        Span<AVector2> points = stackalloc AVector2[2];
+        Span<float> separations = stackalloc float[2];
+        switch (m.Type)
+        {
+            case ManifoldType.Circles when count > 0:
+            {
+                var pointA = ATransform.Multiply(ref m.LocalPoint, ref xfA);
+                var local = m.Points[0].LocalPoint;
+                var pointB = ATransform.Multiply(ref local, ref xfB);
+                var d = pointB - pointA;
+                if (d.LengthSquared() > 1e-10f)
+                {
+                    normal = d;
+                    normal.Normalize();
+                }
+                var cA = pointA + rA * normal;
+                var cB = pointB - rB * normal;
+                points[0] = 0.5f * (cA + cB);
+                separations[0] = Dot(cB - cA, normal);
+                break;
+            }
+            case ManifoldType.FaceA:
+            {
+                normal = Complex.Multiply(ref m.LocalNormal, ref xfA.q);
+                var plane = ATransform.Multiply(ref m.LocalPoint, ref xfA);
+                for (var i = 0; i < count; i++)
+                {
+                    var local = m.Points[i].LocalPoint;
+                    var clip = ATransform.Multiply(ref local, ref xfB);
+                    var cA = clip + (rA - Dot(clip - plane, normal)) * normal;
+                    var cB = clip - rB * normal;
+                    points[i] = 0.5f * (cA + cB);
+                    separations[i] = Dot(cB - cA, normal);
+                }
+                break;
+            }
+            case ManifoldType.FaceB:
+            {
+                normal = Complex.Multiply(ref m.LocalNormal, ref xfB.q);
+                var plane = ATransform.Multiply(ref m.LocalPoint, ref xfB);
+                for (var i = 0; i < count; i++)
+                {
+                    var local = m.Points[i].LocalPoint;
+                    var clip = ATransform.Multiply(ref local, ref xfA);
+                    var cB = clip + (rB - Dot(clip - plane, normal)) * normal;
+                    var cA = clip - rA * normal;
+                    points[i] = 0.5f * (cA + cB);
+                    separations[i] = Dot(cA - cB, normal);
+                }
+                // The face normal was B's; report it from A toward B.
+                normal = -normal;
+                break;
+            }
+        }
         p.PointCount = count;
         p.Normal = swap ? -normal : normal;
         p.Point0 = points[0];
         p.Point1 = count > 1 ? points[1] : points[0];
-        // The manifold does not carry separations; points sit on the surfaces at the moment of touching.
-        p.Separation0 = 0f;
-        p.Separation1 = 0f;
-        var bodyA = contact.FixtureA.Body;
-        var bodyB = contact.FixtureB.Body;
+        p.Separation0 = separations[0];
+        p.Separation1 = count > 1 ? separations[1] : separations[0];
         var at = count > 0 ? points[0] : bodyA.Position;
         var va = bodyA.GetLinearVelocityFromWorldPoint(ref at);
         var vb = bodyB.GetLinearVelocityFromWorldPoint(ref at);
         p.RelativeVelocity = swap ? va - vb : vb - va;
     }
+
+    private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
 
     private void OnEnd(Contact contact)
     {

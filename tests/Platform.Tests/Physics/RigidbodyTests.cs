@@ -44,6 +44,8 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(1f, contact.normal.y, 2);
         // Discrete detection finds the touch up to one step's travel (7 units/s * 0.02 s) into the floor.
         Assert.InRange(contact.point.y, -0.15f, 0.02f);
+        Assert.InRange(contact.separation, -0.15f, 0.01f);
+        Assert.Equal(0f, contact.point.x, 2);
         Assert.Same(floor.GetComponent<Collider2D>(), contact.collider);
         // Dropped from 2.5 units above its resting height: it met the floor at about sqrt(2 g h) = 7 units/s.
         Assert.InRange(log.LastRelativeVelocity.y, 6f, 7.5f);
@@ -291,5 +293,30 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(Vector2.zero, rb.velocity);
         Assert.True(ball.transform.position.x > 2.2f, $"ball at {ball.transform.position.x}");
         Assert.Equal(["enter paddle"], PhysicsScene.Log(ball).Calls);
+        var contact = PhysicsScene.Log(ball).EnterPoints[0];
+        Assert.Equal(1f, contact.normal.x, 2);
+        Assert.InRange(contact.separation, -0.1f, 0.01f);
+    }
+
+    [Fact]
+    public void A_box_landing_flat_reports_two_contact_points_at_its_corners()
+    {
+        var floor = PhysicsScene.Floor();
+        var go = new GameObject("crate");
+        go.transform.position = new Vector3(2f, 2f, 0f);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(1f, 0.5f);
+        var log = go.AddComponent<ContactLog>();
+        go.AddComponent<Rigidbody2D>();
+
+        _host.RunFor(1.5);
+
+        Assert.Equal(["enter floor"], log.Calls);
+        Assert.Equal(2, log.EnterPoints.Count);
+        var xs = log.EnterPoints.Select(c => c.point.x).OrderBy(x => x).ToArray();
+        Assert.Equal(1.5f, xs[0], 1);
+        Assert.Equal(2.5f, xs[1], 1);
+        Assert.All(log.EnterPoints, c => Assert.Equal(1f, c.normal.y, 2));
+        Assert.All(PhysicsScene.Log(floor).EnterPoints, c => Assert.Equal(-1f, c.normal.y, 2));
+        Assert.InRange(go.transform.position.y, 0.23f, 0.27f);
     }
 }
