@@ -6,7 +6,8 @@ namespace Letterheap.Benchmarks;
 
 /// <summary>
 /// One frame of a busy level's physics: 60 balls in a box, while they tumble (kicked up every half second) and once
-/// they rest. Each frame is 0.02 s of the headless clock, so it holds exactly one fixed step.
+/// they rest. Each frame is 1/60 s of the headless clock; with the 0.02 s fixed step five frames in six hold one
+/// physics step, so the mean is about 0.83 steps (plus the frame's own small engine work).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -21,7 +22,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, FrameSeconds = 0.02 });
+        _host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, FrameSeconds = 1.0 / 60.0 });
         Wall(new Vector3(0f, -0.5f, 0f), new Vector2(8f, 1f));
         Wall(new Vector3(-3.5f, 6f, 0f), new Vector2(1f, 12f));
         Wall(new Vector3(3.5f, 6f, 0f), new Vector2(1f, 12f));

@@ -23,6 +23,22 @@ internal sealed class PhysicsQueries
     private AVector2 _rayPoint;
     private AVector2 _rayNormal;
     private float _rayFraction;
+    private int _mask = -1;
+
+    /// <summary>When false, queries pass over trigger colliders.</summary>
+    public bool HitTriggers { get; set; } = true;
+
+    /// <summary>True when the fixture's collider is on a layer of the mask and not an excluded trigger.</summary>
+    private bool Accepts(Fixture f, out Collider2D collider)
+    {
+        collider = null!;
+        if (f.Tag is not Collider2D c || (!HitTriggers && f.IsSensor))
+        {
+            return false;
+        }
+        collider = c;
+        return (_mask & (1 << (c.gameObject.layer & 31))) != 0;
+    }
 
     public PhysicsQueries(World world)
     {
@@ -32,8 +48,9 @@ internal sealed class PhysicsQueries
         _rayCallback = OnRay;
     }
 
-    public Collider2D? OverlapPoint(Vector2 point)
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask)
     {
+        _mask = layerMask;
         _point = PhysicsMath.ToAether(point);
         _first = null;
         var d = new AVector2(1e-4f, 1e-4f);
@@ -44,7 +61,7 @@ internal sealed class PhysicsQueries
 
     private bool OnPoint(Fixture f)
     {
-        if (f.Tag is Collider2D c && f.TestPoint(ref _point))
+        if (Accepts(f, out var c) && f.TestPoint(ref _point))
         {
             _first = c;
             return false;
@@ -53,8 +70,9 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>Colliders overlapping the circle; fills <paramref name="results"/> (if given) and returns the count.</summary>
-    public int OverlapCircle(Vector2 center, float radius, Collider2D[]? results, out Collider2D? first)
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, Collider2D[]? results, out Collider2D? first)
     {
+        _mask = layerMask;
         _probe.Radius = Math.Max(radius, 1e-5f);
         _probeTransform = new ATransform(PhysicsMath.ToAether(center), 0f);
         _results = results;
@@ -71,7 +89,7 @@ internal sealed class PhysicsQueries
 
     private bool OnCircle(Fixture f)
     {
-        if (f.Tag is not Collider2D c)
+        if (!Accepts(f, out var c))
         {
             return true;
         }
@@ -97,8 +115,9 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance)
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
+        _mask = layerMask;
         var dir = direction.normalized;
         if (dir.sqrMagnitude < 0.5f)
         {
@@ -124,7 +143,7 @@ internal sealed class PhysicsQueries
 
     private float OnRay(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D)
+        if (!Accepts(f, out _))
         {
             return -1f;
         }

@@ -138,6 +138,30 @@ public sealed class ContactAndHeapTests : IDisposable
     }
 
     [Fact]
+    public void Queries_skip_other_layers_and_optionally_triggers()
+    {
+        var ball = PhysicsScene.Ball(new Vector2(0f, 4f));
+        ball.gravityScale = 0f;
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(3f, 4f, 0f);
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.isTrigger = true;
+        _host.Step();
+
+        ball.gameObject.layer = 2;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 4f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0f, 4f), Physics2D.AllLayers));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 4f), 1 << 5));
+        ball.gameObject.layer = 5;
+        Assert.False(Physics2D.Raycast(new Vector2(0f, 10f), Vector2.down, 20f, 1 << 4));
+        Assert.True(Physics2D.Raycast(new Vector2(0f, 10f), Vector2.down, 20f, 1 << 5));
+
+        Assert.Same(trigger, Physics2D.OverlapCircle(new Vector2(3f, 4f), 0.1f));
+        Physics2D.queriesHitTriggers = false;
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(3f, 4f), 0.1f));
+    }
+
+    [Fact]
     public void Gravity_defaults_to_the_usual_value_and_a_new_host_starts_from_it()
     {
         Assert.Equal(-9.81f, Physics2D.gravity.y, 4);
