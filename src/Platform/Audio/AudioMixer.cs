@@ -166,6 +166,33 @@ public sealed class AudioMixer : EngineSystem
         return frames;
     }
 
+    /// <summary>
+    /// Like <see cref="Mix"/>, but writes 16-bit little-endian PCM (what most device APIs take) into
+    /// <paramref name="interleavedStereo16"/>. Any thread; mixes in stack-sized slices, so it does not allocate.
+    /// Returns the number of frames written (a quarter of the byte length).
+    /// </summary>
+    public int MixPcm16(Span<byte> interleavedStereo16, int sampleRate)
+    {
+        const int sliceFrames = 256;
+        Span<float> slice = stackalloc float[sliceFrames * 2];
+        var frames = interleavedStereo16.Length / 4;
+        var done = 0;
+        while (done < frames)
+        {
+            var n = Math.Min(sliceFrames, frames - done);
+            var part = slice[..(n * 2)];
+            Mix(part, sampleRate);
+            var bytes = interleavedStereo16.Slice(done * 4, n * 4);
+            for (var i = 0; i < part.Length; i++)
+            {
+                System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes[(2 * i)..],
+                    (short)MathF.Round(part[i] * 32767f));
+            }
+            done += n;
+        }
+        return frames;
+    }
+
     private static void MixVoice(ref Voice v, Span<float> buffer, int frames, int sampleRate, float master)
     {
         var step = (double)v.Frequency * v.Pitch / sampleRate;

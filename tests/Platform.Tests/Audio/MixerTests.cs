@@ -70,6 +70,24 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void The_pcm_mix_for_devices_carries_the_same_samples_in_16_bits()
+    {
+        Attach();
+        var source = Source(Constant(0.5f));
+        source.volume = 0.5f;
+        source.Play();
+        var bytes = new byte[4 * 600];
+
+        Assert.Equal(600, AudioMixer.Require().MixPcm16(bytes, 48_000));
+
+        for (var i = 0; i < bytes.Length; i += 2)
+        {
+            Assert.Equal((short)MathF.Round(0.25f * 32767f), BitConverter.ToInt16(bytes, i));
+        }
+        Assert.Equal(600f / 48_000f, source.time, 5);
+    }
+
+    [Fact]
     public void A_clip_at_another_rate_is_resampled_linearly()
     {
         var output = Attach();
