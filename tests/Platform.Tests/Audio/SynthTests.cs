@@ -70,4 +70,20 @@ public sealed class SynthTests
         Assert.Equal(Samples(Synth.Pop("a", seed: 3)), Samples(Synth.Pop("b", seed: 3)));
         Assert.NotEqual(Samples(Synth.Pop("a", seed: 3)), Samples(Synth.Pop("b", seed: 4)));
     }
+
+    [Fact]
+    public void A_sequence_plays_its_clips_back_to_back_and_rejects_mismatched_rates()
+    {
+        var a = Synth.Click("a");
+        var b = Synth.Tone("b", 500f, 0.1f);
+        var both = Synth.Sequence("ab", a, b);
+        Assert.Equal(a.samples + b.samples, both.samples);
+        var data = new float[both.samples];
+        both.GetData(data, 0);
+        var first = new float[a.samples];
+        a.GetData(first, 0);
+        Assert.Equal(first, data[..a.samples]);
+
+        Assert.Throws<ArgumentException>(() => Synth.Sequence("x", a, Synth.Tone("c", 500f, 0.1f, sampleRate: 22_050)));
+    }
 }

@@ -319,4 +319,19 @@ public sealed class RigidbodyTests : IDisposable
         Assert.All(PhysicsScene.Log(floor).EnterPoints, c => Assert.Equal(-1f, c.normal.y, 2));
         Assert.InRange(go.transform.position.y, 0.23f, 0.27f);
     }
+
+    [Fact]
+    public void A_ball_dropped_into_a_v_shaped_edge_strip_comes_to_rest_at_its_bottom()
+    {
+        var valley = new GameObject("valley");
+        valley.AddComponent<EdgeCollider2D>().points = [new Vector2(-3f, 3f), new Vector2(0f, 0f), new Vector2(3f, 3f)];
+        var ball = PhysicsScene.Ball(new Vector2(-2f, 4f));
+        ball.drag = 2f;
+
+        _host.RunFor(5.0);
+
+        // Resting on both 45-degree sides: the centre sits r * sqrt(2) above the corner.
+        Assert.Equal(0f, ball.transform.position.x, 1);
+        Assert.InRange(ball.transform.position.y, 0.68f, 0.73f);
+    }
 }
