@@ -229,6 +229,16 @@ public abstract class Collider2D : Behaviour
         _appliedVersion = m?.Version ?? 0;
         fixture.Friction = m?.friction ?? PhysicsMaterial2D.DefaultFriction;
         fixture.Restitution = m?.bounciness ?? PhysicsMaterial2D.DefaultBounciness;
+        // Contacts mix the values when they are made; re-mix those that exist already.
+        for (var ce = fixture.Body?.ContactList; ce is not null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (ReferenceEquals(c.FixtureA, fixture) || ReferenceEquals(c.FixtureB, fixture))
+            {
+                c.ResetFriction();
+                c.ResetRestitution();
+            }
+        }
     }
 
     internal Fixture? Fixture => _fixture;

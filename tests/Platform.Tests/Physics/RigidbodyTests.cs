@@ -334,4 +334,43 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0f, ball.transform.position.x, 1);
         Assert.InRange(ball.transform.position.y, 0.68f, 0.73f);
     }
+
+    [Fact]
+    public void A_collider_offset_moves_the_shape_away_from_the_object_origin()
+    {
+        PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball(new Vector2(0f, 3f));
+        ball.GetComponent<CircleCollider2D>()!.offset = new Vector2(0f, -0.5f);
+        ball.freezeRotation = true;
+
+        _host.RunFor(2.0);
+
+        Assert.InRange(ball.transform.position.y, 0.97f, 1.03f);
+    }
+
+    [Theory]
+    [InlineData(0f, 3.5f)]
+    [InlineData(1f, 1f)]
+    public void Friction_set_on_a_shared_material_decides_how_far_a_pushed_crate_slides(float friction, float atLeast)
+    {
+        var material = new PhysicsMaterial2D("floor");
+        var floor = PhysicsScene.Floor(width: 40f);
+        floor.GetComponent<Collider2D>()!.sharedMaterial = material;
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(0f, 0.25f, 0f);
+        var box = crate.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(0.5f, 0.5f);
+        box.sharedMaterial = material;
+        var rb = crate.AddComponent<Rigidbody2D>();
+        rb.freezeRotation = true;
+        _host.RunFor(0.3);
+        // Changed after the colliders were made: applied on the next step.
+        material.friction = friction;
+
+        rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse);
+        _host.RunFor(1.0);
+
+        var x = crate.transform.position.x;
+        Assert.True(friction == 0f ? x > atLeast : x < atLeast, $"slid to {x}");
+    }
 }
