@@ -184,6 +184,21 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void An_application_pause_holds_the_voices_and_silences_the_mix()
+    {
+        var output = Attach();
+        var source = Source(Constant(0.25f));
+        source.Play();
+        output.Pull(480);
+        _host.Engine.SetPaused(true);
+        Assert.All(output.Pull(480), s => Assert.Equal(0f, s));
+        Assert.Equal(0.01f, source.time, 5);
+        _host.Engine.SetPaused(false);
+        Assert.All(output.Pull(480), s => Assert.Equal(0.25f, s, 5));
+        Assert.Equal(0.02f, source.time, 5);
+    }
+
+    [Fact]
     public void Play_on_awake_plays_when_enabled_and_disabling_stops_everything()
     {
         var source = Source(Constant(0.1f), playOnAwake: true);
