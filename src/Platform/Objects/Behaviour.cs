@@ -15,7 +15,9 @@ namespace Letterheap.Platform;
 /// <item><c>OnDisable</c>: when disabled or deactivated; routines and invokes stop when the object is deactivated.</item>
 /// <item><c>OnDestroy</c>: once, at the end of the frame in which Destroy was called (only if Awake ran).</item>
 /// </list>
-/// <c>OnApplicationPause</c> and <c>OnApplicationQuit</c> go to every enabled behaviour. Only the calls a type
+/// <c>OnCollisionEnter2D</c>/<c>OnCollisionExit2D</c> and <c>OnTriggerEnter2D</c>/<c>OnTriggerExit2D</c> go to every
+/// enabled behaviour of both objects of a contact, after the physics step that began or ended it (never from inside
+/// the step). <c>OnApplicationPause</c> and <c>OnApplicationQuit</c> go to every enabled behaviour. Only the calls a type
 /// overrides are made, so idle behaviours cost nothing per frame. An exception from a life call is logged and the
 /// frame goes on.
 /// </summary>
@@ -103,6 +105,26 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>After the fixed step in which this object's collider began touching another (neither a trigger).</summary>
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>After the fixed step in which the touch ended (or the other collider was disabled or destroyed).</summary>
+    protected virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>After the fixed step in which a trigger overlap with <paramref name="other"/> began.</summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    /// <summary>After the fixed step in which a trigger overlap with <paramref name="other"/> ended.</summary>
+    protected virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
     internal override void HandleObjectActivated()
     {
         var engine = Engine.Require();
@@ -164,6 +186,10 @@ public abstract class Behaviour : Component
     internal void CallPause(bool paused) => OnApplicationPause(paused);
     internal void CallFocus(bool focus) => OnApplicationFocus(focus);
     internal void CallQuit() => OnApplicationQuit();
+    internal void CallCollisionEnter(Collision2D c) => OnCollisionEnter2D(c);
+    internal void CallCollisionExit(Collision2D c) => OnCollisionExit2D(c);
+    internal void CallTriggerEnter(Collider2D c) => OnTriggerEnter2D(c);
+    internal void CallTriggerExit(Collider2D c) => OnTriggerExit2D(c);
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
     internal override void CopyEngineStateFrom(Component source) => _enabled = ((Behaviour)source)._enabled;

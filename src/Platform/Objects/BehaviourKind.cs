@@ -15,6 +15,10 @@ internal sealed class BehaviourKind
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasApplicationEvents = Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationQuit") ||
                                Overrides(type, "OnApplicationFocus");
+        HasContactEvents = Overrides(type, "OnCollisionEnter2D", typeof(Collision2D)) ||
+                           Overrides(type, "OnCollisionExit2D", typeof(Collision2D)) ||
+                           Overrides(type, "OnTriggerEnter2D", typeof(Collider2D)) ||
+                           Overrides(type, "OnTriggerExit2D", typeof(Collider2D));
     }
 
     public bool HasUpdate { get; }
@@ -22,7 +26,16 @@ internal sealed class BehaviourKind
     public bool HasLateUpdate { get; }
     public bool HasApplicationEvents { get; }
 
+    /// <summary>True when the type takes any of the 2D collision or trigger calls.</summary>
+    public bool HasContactEvents { get; }
+
     public static BehaviourKind Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourKind(t));
+
+    private static bool Overrides(Type type, string method, Type parameter)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [parameter]);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
 
     private static bool Overrides(Type type, string method)
     {
