@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Letterheap.Platform;
-using Letterheap.Platform.Text;
+using Letterheap.Platform.Typography;
 
 namespace Letterheap.Benchmarks;
 

@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>
 /// Lays text out in a box: markup, kerning, word wrapping, explicit line breaks, alignment, line spacing and

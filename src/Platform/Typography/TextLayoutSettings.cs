@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>What a label asks of the layout: face, size, box and styling. Compared field by field to reuse a layout.</summary>
 public struct TextLayoutSettings : IEquatable<TextLayoutSettings>

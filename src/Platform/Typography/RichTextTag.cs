@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>The markup tags labels understand; anything else between angle brackets stays text.</summary>
 internal enum RichTextTag

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>Reads one markup tag at a position without allocating.</summary>
 internal static class RichTextParser

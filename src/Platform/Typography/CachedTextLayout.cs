@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>
 /// One label's laid-out glyphs, redone only when its text or settings change, so a label that stays the same

@@ -1,6 +1,6 @@
 using Letterheap.Platform;
 
-namespace Letterheap.Platform.Tests.Text;
+namespace Letterheap.Platform.Tests.Typography;
 
 /// <summary>The shipped fonts, found from the test's output folder up to the repository's content folder.</summary>
 internal static class Fonts

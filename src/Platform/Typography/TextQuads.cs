@@ -1,6 +1,6 @@
 using Letterheap.Platform.Rendering;
 
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>Turns laid-out glyphs into draw-list quads. Called while drawing, on the main thread; allocates nothing.</summary>
 public static class TextQuads

@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>
 /// One textured quad of laid-out text. <see cref="Rect"/> is in the box's space (layout units, y up, origin at the

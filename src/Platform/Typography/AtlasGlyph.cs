@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>
 /// A glyph as the atlas holds it: where its bitmap sits on a page and how it sits on the baseline, in raster

@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>Where a block of text sits in its box: vertical position first, then horizontal.</summary>
 public enum TextAlign

@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 /// <summary>
 /// Glyph bitmaps rasterised on demand per (font, pixel size, glyph, synthesised bold) and packed in rows onto

@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Text;
+namespace Letterheap.Platform.Typography;
 
 public sealed partial class TextLayout
 {

@@ -1,8 +1,8 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Rendering;
-using Letterheap.Platform.Text;
+using Letterheap.Platform.Typography;
 
-namespace Letterheap.Platform.Tests.Text;
+namespace Letterheap.Platform.Tests.Typography;
 
 public sealed class TextQuadsTests
 {

@@ -1,7 +1,7 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Text;
+using Letterheap.Platform.Typography;
 
-namespace Letterheap.Platform.Tests.Text;
+namespace Letterheap.Platform.Tests.Typography;
 
 public sealed class GlyphAtlasTests
 {

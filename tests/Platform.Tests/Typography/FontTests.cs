@@ -1,7 +1,7 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 
-namespace Letterheap.Platform.Tests.Text;
+namespace Letterheap.Platform.Tests.Typography;
 
 public sealed class FontTests
 {
