@@ -125,8 +125,11 @@ public abstract class Graphic : Behaviour
     /// Emits this graphic's quads (render phase, main thread). The default draws the rectangle in <see cref="color"/>.
     /// Overrides must not allocate once warm.
     /// </summary>
-    protected internal virtual void PopulateDraw(DrawList list, in UIDrawContext context) =>
+    protected virtual void PopulateDraw(DrawList list, in UIDrawContext context) =>
         context.AddQuad(list, mainTexture, rectTransform.rect, new Vector2(0f, 1f), new Vector2(1f, 0f), color);
+
+    /// <summary>Called by the UI system's render walk.</summary>
+    internal void Draw(DrawList list, in UIDrawContext context) => PopulateDraw(list, context);
 
     protected override void OnEnable() => SetAllDirty();
 

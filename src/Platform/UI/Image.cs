@@ -176,7 +176,7 @@ public partial class Image : Graphic, ILayoutElement
     {
     }
 
-    protected internal override void PopulateDraw(DrawList list, in UIDrawContext context)
+    protected override void PopulateDraw(DrawList list, in UIDrawContext context)
     {
         var r = rectTransform.rect;
         switch (_type)

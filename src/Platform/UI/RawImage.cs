@@ -34,7 +34,7 @@ public class RawImage : Graphic
         rt.sizeDelta = new Vector2(_texture.width * _uvRect.width, _texture.height * _uvRect.height);
     }
 
-    protected internal override void PopulateDraw(DrawList list, in UIDrawContext context) =>
+    protected override void PopulateDraw(DrawList list, in UIDrawContext context) =>
         context.AddQuad(list, _texture, rectTransform.rect, new Vector2(_uvRect.xMin, 1f - _uvRect.yMin),
             new Vector2(_uvRect.xMax, 1f - _uvRect.yMax), color);
 }

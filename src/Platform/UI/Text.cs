@@ -180,7 +180,7 @@ public class Text : Graphic, ILayoutElement
 
     public override void SetVerticesDirty() => _glyphsDirty = true;
 
-    protected internal override void PopulateDraw(DrawList list, in UIDrawContext context)
+    protected override void PopulateDraw(DrawList list, in UIDrawContext context)
     {
         EnsureGlyphs();
         var r = rectTransform.rect;

@@ -102,7 +102,7 @@ public sealed partial class UISystem
                     var ctx = new UIDrawContext(m, alpha, g.CurrentTint());
                     try
                     {
-                        g.PopulateDraw(DrawList, ctx);
+                        g.Draw(DrawList, ctx);
                     }
                     catch (Exception e)
                     {
