@@ -36,7 +36,7 @@ public static class UiQuery
 
     /// <summary>
     /// The alpha the player sees, 0 to 1: the product of the fade groups above (up to one that ignores its parents),
-    /// the graphic's colour alpha and its transition tint's alpha; 0 when the object is inactive.
+    /// and the graphic's colour alpha (a button's disabled tint is not a fade and is left out); 0 when the object is inactive.
     /// </summary>
     public static float GetAlpha(GameObject go)
     {
@@ -49,7 +49,7 @@ public static class UiQuery
         var g = go.GetComponent<Graphic>();
         if (g is not null && g.enabled)
         {
-            a *= g.color.a * g.CurrentTint().a;
+            a *= g.color.a;
         }
         return Mathf.Clamp01(a);
     }

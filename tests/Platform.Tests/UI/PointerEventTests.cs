@@ -83,7 +83,7 @@ public sealed class PointerEventTests : UiFixture
         Host.Click(Screen(0, 0));
         Assert.Equal(0, _clicks);
         Assert.False(UiQuery.GetInteractable(button.gameObject));
-        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor.a, UiQuery.GetAlpha(button.gameObject), 3);
+        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor.a, Ui.DrawList[0].Color.a, 3);
 
         button.interactable = true;
         Host.Click(Screen(0, 0));
