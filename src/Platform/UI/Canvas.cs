@@ -81,6 +81,21 @@ public sealed class Canvas : Behaviour
     /// <summary>Registration order, to keep equal sorting orders stable.</summary>
     internal int Serial { get; set; }
 
+    /// <summary>Brings every canvas up to date now: screen size, scale and pending layout (as code reading sizes expects).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        var ui = UISystem.Current;
+        if (ui is null)
+        {
+            return;
+        }
+        foreach (var c in ui.Canvases)
+        {
+            c.Refresh();
+        }
+        ui.RunLayout();
+    }
+
     /// <summary>Maps a world point to screen pixels (bottom-left origin) through this canvas's scale.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world)
     {

@@ -70,6 +70,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public bool IsActive() => isActiveAndEnabled;
 
+    /// <summary>Makes this the event system's selected object.</summary>
+    public virtual void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
+
     protected SelectionState CurrentSelectionState
     {
         get
