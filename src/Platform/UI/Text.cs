@@ -31,6 +31,7 @@ public class Text : Graphic, ILayoutElement
     private ITextLayoutEngine? _glyphEngine;
     private int _fontSizeUsed;
     private bool _preferredDirty = true;
+    private ITextLayoutEngine? _preferredEngine;
     private float _preferredWidth;
     private float _preferredHeight;
     private float _preferredHeightAt = float.NaN;
@@ -258,11 +259,12 @@ public class Text : Graphic, ILayoutElement
 
     private void EnsurePreferred()
     {
-        if (!_preferredDirty)
+        if (!_preferredDirty && ReferenceEquals(_preferredEngine, TextLayoutEngines.Current))
         {
             return;
         }
         _preferredDirty = false;
+        _preferredEngine = TextLayoutEngines.Current;
         _preferredHeightAt = float.NaN;
         var s = Settings(_fontSize, float.PositiveInfinity, float.PositiveInfinity);
         s.Wrap = false;

@@ -97,10 +97,35 @@ public sealed class DrawListTests : UiFixture
         Assert.Equal(8, Commands().Count);
     }
 
+    [Fact]
+    public void Preserve_aspect_fits_the_sprite_by_the_pivot_and_raw_images_sample_their_uv_rect()
+    {
+        var tex = new Texture2D(100, 50);
+        var img = ImageAt("img", CanvasRect, new Vector2(200, 200));
+        img.sprite = new Sprite(tex, new Rect(0, 0, 100, 50), new Vector2(0.5f, 0.5f));
+        img.preserveAspect = true;
+        img.rectTransform.pivot = new Vector2(0.5f, 0f);
+        var q = Assert.Single(Commands());
+        Assert.Equal(Screen(-100, 0), q.P0); // pivot at the bottom: the 200 x 100 picture sits on the bottom edge
+        Assert.Equal(Screen(100, 100), q.P2);
+
+        EngineObject.DestroyImmediate(img.gameObject);
+        var raw = Rect("raw", CanvasRect, new Vector2(10, 10)).gameObject.AddComponent<RawImage>();
+        raw.texture = tex;
+        raw.uvRect = new Rect(0.25f, 0f, 0.5f, 0.5f);
+        q = Assert.Single(Commands());
+        Assert.Same(tex, q.Texture);
+        Assert.Equal(new Vector2(0.25f, 1f), q.UvMin);
+        Assert.Equal(new Vector2(0.75f, 0.5f), q.UvMax);
+    }
+
     [Theory]
-    [InlineData(Image.FillMethod.Horizontal, 0, 0.25f, -150f, -75f)]
-    [InlineData(Image.FillMethod.Horizontal, 1, 0.25f, 75f, 150f)]
-    public void Linear_fills_cut_the_quad_from_their_origin(Image.FillMethod method, int origin, float amount, float xMin, float xMax)
+    [InlineData(Image.FillMethod.Horizontal, 0, 0.25f, -150f, -50f, -75f, 50f)]
+    [InlineData(Image.FillMethod.Horizontal, 1, 0.25f, 75f, -50f, 150f, 50f)]
+    [InlineData(Image.FillMethod.Vertical, 0, 0.5f, -150f, -50f, 150f, 0f)]
+    [InlineData(Image.FillMethod.Vertical, 1, 0.25f, -150f, 25f, 150f, 50f)]
+    public void Linear_fills_cut_the_quad_from_their_origin(Image.FillMethod method, int origin, float amount,
+        float xMin, float yMin, float xMax, float yMax)
     {
         var img = ImageAt("img", CanvasRect, new Vector2(300, 100));
         img.type = Image.Type.Filled;
@@ -108,8 +133,8 @@ public sealed class DrawListTests : UiFixture
         img.fillOrigin = origin;
         img.fillAmount = amount;
         var q = Assert.Single(Commands());
-        Assert.Equal(Screen(xMin, 0).x, q.P0.x, 3);
-        Assert.Equal(Screen(xMax, 0).x, q.P2.x, 3);
+        Assert.Equal(Screen(xMin, yMin), q.P0);
+        Assert.Equal(Screen(xMax, yMax), q.P2);
     }
 
     [Fact]
