@@ -266,7 +266,8 @@ public sealed class RectTransform : Transform
     internal void DriveAsCanvasRoot(Vector2 size, float scale)
     {
         var changed = !_sizeDelta.Equals(size) || !_anchorMin.Equals(Vector2.zero) || !_anchorMax.Equals(Vector2.zero) ||
-                      !_pivot.Equals(new Vector2(0.5f, 0.5f)) || !_anchoredPosition.Equals(Vector2.zero);
+                      !_pivot.Equals(new Vector2(0.5f, 0.5f)) || !_anchoredPosition.Equals(Vector2.zero) ||
+                      !StoredLocalPosition.Equals(Vector3.zero);
         _anchorMin = Vector2.zero;
         _anchorMax = Vector2.zero;
         _pivot = new Vector2(0.5f, 0.5f);

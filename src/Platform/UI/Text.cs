@@ -28,10 +28,10 @@ public class Text : Graphic, ILayoutElement
     private bool _glyphsDirty = true;
     private Vector2 _glyphBox;
     private Color _glyphColor;
-    private ITextLayoutEngine? _glyphEngine;
+    private int _glyphVersion = -1;
     private int _fontSizeUsed;
     private bool _preferredDirty = true;
-    private ITextLayoutEngine? _preferredEngine;
+    private int _preferredVersion = -1;
     private float _preferredWidth;
     private float _preferredHeight;
     private float _preferredHeightAt = float.NaN;
@@ -199,13 +199,13 @@ public class Text : Graphic, ILayoutElement
     {
         var size = rectTransform.rect.size;
         var engine = TextLayoutEngines.Current;
-        if (!_glyphsDirty && size.Equals(_glyphBox) && ReferenceEquals(engine, _glyphEngine))
+        if (!_glyphsDirty && size.Equals(_glyphBox) && _glyphVersion == TextLayoutEngines.Version)
         {
             return;
         }
         _glyphsDirty = false;
         _glyphBox = size;
-        _glyphEngine = engine;
+        _glyphVersion = TextLayoutEngines.Version;
         _glyphColor = color;
         var fs = _fontSize;
         if (_resizeTextForBestFit)
@@ -259,12 +259,12 @@ public class Text : Graphic, ILayoutElement
 
     private void EnsurePreferred()
     {
-        if (!_preferredDirty && ReferenceEquals(_preferredEngine, TextLayoutEngines.Current))
+        if (!_preferredDirty && _preferredVersion == TextLayoutEngines.Version)
         {
             return;
         }
         _preferredDirty = false;
-        _preferredEngine = TextLayoutEngines.Current;
+        _preferredVersion = TextLayoutEngines.Version;
         _preferredHeightAt = float.NaN;
         var s = Settings(_fontSize, float.PositiveInfinity, float.PositiveInfinity);
         s.Wrap = false;

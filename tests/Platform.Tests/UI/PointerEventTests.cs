@@ -91,6 +91,22 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void A_pressed_button_fades_its_graphic_to_the_pressed_tint_and_back()
+    {
+        var button = ClickCountingButton(CanvasRect, new Vector2(100, 100));
+        button.image!.color = new Color(1f, 1f, 1f, 0.5f);
+        Host.Input.PointerDown(0, Screen(0, 0));
+        Host.RunFor(0.5);
+        var pressed = ColorBlock.defaultColorBlock.pressedColor;
+        Assert.Equal(pressed.r, Ui.DrawList[0].Color.r, 3);
+        Assert.Equal(0.5f, Ui.DrawList[0].Color.a, 3);
+        Host.Input.PointerUp(0, Screen(0, 0));
+        Host.RunFor(0.5);
+        Assert.Equal(1f, Ui.DrawList[0].Color.r, 3);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
     public void A_blocker_drawn_above_a_button_takes_the_click()
     {
         ClickCountingButton(CanvasRect, new Vector2(100, 100));
