@@ -47,6 +47,24 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void The_mouse_enters_and_exits_without_a_press_only_when_hover_is_on()
+    {
+        var target = ImageAt("t", CanvasRect, new Vector2(200, 200)).gameObject.AddComponent<Recorder>();
+        Host.Input.PointerMove(0, Screen(0, 0));
+        Host.Step();
+        Assert.Empty(target.Calls);
+        EventSystem.current!.hoverWithoutPress = true;
+        Host.Step();
+        Host.Step();
+        Host.Input.PointerMove(0, Screen(500, 0));
+        Host.Step();
+        Assert.Equal(["enter", "exit"], target.Calls);
+        Host.Click(Screen(0, 0));
+        Host.Step();
+        Assert.Equal(["enter", "exit", "enter", "down", "up", "click", "exit", "enter"], target.Calls);
+    }
+
+    [Fact]
     public void A_label_on_a_button_clicks_the_button()
     {
         var button = ClickCountingButton(CanvasRect, new Vector2(300, 100));
