@@ -191,6 +191,28 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void A_nested_canvas_with_its_own_sorting_is_hit_above_later_siblings_and_overlay_above_camera()
+    {
+        var popup = Rect("Popup", CanvasRect, new Vector2(300, 300));
+        var nested = popup.gameObject.AddComponent<Canvas>();
+        var inPopup = ImageAt("InPopup", popup, new Vector2(300, 300));
+        var later = ImageAt("Later", CanvasRect, new Vector2(300, 300));
+        Assert.True(Ui.Raycast(Screen(0, 0), out var hit));
+        Assert.Same(later.gameObject, hit.gameObject);
+        nested.overrideSorting = true;
+        nested.sortingOrder = 1;
+        Assert.True(Ui.Raycast(Screen(0, 0), out hit));
+        Assert.Same(inPopup.gameObject, hit.gameObject);
+
+        var world = new GameObject("World", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
+        world.renderMode = RenderMode.ScreenSpaceCamera;
+        world.sortingOrder = 100;
+        ImageAt("Ball", world.transform, new Vector2(300, 300));
+        Assert.True(Ui.Raycast(Screen(0, 0), out hit));
+        Assert.Same(inPopup.gameObject, hit.gameObject);
+    }
+
+    [Fact]
     public void Moving_past_the_threshold_turns_a_press_into_a_drag_and_cancels_the_click()
     {
         var scroller = ImageAt("Scroller", CanvasRect, new Vector2(600, 600)).gameObject.AddComponent<Recorder>();
