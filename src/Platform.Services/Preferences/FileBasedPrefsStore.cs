@@ -24,6 +24,7 @@ public sealed class FileBasedPrefsStore : IDisposable
     private byte[]? _key;
     private bool _encrypted;
     private bool _loaded;
+    private bool? _fileEncrypted;
     private volatile bool _dirty;
     private bool _disposed;
 
@@ -50,12 +51,11 @@ public sealed class FileBasedPrefsStore : IDisposable
         {
             lock (_gate)
             {
-                if (_encrypted == value)
-                    return;
                 _encrypted = value;
-                // Rewrite the file in the new mode, with whatever it held.
                 EnsureLoaded();
-                _dirty = true;
+                // A file written in the other mode is rewritten in this one, with whatever it held.
+                if (_fileEncrypted is { } written && written != value)
+                    _dirty = true;
             }
         }
     }
@@ -217,6 +217,7 @@ public sealed class FileBasedPrefsStore : IDisposable
             _encrypted = false;
         }
 
+        _fileEncrypted = _encrypted;
         return PrefsFileFormat.Serialize(_values, _encrypted ? _key : null);
     }
 
@@ -229,15 +230,16 @@ public sealed class FileBasedPrefsStore : IDisposable
         Dictionary<string, PrefsEntry>? loaded = null;
         var key = _key;
         var fellBack = false;
-        AtomicFile.ReadBest(Path, file => PrefsFileFormat.TryParse(file, key, out loaded), message =>
+        var bytes = AtomicFile.ReadBest(Path, file => PrefsFileFormat.TryParse(file, key, out loaded), message =>
         {
             fellBack = true;
             _warn(message);
         });
         if (fellBack)
             _writer.PreserveBackup();
-        if (loaded is null)
+        if (bytes is null || loaded is null)
             return;
+        _fileEncrypted = PrefsFileFormat.IsEnciphered(bytes);
         foreach (var (k, v) in loaded)
             _values[k] = v;
     }

@@ -37,6 +37,8 @@ internal static class PrefsFileFormat
     public static byte[] DeriveKey(string secret) =>
         HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(secret), 32, salt: null, info: KeyInfo.ToArray());
 
+    public static bool IsEnciphered(ReadOnlySpan<byte> file) => file.StartsWith(CipherHeader);
+
     public static byte[] Serialize(Dictionary<string, PrefsEntry> values, byte[]? key)
     {
         var json = WriteJson(values);
