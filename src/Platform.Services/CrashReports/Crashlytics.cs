@@ -19,7 +19,7 @@ public static class Crashlytics
             {
                 AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
                 {
-                    if (e.ExceptionObject is Exception ex && Engine.CurrentOrNull?.GetSystem<CrashReportClient>() is { } c)
+                    if (e.ExceptionObject is Exception ex && Engine.CurrentOrNull is not null && Client is { } c)
                     {
                         c.RecordFatal(ex);
                         c.Flush();
@@ -27,8 +27,7 @@ public static class Crashlytics
                 };
             }
 
-            var engine = Engine.Require();
-            return engine.GetOrAddSystem(() => new CrashReportClient(engine));
+            return EngineServices<CrashReportClient>.Get(static engine => new CrashReportClient(engine));
         }
     }
 

@@ -1,5 +1,3 @@
-using Letterheap.Platform.Hosting;
-
 namespace Letterheap.Platform.Services.Preferences;
 
 /// <summary>
@@ -11,7 +9,7 @@ public static class FileBasedPrefs
 {
     /// <summary>The running engine's store.</summary>
     public static FileBasedPrefsStore Store =>
-        Engine.Require().GetOrAddSystem(static () => new FileBasedPrefsSystem(Engine.Require())).Store;
+        EngineServices<FileBasedPrefsSystem>.Get(static engine => new FileBasedPrefsSystem(engine)).Store;
 
     /// <summary>The enciphered mode (see <see cref="FileBasedPrefsStore.Encrypted"/>).</summary>
     public static bool Encrypted
