@@ -146,11 +146,16 @@ public sealed class CrashReportClient : EngineSystem, IDisposable
         }
     }
 
+    /// <summary>Past this size the file of earlier runs is kept as "crashlytics.jsonl.old" and a new one starts.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private void WriteLoop()
     {
         StreamWriter? file = null;
         try
         {
+            if (File.Exists(Path) && new FileInfo(Path).Length > MaxFileBytes)
+                File.Move(Path, Path + ".old", overwrite: true);
             file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
