@@ -93,4 +93,30 @@ public sealed class BootSequenceTests
         Assert.True(app.LogHas("CMPManager :: Error al inicializar"));
         Assert.Equal("Logo", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void The_update_manager_is_created_under_the_boot_loader_and_initialised_before_the_boot_goes_on()
+    {
+        using var app = new TestApp(TestApp.Settings(), withTracker: false, updateTemplate: "A");
+        app.Host.Engine.LoadFirstScene();
+        app.Host.RunFrames(3);
+        Assert.Equal(["A(Clone)"], RecordingManager.Created);
+        var update = EngineObject.FindObjectOfType<RecordingManager>()!;
+        Assert.Equal("BootLoader", update.transform.parent!.name);
+        Assert.True(update.isInitialized);
+        Assert.False(app.LogHas("ZARVO :: BootLoader Initializing "));
+        Assert.True(app.Host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 3));
+    }
+
+    [Theory]
+    [InlineData("Plain", "No se ha podido instanciar el UpdateManager desde el prefab.", "ZarvoManager", "Starting to load")]
+    [InlineData(null, "No se ha podido instanciar el CMPManager desde el prefab.", "Plain", "ZARVO :: Startup Scene StartLoad")]
+    public void Templates_without_their_component_are_reported_and_the_start_goes_on(string? update, string error, string tracker, string later)
+    {
+        using var app = new TestApp(TestApp.Settings(), ["A"], updateTemplate: update, trackerTemplate: tracker);
+        app.Boot();
+        Assert.True(app.LogHas(error));
+        Assert.True(app.LogHas(later));
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+    }
 }

@@ -13,7 +13,7 @@ internal sealed class TestApp : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zarvo-test-" + Guid.NewGuid().ToString("N"));
 
     public TestApp(string settingsJson, string[]? managers = null, string? dataPath = null, string language = "en-US",
-        bool withTracker = true)
+        bool withTracker = true, string? updateTemplate = null, string trackerTemplate = "ZarvoManager")
     {
         var resources = Path.Combine(_root, "content", "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Zarvo"));
@@ -49,11 +49,15 @@ internal sealed class TestApp : IDisposable
             return go;
         });
         engine.RegisterTemplate("Plain", static () => new GameObject("Plain"));
-        engine.SceneRegistry.Add("Boot", static _ => new GameObject("BootLoader").AddComponent<BootLoader>());
+        engine.SceneRegistry.Add("Boot", _ =>
+        {
+            var boot = new GameObject("BootLoader").AddComponent<BootLoader>();
+            boot.m_UpdateManagerPrefab = updateTemplate is null ? null : engine.GetTemplate(updateTemplate);
+        });
         engine.SceneRegistry.Add("Logo", _ =>
         {
             var logo = new GameObject("LogoManager").AddComponent<LogoManager>();
-            logo.m_ZarvoManagerPrefab = withTracker ? engine.GetTemplate("ZarvoManager") : null;
+            logo.m_ZarvoManagerPrefab = withTracker ? engine.GetTemplate(trackerTemplate) : null;
         });
         engine.SceneRegistry.Add("Game", static _ => new GameObject("GameRoot"));
     }
