@@ -1,9 +1,31 @@
+using Letterheap.App.Composition;
+using Letterheap.App.Hosting;
+
 namespace Letterheap.App;
 
+/// <summary>The entry point: parses the command line and starts the window or the headless host.</summary>
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        return 0;
+        var console = AppConsole.System;
+        var options = AppOptionsParser.Parse(args, DataDirectory.Default(), out var error);
+        if (options is null)
+        {
+            console.Error.WriteLine($"letterheap: {error}");
+            console.Error.WriteLine("Try 'Letterheap --help'.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            console.Out.Write(AppOptionsParser.HelpText());
+            return 0;
+        }
+
+        // settings validation hook
+
+        return options.Headless
+            ? HeadlessRun.Run(options, console, GameComposition.Configure)
+            : WindowRun.Run(options, console, GameComposition.Configure);
     }
 }
