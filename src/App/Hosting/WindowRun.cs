@@ -48,6 +48,12 @@ public static class WindowRun
             host.Run();
             return host.ExitCode;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The window could not open (no display, no OpenGL): say so instead of a stack trace.
+            console.Error.WriteLine($"letterheap: the window could not run: {e.Message} (--headless runs without one)");
+            return 1;
+        }
         finally
         {
             (source as IDisposable)?.Dispose();
