@@ -19,6 +19,7 @@ public sealed class DesktopHost : Game
     private readonly DesktopInput _input = new();
     private readonly SystemClock _clock = new();
     private DrawListRenderer? _renderer;
+    private MonoGameAudioOutput? _audio;
     private Engine? _engine;
     private IFrameDrawList? _demo;
     private Rect[] _cutouts = [];
@@ -85,8 +86,8 @@ public sealed class DesktopHost : Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => _engine?.SetPaused(false);
-        Deactivated += (_, _) => _engine?.SetPaused(true);
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
         _renderer = new DrawListRenderer(GraphicsDevice);
 
         _engine = new Engine(_options.Engine, _clock);
@@ -99,6 +100,10 @@ public sealed class DesktopHost : Game
             DeviceProfiles.Apply(_options.Device, _engine.Screen);
         }
         _options.Configure(_engine);
+        if (_options.Audio is { } audio)
+        {
+            _audio = MonoGameAudioOutput.TryCreate(audio, message => Debug.LogWarning(message));
+        }
         if (_options.Demo)
         {
             _demo = _engine.AddSystem(new DemoDrawList(_engine));
@@ -132,6 +137,7 @@ public sealed class DesktopHost : Game
 
         FrameStarting?.Invoke(this);
         engine.RunFrame();
+        _audio?.Pump();
 
         if (engine.QuitRequested ||
             (_options.QuitAfterSeconds is { } limit && _clock.RealtimeSinceStartup >= limit))
@@ -179,10 +185,18 @@ public sealed class DesktopHost : Game
         if (disposing)
         {
             _engine?.Shutdown();
+            _audio?.Dispose();
+            _audio = null;
             _renderer?.Dispose();
             _renderer = null;
         }
         base.Dispose(disposing);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        _engine?.SetPaused(paused);
+        _audio?.SetPaused(paused);
     }
 
     private string? Capture(string path)

@@ -23,6 +23,9 @@ public sealed class DesktopHostOptions
     /// <summary>Real seconds after which the window closes by itself; null to run until closed.</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>The mixer the window plays; null for no sound.</summary>
+    public IAudioSampleSource? Audio { get; init; }
+
     /// <summary>Draws a built-in test picture when no system paints the frame.</summary>
     public bool Demo { get; init; }
 }
