@@ -185,12 +185,8 @@ internal sealed class DrawListRenderer : IDisposable
             return;
         }
         Flush();
-        var w = _box.ScreenToWindow(screenRect);
-        var x0 = (int)MathF.Round(w.x);
-        var y0 = (int)MathF.Round(w.y);
-        var x1 = (int)MathF.Round(w.x + w.width);
-        var y1 = (int)MathF.Round(w.y + w.height);
-        var r = Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), _clips[_clipDepth]);
+        var (x, y, w, h) = _box.ToWindowPixels(screenRect);
+        var r = Rectangle.Intersect(new Rectangle(x, y, w, h), _clips[_clipDepth]);
         _clips[++_clipDepth] = r;
         _device.ScissorRectangle = r;
     }

@@ -53,6 +53,20 @@ public readonly struct Letterbox : IEquatable<Letterbox>
         return new Rect(topLeft.x, topLeft.y, screen.width * Scale, screen.height * Scale);
     }
 
+    /// <summary>
+    /// A screen rectangle as whole window pixels (x, y of the top-left corner), edges rounded to the nearest pixel
+    /// so that neighbouring clips share their edge; never negative in size.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) ToWindowPixels(Rect screen)
+    {
+        var w = ScreenToWindow(screen);
+        var x0 = (int)MathF.Round(w.x);
+        var y0 = (int)MathF.Round(w.y);
+        var x1 = (int)MathF.Round(w.x + w.width);
+        var y1 = (int)MathF.Round(w.y + w.height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     public bool Equals(Letterbox other) =>
         WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight &&
         ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight;

@@ -85,3 +85,30 @@ public class LetterboxTests
         Assert.True(float.IsFinite(box.WindowToScreen(5, 5).x));
     }
 }
+
+public class LetterboxClipTests
+{
+    [Theory]
+    // screen rect (bottom-left origin) in a 1080 x 1920 screen shown at half size -> window pixels (top-left origin)
+    [InlineData(0f, 0f, 1080f, 1920f, 0, 0, 540, 960)]
+    [InlineData(100f, 120f, 200f, 100f, 50, 850, 100, 50)]
+    [InlineData(101f, 121f, 3f, 3f, 50, 898, 2, 2)]
+    [InlineData(10f, 10f, -5f, 4f, 5, 953, 0, 2)]
+    public void Clip_rectangles_become_whole_window_pixels_with_y_flipped(float x, float y, float w, float h, int wx, int wy, int ww, int wh)
+    {
+        var box = new Letterbox(540, 960, 1080, 1920);
+
+        Assert.Equal((wx, wy, ww, wh), box.ToWindowPixels(new Rect(x, y, w, h)));
+    }
+
+    [Fact]
+    public void Neighbouring_clips_share_their_edge_without_gap_or_overlap()
+    {
+        var box = new Letterbox(333, 777, 1125, 2436);
+
+        var lower = box.ToWindowPixels(new Rect(0, 0, 1125, 1000.3f));
+        var upper = box.ToWindowPixels(new Rect(0, 1000.3f, 1125, 1435.7f));
+
+        Assert.Equal(lower.Y, upper.Y + upper.Height);
+    }
+}
