@@ -21,9 +21,9 @@ internal sealed class DrawListRenderer : IDisposable
     private const int MaxQuads = 4096;
     private const int MaxClipDepth = 64;
 
-    private static readonly XnaColor BarColor = new(38, 38, 42);
-    private static readonly XnaColor ScreenColor = XnaColor.Black;
-    private static readonly XnaColor CutoutColor = new(6, 6, 8);
+    private static readonly XnaColor BarColor = new(FrameColors.Bar.R, FrameColors.Bar.G, FrameColors.Bar.B);
+    private static readonly XnaColor ScreenColor = new(FrameColors.Screen.R, FrameColors.Screen.G, FrameColors.Screen.B);
+    private static readonly XnaColor CutoutColor = new(FrameColors.Cutout.R, FrameColors.Cutout.G, FrameColors.Cutout.B);
 
     private readonly GraphicsDevice _device;
     private readonly TextureCache _textures;

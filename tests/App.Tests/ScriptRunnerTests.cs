@@ -90,7 +90,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("click Item", "script line 1: 2 active objects' paths end with 'Item': A/Item, B/Item")]
     [InlineData("click Menu/Quit", "script line 1: 'Canvas/Menu/Quit' has no rectangle on the screen")]
     [InlineData("\n# comment\nwait 0\njump", "script line 4: unknown command 'jump'")]
-    [InlineData("screenshot shot.png", "script line 1: screenshot needs the window")]
+    [InlineData("screenshot /no/such/folder/shot.png", "script line 1: cannot write '/no/such/folder/shot.png'")]
+    [InlineData("dump-tree /no/such/folder/tree.json", "script line 1: cannot write '/no/such/folder/tree.json'")]
     public void A_failing_line_stops_the_script_with_exit_code_2(string script, string expected)
     {
         var runner = Run(script);
@@ -99,6 +100,22 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(2, runner.ExitCode);
         Assert.StartsWith(expected, runner.Error);
         Assert.Empty(_recorder.Events);
+    }
+
+    [Fact]
+    public void A_headless_screenshot_paints_the_frame_at_the_screen_size()
+    {
+        _host.Engine.AddSystem(new Platform.Desktop.DemoDrawList(_host.Engine));
+        var file = Path.Combine(_dir, "shot.png");
+
+        var runner = Run($"wait 0.1\nscreenshot {file}");
+
+        Assert.Equal(ScriptStatus.Ended, runner.Status);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        // The demo's red quad spans 10% to 45% of the width at 70% to 82% of the height (from the bottom).
+        var i = ((1920 - (int)(1920 * 0.76f)) * 1080 + (int)(1080 * 0.25f)) * 4;
+        Assert.Equal(new byte[] { 230, 77, 77, 255 }, image.Data[i..(i + 4)]);
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Desktop;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Rendering;
 
 namespace Letterheap.App.Automation;
 
 /// <summary>
-/// Automation over a headless host: "window pixels" are the simulated screen's pixels from the top-left. There are no
-/// pixels to save, so screenshots fail with a clear message.
+/// Automation over a headless host: "window pixels" are the simulated screen's pixels from the top-left. Screenshots
+/// are the last frame's draw list painted in software, at the screen's size.
 /// </summary>
 public sealed class HeadlessAutomationHost(HeadlessHost host) : IAutomationHost
 {
@@ -19,6 +21,9 @@ public sealed class HeadlessAutomationHost(HeadlessHost host) : IAutomationHost
     public void CaptureScreenshot(string path, Action<string?> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        completed("screenshot needs the window: a headless run draws no pixels");
+        var screen = host.Screen;
+        var pixels = SoftwareRasterizer.Render(Engine.FindSystem<IFrameDrawList>()?.DrawList, screen.Width, screen.Height, screen.Cutouts);
+        PngWriter.Write(path, screen.Width, screen.Height, pixels);
+        completed(null);
     }
 }

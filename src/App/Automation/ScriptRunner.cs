@@ -90,8 +90,9 @@ public sealed class ScriptRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                // Only screenshot and dump-tree touch files.
                 done = true;
-                error = e.Message;
+                error = $"cannot write '{_current.Text}': {e.Message}";
             }
             if (!done)
             {

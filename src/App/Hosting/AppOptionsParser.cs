@@ -109,7 +109,7 @@ public static class AppOptionsParser
         b.AppendLine("  --quit-after SECONDS  end the run after that many seconds");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
-        b.AppendLine("  --demo                draw the window's built-in test picture");
+        b.AppendLine("  --demo                draw a built-in test picture");
         b.AppendLine("  -h, --help            show this help");
         b.AppendLine();
         b.AppendLine("Script commands, one a line ('#' starts a comment):");
@@ -117,7 +117,7 @@ public static class AppOptionsParser
         b.AppendLine("  click PATH            click the one active object whose path ends with PATH (names joined by '/')");
         b.AppendLine("  tap X Y               click at window pixels, origin top-left");
         b.AppendLine("  key NAME              press and release a key (Escape is the back key)");
-        b.AppendLine("  screenshot FILE.png   save the window's next frame (window only)");
+        b.AppendLine("  screenshot FILE.png   save the next frame (headless: painted in software at the screen's size)");
         b.AppendLine("  dump-tree FILE.json   write the active objects as JSON ('-' for standard output)");
         b.AppendLine("  quit                  end the run");
         b.AppendLine();

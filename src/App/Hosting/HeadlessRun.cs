@@ -6,7 +6,7 @@ namespace Letterheap.App.Hosting;
 
 /// <summary>
 /// A run without a window on the headless host's virtual clock: frames of 1/60 s follow each other at once, so a
-/// script's waits take no real time. Ends with the script, a quit, --quit-after (virtual seconds) or Application.Quit.
+/// script's waits take no real time, and screenshots are painted in software at the screen's size. Ends with the script, a quit, --quit-after (virtual seconds) or Application.Quit.
 /// Runs on the calling thread, which becomes the engine's main thread.
 /// </summary>
 public static class HeadlessRun
@@ -43,6 +43,10 @@ public static class HeadlessRun
                 DeviceProfiles.Apply(profile, host.Screen);
             }
             configure(host.Engine);
+            if (options.Demo)
+            {
+                host.Engine.AddSystem(new DemoDrawList(host.Engine));
+            }
             host.Engine.LoadFirstScene();
             var runner = source is null ? null : new ScriptRunner(new HeadlessAutomationHost(host), source, console.Out, inspector);
 
