@@ -22,7 +22,6 @@ public sealed class DesktopHost : Game
     private MonoGameAudioOutput? _audio;
     private Engine? _engine;
     private IFrameDrawList? _demo;
-    private Rect[] _cutouts = [];
     private PendingScreenshot? _screenshot;
     private bool _resizing;
 
@@ -154,12 +153,7 @@ public sealed class DesktopHost : Game
             return;
         }
         var list = _engine.FindSystem<IFrameDrawList>()?.DrawList ?? _demo?.DrawList;
-        var screen = _engine.Screen;
-        if (!ReferenceEquals(_cutouts, screen.Cutouts))
-        {
-            _cutouts = screen.Cutouts;
-        }
-        _renderer.Draw(list, Letterbox, _cutouts);
+        _renderer.Draw(list, Letterbox, _engine.Screen.Cutouts);
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
         {
@@ -231,11 +225,7 @@ public sealed class DesktopHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var screen = Engine.Screen;
-        var box = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, screen.Width, screen.Height);
-        if (box != Letterbox)
-        {
-            Letterbox = box;
-        }
+        Letterbox = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, screen.Width, screen.Height);
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
