@@ -64,9 +64,6 @@ public sealed class DesktopHost : Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Real seconds from the host's start to its first drawn frame (NaN before it).</summary>
-    public double FirstFrameSeconds { get; private set; } = double.NaN;
-
     /// <summary>
     /// Writes the next drawn frame to a PNG file at the window's pixel size; <paramref name="completed"/> gets null on
     /// success or the error, on the main thread after that frame is drawn.
@@ -155,10 +152,6 @@ public sealed class DesktopHost : Game
         var list = _engine.FindSystem<IFrameDrawList>()?.DrawList ?? _demo?.DrawList;
         _renderer.Draw(list, Letterbox, _engine.Screen.Cutouts);
         FramesDrawn++;
-        if (double.IsNaN(FirstFrameSeconds))
-        {
-            FirstFrameSeconds = _clock.RealtimeSinceStartup;
-        }
         // The first frames of a new GL context can read back half-drawn under software GL; capture from the third on.
         if (_screenshot is { } shot && FramesDrawn >= 3)
         {
