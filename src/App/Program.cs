@@ -29,8 +29,9 @@ internal static class Program
             return 3;
         }
 
+        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : GameComposition.Configure;
         return options.Headless
-            ? HeadlessRun.Run(options, console, GameComposition.Configure)
-            : WindowRun.Run(options, console, GameComposition.Configure);
+            ? HeadlessRun.Run(options, console, configure)
+            : WindowRun.Run(options, console, configure);
     }
 }

@@ -109,7 +109,7 @@ public static class AppOptionsParser
         b.AppendLine("  --quit-after SECONDS  end the run after that many seconds");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
-        b.AppendLine("  --demo                draw a built-in test picture");
+        b.AppendLine("  --demo                show a test scene: a label, a picture and letter balls falling into a box");
         b.AppendLine("  -h, --help            show this help");
         b.AppendLine();
         b.AppendLine("Script commands, one a line ('#' starts a comment):");

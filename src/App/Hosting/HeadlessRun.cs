@@ -43,10 +43,6 @@ public static class HeadlessRun
                 DeviceProfiles.Apply(profile, host.Screen);
             }
             configure(host.Engine);
-            if (options.Demo)
-            {
-                host.Engine.AddSystem(new DemoDrawList(host.Engine));
-            }
             host.Engine.LoadFirstScene();
             var runner = source is null ? null : new ScriptRunner(new HeadlessAutomationHost(host), source, console.Out, inspector);
 

@@ -37,7 +37,6 @@ public static class WindowRun
                 Configure = configure,
                 Device = DeviceProfiles.Find(options.Device) ?? DeviceProfiles.Default,
                 QuitAfterSeconds = options.QuitAfterSeconds,
-                Demo = options.Demo,
             });
             ScriptRunner? runner = null;
             if (source is not null)
