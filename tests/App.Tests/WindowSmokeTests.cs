@@ -44,7 +44,57 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(JsonValueKind.Array, doc.RootElement.ValueKind);
     }
 
-    private async Task<(int Code, string Log)> RunGame(string display, params string[] args)
+    [Fact]
+    public async Task Sound_played_in_the_window_reaches_the_audio_device()
+    {
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            output.WriteLine("skipped: Xvfb is not installed, so there is no display to open the window on");
+            return;
+        }
+        using var display = await StartDisplay(xvfb);
+        // OpenAL Soft's wave backend writes what the game plays into a file instead of a sound card.
+        var recording = Path.Combine(_dir, "played.wav");
+        var config = Path.Combine(_dir, "alsoft.conf");
+        await File.WriteAllTextAsync(config, $"[general]\ndrivers = wave\n[wave]\nfile = {recording}\n");
+        var script = Path.Combine(_dir, "listen.txt");
+        await File.WriteAllLinesAsync(script, ["wait 1.5", "quit"]);
+
+        var (code, log) = await RunGameWith(display.Name, new Dictionary<string, string> { ["ALSOFT_CONF"] = config },
+            "--demo", "--script", script, "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{log}");
+        Assert.True(File.Exists(recording), "nothing was recorded: the game opened no audio device");
+        Assert.True(PeakOfWave(await File.ReadAllBytesAsync(recording)) > 0.05f, "the recording is silent");
+    }
+
+    /// <summary>The loudest sample of a 16-bit or 32-bit float WAV, 0 to 1.</summary>
+    private static float PeakOfWave(byte[] wav)
+    {
+        var fmt = IndexOf(wav, "fmt "u8);
+        var data = IndexOf(wav, "data"u8);
+        if (fmt < 0 || data < 0)
+        {
+            return 0f;
+        }
+        var bits = BitConverter.ToUInt16(wav, fmt + 22);
+        var peak = 0f;
+        for (var i = data + 8; i + bits / 8 <= wav.Length; i += bits / 8)
+        {
+            var v = bits == 16 ? BitConverter.ToInt16(wav, i) / 32768f : BitConverter.ToSingle(wav, i);
+            peak = Math.Max(peak, Math.Abs(v));
+        }
+        return peak;
+    }
+
+    private static int IndexOf(byte[] haystack, ReadOnlySpan<byte> needle) => haystack.AsSpan().IndexOf(needle);
+
+    private Task<(int Code, string Log)> RunGame(string display, params string[] args) =>
+        RunGameWith(display, new Dictionary<string, string>(), args);
+
+    private async Task<(int Code, string Log)> RunGameWith(string display, Dictionary<string, string> environment,
+        params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Letterheap.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -59,6 +109,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = display;
+        foreach (var (key, value) in environment)
+        {
+            psi.Environment[key] = value;
+        }
         var log = new System.Text.StringBuilder();
         using var game = new Process { StartInfo = psi };
         game.OutputDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Audio;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Typography;
@@ -29,6 +30,10 @@ public static class DemoScene
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var root = (RectTransform)canvas.transform;
+        var sound = canvas.AddComponent<AudioSource>();
+        sound.clip = Synth.Chime("demo_chime", 660f);
+        sound.playOnAwake = true;
+        var drop = Synth.Pop("demo_drop");
 
         var background = Panel("Background", root, Vector2.zero, Vector2.zero);
         Stretch(background);
@@ -68,7 +73,7 @@ public static class DemoScene
             ball.gameObject.AddComponent<CircleCollider2D>().radius = 75f;
             var body = ball.gameObject.AddComponent<Rigidbody2D>();
             body.gravityScale = 2f;
-            ball.gameObject.AddComponent<JumpOnClick>();
+            ball.gameObject.AddComponent<JumpOnClick>().Setup(sound, drop);
         }
     }
 
@@ -91,9 +96,26 @@ public static class DemoScene
     private static void Wall(string name, Transform box, Vector2 position, Vector2 size) =>
         Panel(name, box, position, size).gameObject.AddComponent<BoxCollider2D>().size = size;
 
-    /// <summary>A tap sends the ball up and a little sideways.</summary>
+    /// <summary>A tap sends the ball up and a little sideways; a hard landing pops.</summary>
     private sealed class JumpOnClick : Behaviour, IPointerClickHandler
     {
+        private AudioSource? _sound;
+        private AudioClip? _drop;
+
+        public void Setup(AudioSource sound, AudioClip drop)
+        {
+            _sound = sound;
+            _drop = drop;
+        }
+
+        protected override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (collision.relativeVelocity.magnitude > 2f && _drop is not null)
+            {
+                _sound?.PlayOneShot(_drop, 0.3f);
+            }
+        }
+
         public void OnPointerClick(PointerEventData eventData)
         {
             var body = GetComponent<Rigidbody2D>()!;
