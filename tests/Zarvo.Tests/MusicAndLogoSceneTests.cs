@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Audio;
 using Letterheap.Platform.SceneManagement;
 using Zarvo.Core;
 
@@ -6,34 +7,36 @@ namespace Letterheap.Zarvo.Tests;
 
 public sealed class MusicAndLogoSceneTests : HostFixture
 {
-    private sealed class Sound : Behaviour, ISoundSource
-    {
-        public readonly List<string> Calls = new();
-
-        public void Play() => Calls.Add("play");
-
-        public void Pause() => Calls.Add("pause");
-
-        public void UnPause() => Calls.Add("unpause");
-    }
-
     [Fact]
     public void Music_pauses_and_resumes_on_the_advertisement_messages_while_enabled()
     {
         Make<MessageManager>("MessageManager");
         var go = new GameObject("Music");
         go.SetActive(false);
-        var sound = go.AddComponent<Sound>();
+        var sound = go.AddComponent<AudioSource>();
+        sound.clip = Synth.Tone("music", 440f, 10f);
+        sound.loop = true;
         var pause = go.AddComponent<PauseMusic>();
         go.SetActive(true);
+        Host.RunFor(0.5);
+        Assert.True(sound.isPlaying);
+
         MessageManager.Post(PauseMusic.PauseMessage, null);
-        MessageManager.Post(PauseMusic.UnpauseMessage, null);
         Host.RunFrames(2);
-        Assert.Equal(["pause", "unpause"], sound.Calls);
+        Assert.False(sound.isPlaying);
+        var at = sound.time;
+        Host.RunFor(1);
+        Assert.Equal(at, sound.time, 3);
+
+        MessageManager.Post(PauseMusic.UnpauseMessage, null);
+        Host.RunFor(0.5);
+        Assert.True(sound.isPlaying);
+        Assert.True(sound.time > at + 0.3f);
+
         pause.enabled = false;
         MessageManager.Post(PauseMusic.PauseMessage, null);
         Host.RunFrames(2);
-        Assert.Equal(2, sound.Calls.Count);
+        Assert.True(sound.isPlaying);
     }
 
     [Fact]
