@@ -15,7 +15,7 @@ public static class LogoScene
 {
     public const string IntroState = "LogoIntro";
     public const float IntroLength = 0.9f;
-    public const float SoundAt = 0.12f;
+    public const float SoundAt = 0f;
     public const string MakerName = "Letterheap";
 
     public static void Build(Engine engine)
@@ -36,17 +36,24 @@ public static class LogoScene
         name.color = Color.white;
         name.raycastTarget = false;
 
+        // The chime rings out over the first frames of the game: the logo scene itself lasts only as long as the
+        // managers take to start.
+        var chime = new GameObject("LogoSound");
+        var sound = chime.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        chime.AddComponent<KeepAcrossScenes>();
+        chime.AddComponent<DestroyWhenSilent>();
+
         var controller = new GameObject("LogoManager");
         controller.SetActive(false);
-        var sound = controller.AddComponent<AudioSource>();
-        sound.playOnAwake = false;
         var manager = controller.AddComponent<LogoManager>();
         manager.backgroundImage = background;
         manager.logoImage = logo;
         manager.audioSource = sound;
         manager.m_ZarvoManagerPrefab = engine.GetTemplate(AppTemplates.ZarvoManager);
 
-        // The intro plays on the badge by itself; its event rings the logo manager's sound once the clip is set.
+        // The intro plays on the badge by itself (the logo manager switches off only an animator it is given); its
+        // first event rings the logo manager's sound, whose clip the manager sets before the first update.
         badge.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         badge.gameObject.AddComponent<LogoAnimationEvent>().logoSound = sound;
         var animator = badge.gameObject.AddComponent<Animator>();
@@ -69,7 +76,7 @@ public static class LogoScene
     }
 
     /// <summary>The badge's intro: fades in over half a second while growing past its size and settling back.</summary>
-    private static AnimatorController IntroController()
+    public static AnimatorController IntroController()
     {
         var scale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.55f, 1.06f), new Keyframe(IntroLength, 1f));
         var clip = new AnimationClip(IntroState, IntroLength)
