@@ -1,6 +1,7 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Audio;
 using Letterheap.Platform.SceneManagement;
+using Letterheap.Platform.UI;
 using Zarvo.Core;
 
 namespace Letterheap.Zarvo.Tests;
@@ -37,6 +38,56 @@ public sealed class MusicAndLogoSceneTests : HostFixture
         MessageManager.Post(PauseMusic.PauseMessage, null);
         Host.RunFrames(2);
         Assert.True(sound.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_older_logo_controller_puts_the_splash_panel_beside_the_background_and_moves_on_by_its_button_or_by_time(bool withButton)
+    {
+        Host.Engine.RegisterTemplate("Splash", () =>
+        {
+            var panel = new GameObject("Splash", typeof(RectTransform));
+            if (withButton)
+            {
+                var button = new GameObject("Continue", typeof(RectTransform), typeof(Image), typeof(Button));
+                button.transform.SetParent(panel.transform, false);
+            }
+
+            return panel;
+        });
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var background = new GameObject("Background", typeof(RectTransform), typeof(Image));
+        background.transform.SetParent(canvas.transform, false);
+        var go = new GameObject("LogoSceneManager");
+        go.SetActive(false);
+        var logo = go.AddComponent<LogoSceneManager>();
+        logo.backgroundImage = background.GetComponent<Image>();
+        logo._settings = new ZarvoSettings
+        {
+            sceneToLoad = "Game",
+            animationTime = 1,
+            encryptedPreferences = false,
+            splashPanel = Host.Engine.GetTemplate("Splash"),
+        };
+        go.SetActive(true);
+        Host.RunFor(1.1);
+        var splash = canvas.transform.Find("Splash(Clone)");
+        Assert.NotNull(splash);
+        Assert.False(logo.isAnimationOver);
+        if (withButton)
+        {
+            Host.RunFor(1.1);
+            Assert.False(logo.isAnimationOver);
+            splash!.GetComponentInChildren<Button>()!.onClick.Invoke();
+        }
+        else
+        {
+            Host.RunFor(1.1);
+        }
+
+        Assert.True(logo.isAnimationOver);
+        Assert.True(Host.LogContains("LoadGDPR"));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public static class LogoScene
         logo.raycastTarget = false;
         var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
         name.text = MakerName;
-        name.fontSize = 120;
+        name.fontSize = 104;
         name.fontStyle = FontStyle.Bold;
         name.alignment = TextAnchor.MiddleCenter;
         name.color = Color.white;
