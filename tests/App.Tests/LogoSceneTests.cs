@@ -58,6 +58,37 @@ public sealed class LogoSceneTests : IDisposable
         Assert.True(host.RunUntil(() => GameObject.Find("LogoSound") is null, 3));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Labels_use_the_shipped_font_or_the_monospace_layout_with_one_warning_when_it_cannot_be_read(bool fontMissing)
+    {
+        var previous = TextLayoutEngines.Current;
+        TextLayoutEngines.Current = new MonospaceTextLayout();
+        try
+        {
+            var content = fontMissing ? Path.Combine(_data, "content") : Path.Combine(AppContext.BaseDirectory, "content");
+            using var host = new HeadlessHost(new HeadlessOptions { DataPath = Path.Combine(_data, "player"), ContentPath = content });
+            GameComposition.Configure(host.Engine);
+            var warnings = host.Log.Count(e => e.Type == LogType.Warning && e.Message.Contains("monospace", StringComparison.Ordinal));
+            if (fontMissing)
+            {
+                Assert.IsType<MonospaceTextLayout>(TextLayoutEngines.Current);
+                Assert.Equal(1, warnings);
+            }
+            else
+            {
+                var engine = Assert.IsType<FontTextLayoutEngine>(TextLayoutEngines.Current);
+                Assert.NotNull(engine.DefaultFont.boldFace);
+                Assert.Equal(0, warnings);
+            }
+        }
+        finally
+        {
+            TextLayoutEngines.Current = previous;
+        }
+    }
+
     [Fact]
     public void The_badge_fades_and_grows_in_and_rings_the_sound_at_its_start()
     {
