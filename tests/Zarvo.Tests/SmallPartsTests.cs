@@ -83,6 +83,26 @@ public sealed class SmallPartsTests : HostFixture
         Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
     }
 
+    [Fact]
+    public void The_notch_switch_of_the_first_copy_is_kept_and_every_copy_removes_itself()
+    {
+        iPhoneXActivator.iphoneXTest = null;
+        var first = new GameObject("First");
+        first.SetActive(false);
+        first.AddComponent<iPhoneXActivator>().test = false;
+        first.SetActive(true);
+        var second = new GameObject("Second");
+        var later = second.AddComponent<iPhoneXActivator>();
+        Assert.False(iPhoneXActivator.iphoneXTest);
+        Assert.False(later.test);
+        Host.Step();
+        Assert.True(first == null);
+        Assert.True(second == null);
+        Assert.False(iPhoneXActivator.deviceIsIphoneX);
+        Assert.Equal(60, iPhoneXActivator.topMarginInPixels);
+        iPhoneXActivator.iphoneXTest = null;
+    }
+
     private sealed class ThrowingManager : RestrictedBehaviour
     {
         public override Task<bool> Initialize(ZarvoSettings settings) => throw new InvalidOperationException("no module");

@@ -13,7 +13,8 @@ internal sealed class TestApp : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zarvo-test-" + Guid.NewGuid().ToString("N"));
 
     public TestApp(string settingsJson, string[]? managers = null, string? dataPath = null, string language = "en-US",
-        bool withTracker = true, string? updateTemplate = null, string trackerTemplate = "ZarvoManager")
+        bool withTracker = true, string? updateTemplate = null, string trackerTemplate = "ZarvoManager",
+        Action<LogoManager>? logoScene = null)
     {
         var resources = Path.Combine(_root, "content", "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Zarvo"));
@@ -58,6 +59,7 @@ internal sealed class TestApp : IDisposable
         {
             var logo = new GameObject("LogoManager").AddComponent<LogoManager>();
             logo.m_ZarvoManagerPrefab = withTracker ? engine.GetTemplate(trackerTemplate) : null;
+            logoScene?.Invoke(logo);
         });
         engine.SceneRegistry.Add("Game", static _ => new GameObject("GameRoot"));
     }

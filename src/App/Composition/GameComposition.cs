@@ -2,6 +2,8 @@ using Letterheap.App.Scenes;
 using Letterheap.Platform;
 using Letterheap.Platform.Assets;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Typography;
+using Letterheap.Platform.UI;
 using Zarvo.Core;
 
 namespace Letterheap.App.Composition;
@@ -13,10 +15,40 @@ public static class GameComposition
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        UseShippedFont(engine.Options.ContentPath);
         engine.Resources.RegisterReferenceResolver(typeof(Sprite), static name => AppArt.Get(name));
+        engine.Resources.RegisterReferenceResolver(typeof(AudioClip), static name => AppSounds.Get(name));
         AppTemplates.Register(engine);
         AppScenes.Register(engine);
     }
+
+    /// <summary>
+    /// Makes labels lay out with the shipped font unless a font-backed layout is already installed (the layout is
+    /// process-wide; every engine of the process shares it). Without a readable font the labels keep the monospace
+    /// layout and one warning says so. Main thread, before the first label lays out.
+    /// </summary>
+    private static void UseShippedFont(string contentPath)
+    {
+        if (TextLayoutEngines.Current is FontTextLayoutEngine)
+        {
+            return;
+        }
+
+        var regular = Path.Combine(contentPath, "fonts", "Quicksand-Medium.ttf");
+        var engine = File.Exists(regular) ? FontTextLayoutEngine.FromContent(contentPath, PixelScale) : null;
+        if (engine is null)
+        {
+            Debug.LogWarning($"The font {regular} could not be read; labels use the monospace layout.");
+            return;
+        }
+
+        TextLayoutEngines.Current = engine;
+    }
+
+    // Canvases are drawn for 1080 pixels across; glyphs are rasterised at least at that size so text stays crisp
+    // on wider windows. No engine (between test hosts) means nothing draws, so any scale will do.
+    private static float PixelScale() =>
+        Engine.CurrentOrNull is { } e ? Math.Max(1f, e.Screen.Width / 1080f) : 1f;
 
     /// <summary>
     /// Checks the settings asset "QueltSettings" of the configured running engine before the first scene loads:

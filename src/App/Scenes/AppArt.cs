@@ -1,33 +1,30 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
 
 namespace Letterheap.App.Scenes;
 
-/// <summary>The pictures settings assets name, made in code: plain colours for now.</summary>
+/// <summary>The pictures settings assets and scenes name, drawn in code once per engine when first asked for.</summary>
 public static class AppArt
 {
     public const string LogoBackground = "LogoBackground";
     public const string LogoCorporation = "LogoCorporation";
+    public const string ToastPanel = "ToastPanel";
+
+    /// <summary>The logo badge's size in pixels; the logo scene lays the badge out at this size.</summary>
+    public static readonly Vector2 LogoCorporationSize = new(720, 260);
+
+    /// <summary>The maker's colours: a warm badge on a soft evening sky.</summary>
+    public static readonly Color BadgeColor = new(0.96f, 0.55f, 0.26f, 1f);
+    public static readonly Color SkyLow = new(0.99f, 0.90f, 0.80f, 1f);
+    public static readonly Color SkyHigh = new(0.74f, 0.80f, 0.96f, 1f);
 
     /// <summary>The sprite of that name, or null for an unknown name.</summary>
     public static Sprite? Get(string name) => name switch
     {
-        LogoBackground => Solid(4, 4, new Color(0.12f, 0.16f, 0.28f, 1f)),
-        LogoCorporation => Solid(8, 4, new Color(0.98f, 0.78f, 0.22f, 1f)),
+        LogoBackground => SpriteFactory.Gradient(8, 256, SkyLow, SkyHigh, GradientDirection.Vertical),
+        LogoCorporation => SpriteFactory.RoundedRect((int)LogoCorporationSize.x, (int)LogoCorporationSize.y, 72f, BadgeColor,
+            10f, new Color(1f, 0.93f, 0.85f, 1f)),
+        ToastPanel => SpriteFactory.RoundedRect(96, 96, 36f, Color.white),
         _ => null,
     };
-
-    private static Sprite Solid(int width, int height, Color color)
-    {
-        var texture = new Texture2D(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                texture.SetPixel(x, y, color);
-            }
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
-    }
 }

@@ -19,7 +19,7 @@ public static class AppScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.SceneRegistry.Add(Boot, static _ => BuildBoot());
-        engine.SceneRegistry.Add(Logo, _ => BuildLogo(engine));
+        engine.SceneRegistry.Add(Logo, _ => LogoScene.Build(engine));
         engine.SceneRegistry.Add(Game, static _ => BuildGame());
     }
 
@@ -28,17 +28,6 @@ public static class AppScenes
         var boot = new GameObject("BootLoader");
         // The update check joins through m_UpdateManagerPrefab when its manager exists.
         boot.AddComponent<BootLoader>();
-    }
-
-    private static void BuildLogo(Engine engine)
-    {
-        var background = new GameObject("Background");
-        var logo = new GameObject("Logo");
-        var controller = new GameObject("LogoManager");
-        var manager = controller.AddComponent<LogoManager>();
-        manager.backgroundImage = background.AddComponent<SpriteHolder>();
-        manager.logoImage = logo.AddComponent<SpriteHolder>();
-        manager.m_ZarvoManagerPrefab = engine.GetTemplate(AppTemplates.ZarvoManager);
     }
 
     private static void BuildGame()

@@ -1,5 +1,6 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
 using Zarvo.Core;
 
 namespace Letterheap.App.Scenes;
@@ -13,6 +14,8 @@ public static class AppTemplates
     public const string ZarvoManager = "ZarvoManager";
     public const string MessageManager = "MessageManager";
     public const string UIBlock = "UIBlock";
+    public const string BlockTouchPanel = "BlockTouchPanel";
+    public const string ZarvoToast = "ZarvoToast";
 
     public static void Register(Engine engine)
     {
@@ -38,5 +41,14 @@ public static class AppTemplates
             go.AddComponent<Zarvo.Core.UIBlock>();
             return go;
         });
+        engine.RegisterTemplate(BlockTouchPanel, static () =>
+        {
+            // Behind a popup's content: dims the screen and takes every touch that misses the dialog.
+            var panel = UiParts.Stretched(BlockTouchPanel, null);
+            panel.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
+            panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = true;
+            return panel.gameObject;
+        });
+        engine.RegisterTemplate(ZarvoToast, static () => ToastTemplate.Build(ZarvoToast));
     }
 }

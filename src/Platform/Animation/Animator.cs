@@ -14,7 +14,11 @@ public sealed partial class Animator : Behaviour
 {
     private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
     private readonly List<GameObject?> _targets = new();
-    private AnimatorController? _controller;
+    // Serialized like the engine's animator, so a copy made by Instantiate (a template's) runs the same controller.
+    [SerializeField] private AnimatorController? _controller;
+    [SerializeField] private float _speed = 1f;
+    [SerializeField] private AnimatorUpdateMode _updateMode = AnimatorUpdateMode.Normal;
+    [SerializeField] private bool _keepAnimatorStateOnDisable;
     private AnimatorState? _state;
     private float _stateTime;
     private bool _eventsIncludeStart;
@@ -32,11 +36,23 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>Playback speed multiplier for every state.</summary>
-    public float speed { get; set; } = 1f;
+    public float speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
 
-    public AnimatorUpdateMode updateMode { get; set; } = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode updateMode
+    {
+        get => _updateMode;
+        set => _updateMode = value;
+    }
 
-    public bool keepAnimatorStateOnDisable { get; set; }
+    public bool keepAnimatorStateOnDisable
+    {
+        get => _keepAnimatorStateOnDisable;
+        set => _keepAnimatorStateOnDisable = value;
+    }
 
     public bool isInitialized => _controller is not null && _state is not null;
 
@@ -55,6 +71,13 @@ public sealed partial class Animator : Behaviour
 
     protected override void OnEnable()
     {
+        if (_state is null && _controller is not null && _parameters.Count != _controller.parameters.Count)
+        {
+            // A copy made by Instantiate has the controller but not yet its parameters; this also enters the default state.
+            ResetToDefaults();
+            return;
+        }
+
         if (_state is null && _controller?.defaultState is { } s)
         {
             EnterState(s, 0f);

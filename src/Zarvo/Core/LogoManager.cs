@@ -2,6 +2,7 @@ using System.Collections;
 using Letterheap.Platform;
 using Letterheap.Platform.SceneManagement;
 using Letterheap.Platform.Services.Preferences;
+using Letterheap.Platform.UI;
 using Debug = Zarvo.Crashlytics.Debug;
 using EngineDebug = Letterheap.Platform.Debug;
 
@@ -16,8 +17,14 @@ public sealed class LogoManager : Behaviour
 {
     private static ZarvoSettings? s_settings;
 
-    public ISpriteTarget? backgroundImage;
-    public ISpriteTarget? logoImage;
+    public Image? backgroundImage;
+    public Image? logoImage;
+
+    /// <summary>The logo animation; switched off when the logo manager first runs.</summary>
+    public Animator? logoAnimator;
+
+    /// <summary>Plays the logo sound; it is given the settings' <c>logoSoundClip</c>.</summary>
+    public AudioSource? audioSource;
 
     /// <summary>Template of the usage tracker; may be absent (no managers are created then).</summary>
     public GameObject? m_ZarvoManagerPrefab;
@@ -90,15 +97,25 @@ public sealed class LogoManager : Behaviour
 
     private void ShowLogo(ZarvoSettings s)
     {
-        if (backgroundImage is not null)
+        if (backgroundImage)
         {
-            backgroundImage.sprite = s.logoBackgroundSprite;
+            backgroundImage!.sprite = s.logoBackgroundSprite;
         }
 
-        if (logoImage is not null)
+        if (logoImage)
         {
-            logoImage.sprite = s.logoCorporationSprite;
+            logoImage!.sprite = s.logoCorporationSprite;
             logoImage.preserveAspect = true;
+        }
+
+        if (audioSource)
+        {
+            audioSource!.clip = s.logoSoundClip;
+        }
+
+        if (logoAnimator)
+        {
+            logoAnimator!.enabled = false;
         }
     }
 

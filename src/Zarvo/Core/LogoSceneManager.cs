@@ -1,6 +1,7 @@
 using Letterheap.Platform;
 using Letterheap.Platform.SceneManagement;
 using Letterheap.Platform.Services.Preferences;
+using Letterheap.Platform.UI;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
@@ -14,9 +15,9 @@ public sealed class LogoSceneManager : Behaviour
 {
     public ZarvoSettings? _settings;
     public ZarvoSettings? settings_Quelt;
-    public ISpriteTarget? backgroundImage;
-    public ISpriteTarget? logoImage;
-    public ISoundSource? audioSource;
+    public Image? backgroundImage;
+    public Image? logoImage;
+    public AudioSource? audioSource;
     public bool isAnimationOver;
     public bool yaLanzado;
 
@@ -50,16 +51,16 @@ public sealed class LogoSceneManager : Behaviour
             return;
         }
 
-        var parent = backgroundImage?.gameObject.transform.parent;
+        var parent = backgroundImage ? backgroundImage!.transform.parent : null;
         var panel = Instantiate(s.splashPanel, parent, false);
-        var button = panel.GetComponentInChildren<IClickable>();
-        if (button is null)
+        var button = panel.GetComponentInChildren<Button>();
+        if (!button)
         {
             Invoke(nameof(LoadGDPR), s.animationTime);
         }
         else
         {
-            button.AddClickListener(LoadGDPR);
+            button!.onClick.AddListener(LoadGDPR);
         }
     }
 
@@ -104,17 +105,22 @@ public sealed class LogoSceneManager : Behaviour
 
         FileBasedPrefs.SetSecret(s.preferencesSecret);
         FileBasedPrefs.Encrypted = s.encryptedPreferences;
-        var background = backgroundImage?.gameObject;
+        var background = backgroundImage ? backgroundImage!.gameObject : null;
         background?.SetActive(false);
-        if (backgroundImage is not null)
+        if (backgroundImage)
         {
-            backgroundImage.sprite = s.logoBackgroundSprite;
+            backgroundImage!.sprite = s.logoBackgroundSprite;
         }
 
-        if (logoImage is not null)
+        if (logoImage)
         {
-            logoImage.sprite = s.logoCorporationSprite;
+            logoImage!.sprite = s.logoCorporationSprite;
             logoImage.preserveAspect = true;
+        }
+
+        if (audioSource)
+        {
+            audioSource!.clip = s.logoSoundClip;
         }
 
         background?.SetActive(true);

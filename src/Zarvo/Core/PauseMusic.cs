@@ -8,16 +8,32 @@ public sealed class PauseMusic : Behaviour
     public const string PauseMessage = "AdvertisementManager.PauseMusic";
     public const string UnpauseMessage = "AdvertisementManager.UnpauseMusic";
 
-    public ISoundSource? audioSource;
+    public AudioSource? audioSource;
 
     private MessageObserver? _pause;
     private MessageObserver? _unpause;
 
     protected override void Awake()
     {
-        audioSource ??= GetComponent<ISoundSource>();
-        _pause = _ => audioSource?.Pause();
-        _unpause = _ => audioSource?.UnPause();
+        if (!audioSource)
+        {
+            audioSource = GetComponent<AudioSource>();
+        }
+
+        _pause = _ =>
+        {
+            if (audioSource)
+            {
+                audioSource!.Pause();
+            }
+        };
+        _unpause = _ =>
+        {
+            if (audioSource)
+            {
+                audioSource!.UnPause();
+            }
+        };
     }
 
     protected override void OnEnable()

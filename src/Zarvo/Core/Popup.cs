@@ -4,7 +4,7 @@ using Letterheap.Platform;
 namespace Zarvo.Core;
 
 /// <summary>
-/// Animated base of the framework's dialogs. Show fades the group in and scales the container from 0 to 1 over
+/// Animated base of the framework's dialogs. Show fades the canvas group in and scales the container from 0 to 1 over
 /// <see cref="animDuration"/> (real time, so a paused game still sees it); Hide fades out from wherever the fade
 /// stands, deactivates the object, calls the stored callback and then <see cref="OnHiding"/>, which by default
 /// destroys the popup. Main thread.
@@ -14,11 +14,11 @@ public class Popup : UIBehaviour
     public bool canAndroidBackClose = true;
     public float animDuration = 0.3f;
 
-    /// <summary>Easing of the show scale (progress 0..1 to scale); linear when unset.</summary>
-    public Func<float, float>? animCurve;
+    /// <summary>Easing of the show scale, evaluated at the show's progress 0..1; linear when unset.</summary>
+    public AnimationCurve? animCurve;
 
     /// <summary>The part that scales in; the popup's own transform when unset.</summary>
-    public Transform? animContainer;
+    public RectTransform? animContainer;
 
     public bool isInitialized;
     public State state = State.Hidden;
@@ -111,7 +111,7 @@ public class Popup : UIBehaviour
         for (var elapsed = 0f; ; elapsed += Time.unscaledDeltaTime)
         {
             var p = animDuration <= 0f ? 1f : Math.Clamp(elapsed / animDuration, 0f, 1f);
-            var scale = animCurve is null ? p : animCurve(p);
+            var scale = animCurve is null ? p : animCurve.Evaluate(p);
             fade.alpha = p;
             container.localScale = new Vector3(scale, scale, container.localScale.z);
             if (p >= 1f)

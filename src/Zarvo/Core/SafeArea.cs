@@ -10,7 +10,7 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class SafeArea : Behaviour
 {
-    public IAnchoredRect? Panel;
+    public RectTransform? Panel;
     public Rect LastSafeArea;
     public bool isBottomPanel;
     public bool Sim;
@@ -28,7 +28,11 @@ public sealed class SafeArea : Behaviour
 
     protected override void Awake()
     {
-        Panel ??= GetComponent<IAnchoredRect>();
+        if (!Panel)
+        {
+            Panel = transform as RectTransform;
+        }
+
         var safe = Screen.safeArea;
         if (safe != LastSafeArea)
         {
@@ -40,9 +44,9 @@ public sealed class SafeArea : Behaviour
     {
         LastSafeArea = safe;
         var (min, max) = ComputeAnchors(safe, Screen.width, Screen.height, isBottomPanel);
-        if (Panel is not null)
+        if (Panel)
         {
-            Panel.anchorMin = min;
+            Panel!.anchorMin = min;
             Panel.anchorMax = max;
             Panel.offsetMin = Vector2.zero;
             Panel.offsetMax = Vector2.zero;

@@ -1,12 +1,24 @@
 using Letterheap.Platform;
+using Letterheap.Platform.UI;
 
 namespace Zarvo.Core;
 
-/// <summary>The framework's base for UI components: gives them their object's fade group.</summary>
+/// <summary>The framework's base for UI components: gives them their object's canvas group. Main thread.</summary>
 public abstract class UIBehaviour : Behaviour
 {
-    public IFadeGroup? canvasGroup;
+    public CanvasGroup? canvasGroup;
 
-    /// <summary>The fade group: the assigned one, else the object's own, else a new one added to the object.</summary>
-    public IFadeGroup CG => canvasGroup ??= GetComponent<IFadeGroup>() ?? gameObject.AddComponent<FadeGroup>();
+    /// <summary>The canvas group: the assigned one, else the object's own, else a new one added to the object.</summary>
+    public CanvasGroup CG
+    {
+        get
+        {
+            if (!canvasGroup)
+            {
+                canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+            }
+
+            return canvasGroup!;
+        }
+    }
 }

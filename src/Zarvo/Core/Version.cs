@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.UI;
 
 namespace Zarvo.Core;
 
@@ -7,7 +8,7 @@ public sealed class Version : Behaviour
 {
     public LogoSceneManager? manager;
 
-    public ITextLabel? label;
+    public Text? label;
 
     /// <summary>The label's text for the running application.</summary>
     public string Text() =>
@@ -16,13 +17,17 @@ public sealed class Version : Behaviour
 
     protected override void Start()
     {
-        label ??= GetComponent<ITextLabel>();
-        if (label is null)
+        if (!label)
+        {
+            label = GetComponent<Text>();
+        }
+
+        if (!label)
         {
             return;
         }
 
-        label.text = Text();
+        label!.text = Text();
         label.fontSize = 18;
     }
 }

@@ -123,6 +123,7 @@ public sealed class ZarvoSettings
 
     public Sprite? logoBackgroundSprite;
     public Sprite? logoCorporationSprite;
+    public AudioClip? logoSoundClip;
     public GameObject? splashPanel;
     public GameObject? ToastPrefab;
     public string copyrightNotice = string.Empty;

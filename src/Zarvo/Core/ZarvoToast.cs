@@ -1,24 +1,33 @@
 using System.Collections;
 using Letterheap.Platform;
+using Letterheap.Platform.UI;
 
 namespace Zarvo.Core;
 
 /// <summary>
 /// Short messages over everything, one at a time, in the order asked. Each shows for its time (game seconds), then
-/// plays its hide animation for 1 second before the next one shows. Lives on a full-screen overlay canvas whose
-/// widgets it reaches through <see cref="IToastView"/>. Main thread.
+/// plays its hide animation for 1 second before the next one shows. Lives on a full-screen overlay canvas: the
+/// message box (<see cref="messageTransform"/>) sizes itself to its text through <see cref="messageContentSize"/>,
+/// never wider than <see cref="maxWidth"/>, and <see cref="animator"/> plays the show and hide through its bool
+/// "show". Main thread.
 /// </summary>
 public sealed class ZarvoToast : RestrictedBehaviour
 {
     public const float ScaleFactor = 1.1f;
     public const int SortingOrder = 32767;
+    public const string ShowParameter = "show";
 
     private static ZarvoToast? s_instance;
 
     private readonly Queue<AToast> _queue = new();
 
-    public IToastView? view;
+    public RectTransform? messageTransform;
+    public ContentSizeFitter? messageContentSize;
+    public Canvas? canvas;
+    public CanvasScaler? canvasScaler;
     public float maxWidth;
+    public Text? textContainer;
+    public Animator? animator;
     public bool isShowing;
 
     /// <summary>The last created toast component.</summary>
@@ -41,8 +50,20 @@ public sealed class ZarvoToast : RestrictedBehaviour
     {
         s_instance = this;
         SetChildrenActive(false);
-        view ??= GetComponent<IToastView>();
-        view?.ConfigureOverlay(SortingOrder, ScaleFactor);
+        canvas = GetComponent<Canvas>();
+        canvasScaler = GetComponent<CanvasScaler>();
+        if (canvas)
+        {
+            canvas!.renderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.sortingOrder = SortingOrder;
+        }
+
+        if (canvasScaler)
+        {
+            canvasScaler!.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            canvasScaler.scaleFactor = ScaleFactor;
+        }
+
         maxWidth = Screen.width / ScaleFactor * 0.8f;
     }
 
@@ -64,37 +85,56 @@ public sealed class ZarvoToast : RestrictedBehaviour
         }
 
         var toast = _queue.Dequeue();
-        SetChildrenActive(true);
         SetMessage(toast.msg);
-        view?.SetShow(true);
+        SetChildrenActive(true);
+        SetShow(true);
         Invoke(nameof(Hide), toast.time);
         isShowing = true;
     }
 
     private void SetMessage(string msg)
     {
-        view?.FitWidthToText(true);
-        view?.SetText(msg);
+        if (messageContentSize)
+        {
+            messageContentSize!.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        }
+
+        if (textContainer)
+        {
+            textContainer!.text = msg;
+        }
+
         if (gameObject.activeInHierarchy)
         {
             StartCoroutine(LimitWidthNextFrame());
         }
     }
 
-    // The box has its text's width only after the layout of this frame.
+    // The box has its text's width only after a layout pass; one is forced here so the check does not depend on
+    // whether this frame's layout ran before the routine resumed.
     private IEnumerator LimitWidthNextFrame()
     {
         yield return null;
-        if (view is not null && view.boxWidth > maxWidth)
+        if (!messageTransform)
         {
-            view.FitWidthToText(false);
-            view.SetBoxWidth(maxWidth);
+            yield break;
+        }
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(messageTransform!);
+        if (messageTransform!.rect.width > maxWidth)
+        {
+            if (messageContentSize)
+            {
+                messageContentSize!.horizontalFit = ContentSizeFitter.FitMode.Unconstrained;
+            }
+
+            messageTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, maxWidth);
         }
     }
 
     private void Hide()
     {
-        view?.SetShow(false);
+        SetShow(false);
         Invoke(nameof(CompleteHiding), 1f);
     }
 
@@ -103,6 +143,14 @@ public sealed class ZarvoToast : RestrictedBehaviour
         SetChildrenActive(false);
         isShowing = false;
         ShowOldest();
+    }
+
+    private void SetShow(bool show)
+    {
+        if (animator)
+        {
+            animator!.SetBool(ShowParameter, show);
+        }
     }
 
     private void SetChildrenActive(bool active)

@@ -43,6 +43,33 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_made_by_instantiate_runs_the_same_controller_with_its_parameters()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Big", AnimatorControllerParameterType.Bool);
+        var small = c.AddState("Small", ScaleClip("small", 1f, 1f));
+        var big = c.AddState("Big", ScaleClip("big", 2f, 2f));
+        small.AddTransition(big).AddCondition(AnimatorConditionMode.If, 0f, "Big");
+        var (original, _) = Make(c);
+        original.speed = 2f;
+        original.updateMode = AnimatorUpdateMode.UnscaledTime;
+        original.keepAnimatorStateOnDisable = true;
+
+        var copy = EngineObject.Instantiate(original.gameObject).GetComponent<Animator>()!;
+        var child = copy.transform.Find("Child")!;
+        Assert.Same(c, copy.runtimeAnimatorController);
+        Assert.Equal(2f, copy.speed);
+        Assert.Equal(AnimatorUpdateMode.UnscaledTime, copy.updateMode);
+        Assert.True(copy.keepAnimatorStateOnDisable);
+        copy.SetBool("Big", true);
+        Assert.True(copy.GetBool("Big"));
+        _host.RunFrames(2);
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("Big"));
+        Assert.Equal(2f, child.localScale.x, 3);
+        Assert.True(original.GetCurrentAnimatorStateInfo(0).IsName("Small"));
+    }
+
+    [Fact]
     public void A_trigger_switches_state_once_and_is_consumed()
     {
         var c = new AnimatorController();
