@@ -19,6 +19,10 @@ public sealed partial class Engine : IDisposable
     private static Engine? s_current;
 
     private readonly List<EngineSystem> _systems = new();
+
+    // The loops run over this copy, so a system created during a frame (the mixer on the first sound of a tap)
+    // cannot re-sort the list under a running loop and make a system run twice.
+    private EngineSystem[] _systemOrder = [];
     private readonly List<Action<string, string, LogType>> _logListeners = new();
     private readonly SynchronizationContext? _previousContext;
     private double _lastRealTime;
@@ -113,6 +117,7 @@ public sealed partial class Engine : IDisposable
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
         return system;
     }
 
@@ -197,9 +202,10 @@ public sealed partial class Engine : IDisposable
             Time.inFixedTimeStep = true;
             try
             {
-                for (var i = 0; i < _systems.Count; i++)
+                var systems = _systemOrder;
+                for (var i = 0; i < systems.Length; i++)
                 {
-                    SafelySystem(_systems[i], dt);
+                    SafelySystem(systems[i], dt);
                 }
                 Behaviours.RunFixedUpdate();
                 Routines.ResumeAfterFixedStep();
@@ -229,11 +235,12 @@ public sealed partial class Engine : IDisposable
 
     private void ForSystems(Action<EngineSystem> call)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = _systemOrder;
+        for (var i = 0; i < systems.Length; i++)
         {
             try
             {
-                call(_systems[i]);
+                call(systems[i]);
             }
             catch (Exception e)
             {

@@ -165,3 +165,41 @@ public sealed class LifecycleTests : IDisposable
             "a.OnDisable", "a.OnDestroy"], Recorder.Journal);
     }
 }
+
+public sealed class SystemOrderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Counting : EngineSystem
+    {
+        public int Inputs;
+        public Action? OnFirstInput;
+
+        public override int Order => 10;
+
+        protected internal override void OnInput()
+        {
+            Inputs++;
+            OnFirstInput?.Invoke();
+            OnFirstInput = null;
+        }
+    }
+
+    private sealed class Early : EngineSystem
+    {
+        public override int Order => -10;
+    }
+
+    [Fact]
+    public void A_system_added_during_a_frame_does_not_make_another_run_twice()
+    {
+        var counting = _host.Engine.AddSystem(new Counting());
+        counting.OnFirstInput = () => _host.Engine.AddSystem(new Early());
+        _host.Step();
+        Assert.Equal(1, counting.Inputs);
+        _host.Step();
+        Assert.Equal(2, counting.Inputs);
+    }
+}
