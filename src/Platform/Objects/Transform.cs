@@ -47,12 +47,25 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 localPosition
     {
+        get => GetLocalPosition();
+        set => SetLocalPosition(value);
+    }
+
+    /// <summary>The local position as stored; rectangle transforms derive it from their anchors instead.</summary>
+    protected virtual Vector3 GetLocalPosition() => _localPosition;
+
+    /// <summary>Stores a new local position; rectangle transforms turn it into an anchored position.</summary>
+    protected virtual void SetLocalPosition(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
+    }
+
+    /// <summary>The raw stored local position (what a parent change with world position kept computed).</summary>
+    protected Vector3 StoredLocalPosition
+    {
         get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            MarkDirty();
-        }
+        set => _localPosition = value;
     }
 
     public Quaternion localRotation

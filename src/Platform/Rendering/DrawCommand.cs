@@ -23,6 +23,17 @@ public struct DrawCommand
     /// <summary>Texture coordinates of the top-right corner (u, v).</summary>
     public Vector2 UvMax;
 
+    /// <summary>
+    /// When set, <see cref="Uv0"/> to <see cref="Uv3"/> give each corner's texture coordinates (P0 to P3) and
+    /// <see cref="UvMin"/>/<see cref="UvMax"/> are ignored: cut quads (radial fills) are not rectangles in texture space.
+    /// </summary>
+    public bool HasCornerUvs;
+
+    public Vector2 Uv0;
+    public Vector2 Uv1;
+    public Vector2 Uv2;
+    public Vector2 Uv3;
+
     /// <summary>Tint multiplied with the texture; alpha includes fade groups.</summary>
     public Color Color;
 
