@@ -93,6 +93,31 @@ public sealed class InputState
         }
     }
 
+    // Plain loops: lambdas capturing the event would allocate on every pointer move.
+    private int IndexOfPointer(int id)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].fingerId == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private bool HasDeferred(int id)
+    {
+        foreach (var d in _deferred)
+        {
+            if (d.Id == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Apply(InputEvent e)
     {
         switch (e.Kind)
@@ -113,7 +138,7 @@ public sealed class InputState
                 ScrollDelta += e.Position;
                 return;
         }
-        var index = _touches.FindIndex(t => t.fingerId == e.Id);
+        var index = IndexOfPointer(e.Id);
         var isChange = e.Kind != Kind.PointerMove;
         if (isChange && _changedThisFrame.Contains(e.Id))
         {
@@ -132,7 +157,7 @@ public sealed class InputState
                 break;
             case Kind.PointerMove when index >= 0:
             {
-                if (_deferred.Exists(d => d.Id == e.Id))
+                if (HasDeferred(e.Id))
                 {
                     _deferred.Add(e);
                     return;

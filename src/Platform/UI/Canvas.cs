@@ -114,6 +114,10 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        if (transform is not RectTransform)
+        {
+            Debug.LogWarning($"Canvas '{name}' needs a RectTransform (create it with typeof(RectTransform)); it draws nothing.", this);
+        }
         UISystem.Ensure().Register(this);
         Refresh(force: true);
     }

@@ -34,6 +34,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The drag threshold in this screen's pixels.</summary>
     public float DragThresholdPixels => pixelDragThreshold * Math.Max(1f, _engine.Screen.Dpi / 160f);
 
+    /// <summary>
+    /// When set, the mouse (pointer 0) sends enter and exit while no button is held, as a desktop pointer does. Off by
+    /// default: the game is made for touch, where nothing is entered without a press.
+    /// </summary>
+    public bool hoverWithoutPress { get; set; }
+
     public GameObject? currentSelectedGameObject { get; private set; }
 
     public void SetSelectedGameObject(GameObject? selected) => currentSelectedGameObject = selected;
@@ -81,6 +87,10 @@ public sealed class EventSystem : EngineSystem
             ProcessTouch(ui, touches[i]);
         }
         ReleaseLost(touches);
+        if (hoverWithoutPress)
+        {
+            Hover(ui, touches);
+        }
         var wheel = _engine.Input.ScrollDelta;
         if (wheel.sqrMagnitude > 0f)
         {
@@ -200,6 +210,29 @@ public sealed class EventSystem : EngineSystem
         ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.dragHandler);
     }
 
+    private void Hover(UISystem ui, IReadOnlyList<Touch> touches)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].fingerId == 0)
+            {
+                return;
+            }
+        }
+        if (!_pointers.TryGetValue(0, out var data))
+        {
+            data = new PointerEventData { pointerId = 0 };
+            _pointers.Add(0, data);
+        }
+        data.Reset();
+        var position = _engine.Input.MousePosition;
+        data.delta = position - data.position;
+        data.position = position;
+        ui.Raycast(position, out var hit);
+        data.pointerCurrentRaycast = hit;
+        HandlePointerExitAndEnter(data, hit.gameObject);
+    }
+
     private void ProcessWheel(UISystem ui, Vector2 wheel)
     {
         var data = _wheel;
@@ -286,7 +319,7 @@ public sealed class EventSystem : EngineSystem
     {
         foreach (var (id, data) in _pointers)
         {
-            if (data.pointerPress is null && data.pointerDrag is null && data.hovered.Count == 0)
+            if (data.pointerPress is null && data.pointerDrag is null && (data.hovered.Count == 0 || (id == 0 && hoverWithoutPress)))
             {
                 continue;
             }

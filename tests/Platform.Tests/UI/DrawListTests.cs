@@ -189,3 +189,22 @@ public sealed class DrawListTests : UiFixture
         }
     }
 }
+
+public sealed class ParticleDrawTests : UiFixture
+{
+    [Fact]
+    public void Particles_of_a_ui_effect_are_drawn_in_the_canvas_order()
+    {
+        var fx = Rect("fx", CanvasRect, new Vector2(100, 100));
+        var system = fx.gameObject.AddComponent<Letterheap.Platform.Animation.ParticleSystem>();
+        system.main.playOnAwake = false;
+        fx.gameObject.AddComponent<UIParticleRenderer>();
+        var cover = Rect("cover", CanvasRect, new Vector2(50, 50)).gameObject.AddComponent<Image>();
+        Host.Step();
+        Assert.Equal(1, Ui.DrawList.Count);
+        system.Emit(5);
+        Host.Step();
+        Assert.Equal(6, Ui.DrawList.Count);
+        Assert.Equal(cover.color, Ui.DrawList[5].Color);
+    }
+}

@@ -81,6 +81,49 @@ public sealed class GroupAndEventTests : UiFixture
     }
 
     [Fact]
+    public void A_button_built_from_a_template_is_clicked_at_its_screen_rectangle()
+    {
+        Host.Engine.RegisterTemplate("PlayButton", () =>
+        {
+            var go = new GameObject("PlayButton", typeof(RectTransform), typeof(Image), typeof(Button), typeof(Counter));
+            ((RectTransform)go.transform).sizeDelta = new Vector2(240, 90);
+            go.GetComponent<Button>()!.onClick.AddPersistentListener(go.GetComponent<Counter>()!.Count);
+            Rect("Label", go.transform, new Vector2(240, 90)).gameObject.AddComponent<Text>().text = "Play";
+            return go;
+        });
+        var copy = EngineObject.Instantiate(Host.Engine.GetTemplate("PlayButton")!, CanvasRect);
+        ((RectTransform)copy.transform).anchoredPosition = new Vector2(-200, 300);
+        Host.Step();
+
+        Assert.True(UiQuery.TryGetScreenRect(copy, out var rect));
+        Assert.Equal(new Rect(540 - 200 - 120, 960 + 300 - 45, 240, 90), rect);
+        Assert.Equal("Play", UiQuery.GetText(copy.transform.Find("Label")!.gameObject));
+        Host.Click(rect.center);
+        Assert.Equal(1, copy.GetComponent<Counter>()!.count);
+        Assert.Equal(0, Host.Engine.GetTemplate("PlayButton")!.GetComponent<Counter>()!.count);
+    }
+
+    public sealed class Sink : Behaviour
+    {
+        public float last;
+
+        public void Take(float v) => last = v;
+    }
+
+    [Fact]
+    public void Instantiate_moves_persistent_listeners_of_value_events_to_the_copy()
+    {
+        var back = ImageAt("Slider", CanvasRect, new Vector2(400, 40));
+        var slider = back.gameObject.AddComponent<Slider>();
+        var sink = back.gameObject.AddComponent<Sink>();
+        slider.onValueChanged.AddPersistentListener(sink.Take);
+        var copy = EngineObject.Instantiate(back.gameObject, CanvasRect);
+        copy.GetComponent<Slider>()!.value = 0.75f;
+        Assert.Equal(0.75f, copy.GetComponent<Sink>()!.last);
+        Assert.Equal(0f, sink.last);
+    }
+
+    [Fact]
     public void A_slider_drives_its_fill_and_reports_changes()
     {
         var back = ImageAt("Slider", CanvasRect, new Vector2(400, 40));

@@ -79,6 +79,26 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(new Vector2(7, 7), free.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(150f, 75f)]  // between the minimums (100) and the preferred sizes (200): lerped
+    [InlineData(80f, 50f)]   // below the minimums: children keep their minimum and overflow
+    [InlineData(300f, 100f)] // above the preferred sizes with nothing flexible: preferred, row aligned
+    public void Children_shrink_from_preferred_towards_minimum_when_space_runs_short(float width, float childWidth)
+    {
+        var panel = Rect("Panel", CanvasRect, new Vector2(width, 100));
+        var group = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.childForceExpandWidth = false;
+        var a = Child(panel, "a", 100, 40);
+        a.GetComponent<LayoutElement>()!.minWidth = 50;
+        var b = Child(panel, "b", 100, 40);
+        b.GetComponent<LayoutElement>()!.minWidth = 50;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+        Assert.Equal(childWidth, a.rect.width, 3);
+        Assert.Equal(childWidth, TopLeftOf(b, panel).x, 3);
+        Assert.Equal(100f, group.minWidth, 3);
+        Assert.Equal(200f, group.preferredWidth, 3);
+    }
+
     [Fact]
     public void Layout_follows_changes_in_the_next_layout_phase()
     {

@@ -47,6 +47,24 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void The_mouse_enters_and_exits_without_a_press_only_when_hover_is_on()
+    {
+        var target = ImageAt("t", CanvasRect, new Vector2(200, 200)).gameObject.AddComponent<Recorder>();
+        Host.Input.PointerMove(0, Screen(0, 0));
+        Host.Step();
+        Assert.Empty(target.Calls);
+        EventSystem.current!.hoverWithoutPress = true;
+        Host.Step();
+        Host.Step();
+        Host.Input.PointerMove(0, Screen(500, 0));
+        Host.Step();
+        Assert.Equal(["enter", "exit"], target.Calls);
+        Host.Click(Screen(0, 0));
+        Host.Step();
+        Assert.Equal(["enter", "exit", "enter", "down", "up", "click", "exit", "enter"], target.Calls);
+    }
+
+    [Fact]
     public void A_label_on_a_button_clicks_the_button()
     {
         var button = ClickCountingButton(CanvasRect, new Vector2(300, 100));
@@ -170,6 +188,28 @@ public sealed class PointerEventTests : UiFixture
         topCanvas.sortingOrder = 10;
         Assert.True(Ui.Raycast(Screen(0, 0), out hit));
         Assert.Same(high.gameObject, hit.gameObject);
+    }
+
+    [Fact]
+    public void A_nested_canvas_with_its_own_sorting_is_hit_above_later_siblings_and_overlay_above_camera()
+    {
+        var popup = Rect("Popup", CanvasRect, new Vector2(300, 300));
+        var nested = popup.gameObject.AddComponent<Canvas>();
+        var inPopup = ImageAt("InPopup", popup, new Vector2(300, 300));
+        var later = ImageAt("Later", CanvasRect, new Vector2(300, 300));
+        Assert.True(Ui.Raycast(Screen(0, 0), out var hit));
+        Assert.Same(later.gameObject, hit.gameObject);
+        nested.overrideSorting = true;
+        nested.sortingOrder = 1;
+        Assert.True(Ui.Raycast(Screen(0, 0), out hit));
+        Assert.Same(inPopup.gameObject, hit.gameObject);
+
+        var world = new GameObject("World", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
+        world.renderMode = RenderMode.ScreenSpaceCamera;
+        world.sortingOrder = 100;
+        ImageAt("Ball", world.transform, new Vector2(300, 300));
+        Assert.True(Ui.Raycast(Screen(0, 0), out hit));
+        Assert.Same(inPopup.gameObject, hit.gameObject);
     }
 
     [Fact]

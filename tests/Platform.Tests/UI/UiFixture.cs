@@ -26,8 +26,14 @@ public abstract class UiFixture : IDisposable
 
     public void Dispose()
     {
+        DisposeFixture();
         Host.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Undoes what a fixture changed outside its host.</summary>
+    protected virtual void DisposeFixture()
+    {
     }
 
     protected static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2? anchoredPosition = null)
