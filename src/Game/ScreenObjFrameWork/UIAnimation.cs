@@ -139,8 +139,10 @@ public partial class UIAnimation : Behaviour
                 return;
             }
 
+            // Only the part of this frame past the delay counts as animation time.
             _waiting = false;
             isPlaying = true;
+            elapsedTime = -_delayLeft - Time.deltaTime;
         }
 
         if (!isPlaying)
