@@ -103,4 +103,27 @@ public sealed class SmallToolkitTests : IDisposable
         button.OnPointerDown(new PointerEventData());
         Assert.True(sounds.soundSource.isPlaying);
     }
+
+    [Fact]
+    public void Ui_particles_draw_one_quad_per_live_particle_in_the_canvas()
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var fx = new GameObject("Fx", typeof(RectTransform));
+        fx.transform.SetParent(canvas.transform, false);
+        var system = fx.AddComponent<Letterheap.Platform.Animation.ParticleSystem>();
+        system.main.playOnAwake = false;
+        var drawer = fx.AddComponent<UIParticleSystem>();
+        var ui = _host.Engine.GetSystem<UISystem>()!;
+
+        _host.Step();
+        Assert.Equal(0, ui.DrawList.Count);
+        system.Emit(5);
+        _host.Step();
+        Assert.Equal(5, ui.DrawList.Count);
+        Assert.False(drawer.raycastTarget);
+
+        drawer.enabled = false;
+        _host.Step();
+        Assert.Equal(0, ui.DrawList.Count);
+    }
 }
