@@ -1,27 +1,37 @@
 using Letterheap.App.Composition;
-using Letterheap.Platform.Hosting;
+using Letterheap.App.Hosting;
 
 namespace Letterheap.App;
 
+/// <summary>The entry point: parses the command line and starts the window or the headless host.</summary>
 internal static class Program
 {
-    /// <summary>Until the window exists, starts the engine headless, runs its first scene for a second and exits.</summary>
-    private static int Main()
+    private static int Main(string[] args)
     {
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome))
+        var console = AppConsole.System;
+        var options = AppOptionsParser.Parse(args, DataDirectory.Default(), out var error);
+        if (options is null)
         {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            console.Error.WriteLine($"letterheap: {error}");
+            console.Error.WriteLine("Try 'Letterheap --help'.");
+            return 2;
         }
-        using var host = new HeadlessHost(new HeadlessOptions
+        if (options.Help)
         {
-            DataPath = Path.Combine(dataHome, "letterheap"),
-            ConsoleLog = Console.Out,
-            Seed = null,
-        });
-        GameComposition.Configure(host.Engine);
-        host.Engine.LoadFirstScene();
-        host.RunFor(1);
-        return 0;
+            console.Out.Write(AppOptionsParser.HelpText());
+            return 0;
+        }
+
+        // A damaged or missing settings asset stops the start with the file and line, before any window opens.
+        if (!SettingsCheck.Passes(out var settingsError))
+        {
+            console.Error.WriteLine($"letterheap: {settingsError}");
+            return 3;
+        }
+
+        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : GameComposition.Configure;
+        return options.Headless
+            ? HeadlessRun.Run(options, console, configure)
+            : WindowRun.Run(options, console, configure);
     }
 }

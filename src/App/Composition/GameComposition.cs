@@ -1,14 +1,63 @@
+using Letterheap.App.Scenes;
+using Letterheap.Platform;
+using Letterheap.Platform.Assets;
 using Letterheap.Platform.Hosting;
+using Zarvo.Core;
 
 namespace Letterheap.App.Composition;
 
 /// <summary>Registers the application's scenes and templates on an engine before its first scene loads.</summary>
 public static class GameComposition
 {
-    /// <summary>Called once by every host (window, headless run, tests) right after the engine is created.</summary>
+    /// <summary>Called once by every host (window, headless run, tests) right after the engine is created; main thread.</summary>
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.SceneRegistry.Add("Boot", static _ => { });
+        engine.Resources.RegisterReferenceResolver(typeof(Sprite), static name => AppArt.Get(name));
+        AppTemplates.Register(engine);
+        AppScenes.Register(engine);
+    }
+
+    /// <summary>
+    /// Checks the settings asset "QueltSettings" of the configured running engine before the first scene loads:
+    /// false, with a one-line message naming the file (and the line for malformed JSON), when it is missing,
+    /// malformed, refers to what does not exist, has no manager list, or names a game scene the build lacks.
+    /// Main thread, after <see cref="Configure"/>.
+    /// </summary>
+    public static bool ValidateSettings(out string error)
+    {
+        var engine = Engine.Require();
+        var file = Path.Combine(engine.Resources.RootFolder, ZarvoSettings.ResourceName + ".json");
+        ZarvoSettings? settings;
+        try
+        {
+            settings = ZarvoSettings.Load();
+        }
+        catch (ResourceLoadException e)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        if (settings is null)
+        {
+            error = $"{file}: the settings asset is missing.";
+            return false;
+        }
+
+        if (settings.Managers is null)
+        {
+            error = $"{file}: field 'Managers' must name the manager list asset.";
+            return false;
+        }
+
+        if (string.IsNullOrEmpty(settings.sceneToLoad) || !AppScenes.IsScene(settings.sceneToLoad))
+        {
+            error = $"{file}: field 'sceneToLoad' names '{settings.sceneToLoad}', which is not a scene of this build.";
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
     }
 }

@@ -9,7 +9,7 @@ namespace Letterheap.Platform.UI;
 /// phase the canvases are walked in sorting order and hierarchy order into <see cref="DrawList"/> (screen pixels,
 /// bottom-left origin). Reach it with <c>Engine.Require().GetSystem&lt;UISystem&gt;()</c>. Main thread only.
 /// </summary>
-public sealed partial class UISystem : EngineSystem
+public sealed partial class UISystem : EngineSystem, Rendering.IFrameDrawList
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();

@@ -1,0 +1,12 @@
+namespace Letterheap.App.Automation;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Click,
+    Tap,
+    Key,
+    Screenshot,
+    DumpTree,
+    Quit,
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Letterheap.Platform;
+
+namespace Letterheap.App.Automation;
+
+/// <summary>Parses script lines: a command name, then its arguments separated by white space.</summary>
+public static class ScriptParser
+{
+    /// <summary>
+    /// Parses one line. Blank lines and lines starting with '#' give true with a null command; a bad line gives false
+    /// and the reason.
+    /// </summary>
+    public static bool TryParse(string line, out ScriptCommand? command, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        command = null;
+        error = null;
+        var text = line.Trim();
+        if (text.Length == 0 || text[0] == '#')
+        {
+            return true;
+        }
+        var space = text.IndexOfAny([' ', '\t']);
+        var name = space < 0 ? text : text[..space];
+        var rest = space < 0 ? "" : text[(space + 1)..].Trim();
+        switch (name)
+        {
+            case "wait":
+                if (!double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ||
+                    !double.IsFinite(seconds) || seconds < 0)
+                {
+                    error = $"wait needs a number of seconds, not '{rest}'";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Wait, Seconds: seconds);
+                return true;
+            case "click":
+                if (rest.Length == 0)
+                {
+                    error = "click needs a path";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Click, rest.Trim('/'));
+                return true;
+            case "tap":
+            {
+                var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2 ||
+                    !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+                    !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) ||
+                    !float.IsFinite(x) || !float.IsFinite(y))
+                {
+                    error = $"tap needs two numbers, X and Y in window pixels, not '{rest}'";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Tap, X: x, Y: y);
+                return true;
+            }
+            case "key":
+                if (rest.Length == 0 || !char.IsLetter(rest[0]) ||
+                    !Enum.TryParse<KeyCode>(rest, ignoreCase: true, out var key) || key == KeyCode.None)
+                {
+                    error = $"key needs a key name such as Escape, not '{rest}'";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Key, Key: key);
+                return true;
+            case "screenshot":
+                if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || rest.Length <= 4)
+                {
+                    error = $"screenshot needs a file name ending in .png, not '{rest}'";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Screenshot, rest);
+                return true;
+            case "dump-tree":
+                if (rest.Length == 0)
+                {
+                    error = "dump-tree needs a file name, or '-' for standard output";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.DumpTree, rest);
+                return true;
+            case "quit":
+                if (rest.Length != 0)
+                {
+                    error = "quit takes no arguments";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Quit);
+                return true;
+            default:
+                error = $"unknown command '{name}'";
+                return false;
+        }
+    }
+}

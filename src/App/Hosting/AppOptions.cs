@@ -1,0 +1,31 @@
+namespace Letterheap.App.Hosting;
+
+/// <summary>The command line, parsed: how and where the game runs.</summary>
+public sealed record AppOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>The player's data folder (preferences, log, stores).</summary>
+    public required string DataDir { get; init; }
+
+    public bool Development { get; init; }
+
+    /// <summary>The device profile's name (<see cref="Platform.Desktop.DeviceProfiles"/>).</summary>
+    public string Device { get; init; } = Platform.Desktop.DeviceProfiles.DefaultName;
+
+    /// <summary>Seed of all the game's randomness; null for a random one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Seconds of real time (virtual time when headless) after which the run ends.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>An automation script to run: a file, or "-" for standard input as a conversation.</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Shows the window's built-in test picture.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>True when the script is read from standard input and answered on standard output.</summary>
+    public bool IsConversation => Script == "-";
+}

@@ -1,0 +1,16 @@
+using Letterheap.App.Composition;
+using Letterheap.Platform.Hosting;
+
+namespace Letterheap.App.Hosting;
+
+/// <summary>Reads the settings asset once on a throw-away headless engine, before the real host starts.</summary>
+public static class SettingsCheck
+{
+    /// <summary>False, with a message naming the file (and line), when the settings cannot start the game.</summary>
+    public static bool Passes(out string error, string? contentPath = null)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, ContentPath = contentPath });
+        GameComposition.Configure(host.Engine);
+        return GameComposition.ValidateSettings(out error);
+    }
+}

@@ -1,0 +1,237 @@
+using Letterheap.Platform.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using PlatformColor = Letterheap.Platform.Color;
+using PlatformRect = Letterheap.Platform.Rect;
+using PlatformVector2 = Letterheap.Platform.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Letterheap.Platform.Desktop;
+
+/// <summary>
+/// Paints a frame's <see cref="DrawList"/> into the window: quads (rotated and skewed ones exactly, since each corner is
+/// its own vertex) gathered into one vertex batch per run of the same texture, clips as scissor rectangles, the
+/// simulated screen letterboxed with its notches drawn dark. Allocates nothing per frame once warm. Render thread only.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private const int MaxQuads = 4096;
+    private const int MaxClipDepth = 64;
+
+    private static readonly XnaColor BarColor = new(FrameColors.Bar.R, FrameColors.Bar.G, FrameColors.Bar.B);
+    private static readonly XnaColor ScreenColor = new(FrameColors.Screen.R, FrameColors.Screen.G, FrameColors.Screen.B);
+    private static readonly XnaColor CutoutColor = new(FrameColors.Cutout.R, FrameColors.Cutout.G, FrameColors.Cutout.B);
+
+    private readonly GraphicsDevice _device;
+    private readonly TextureCache _textures;
+    private readonly BasicEffect _effect;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] _indices = new short[MaxQuads * 6];
+    private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth + 1];
+    private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private XnaTexture? _batchTexture;
+    private SamplerState _batchSampler = SamplerState.LinearClamp;
+    private int _quads;
+    private int _clipDepth;
+    private int _ignoredClips;
+    private Letterbox _box;
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _textures = new TextureCache(device);
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        for (var q = 0; q < MaxQuads; q++)
+        {
+            var v = (short)(q * 4);
+            var i = q * 6;
+            _indices[i] = v;
+            _indices[i + 1] = (short)(v + 1);
+            _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = v;
+            _indices[i + 4] = (short)(v + 2);
+            _indices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    /// <summary>Draw calls issued by the last frame (for checks and benchmarks).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Clears the window, then paints the list (or nothing when null) inside the simulated screen and the cutouts over it.</summary>
+    public void Draw(DrawList? list, Letterbox box, IReadOnlyList<PlatformRect> cutouts)
+    {
+        _box = box;
+        LastDrawCalls = 0;
+        _device.Clear(BarColor);
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _rasterizer;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
+
+        var (vx, vy, vw, vh) = box.Viewport;
+        _clips[0] = Rectangle.Intersect(new Rectangle(vx, vy, vw, vh), new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
+        _clipDepth = 0;
+        _ignoredClips = 0;
+        _device.ScissorRectangle = _clips[0];
+
+        AddSolid(new PlatformRect(0, 0, box.ScreenWidth, box.ScreenHeight), ScreenColor);
+        if (list is not null)
+        {
+            var commands = list.AsSpan();
+            for (var i = 0; i < commands.Length; i++)
+            {
+                ref readonly var c = ref commands[i];
+                switch (c.Kind)
+                {
+                    case DrawKind.Quad:
+                        AddQuad(in c);
+                        break;
+                    case DrawKind.PushClip:
+                        PushClip(c.Clip);
+                        break;
+                    case DrawKind.PopClip:
+                        PopClip();
+                        break;
+                }
+            }
+        }
+        if (_clipDepth != 0)
+        {
+            Flush();
+            _clipDepth = 0;
+            _device.ScissorRectangle = _clips[0];
+        }
+        for (var i = 0; i < cutouts.Count; i++)
+        {
+            AddSolid(cutouts[i], CutoutColor);
+        }
+        Flush();
+        _textures.EndFrame();
+    }
+
+    private void AddQuad(in DrawCommand c)
+    {
+        XnaTexture texture;
+        SamplerState sampler;
+        if (c.Texture is null)
+        {
+            texture = _textures.White;
+            sampler = _batchSampler;
+        }
+        else
+        {
+            texture = _textures.Get(c.Texture);
+            sampler = c.Texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        }
+        var color = ToXna(c.Color);
+        // Corners: bottom-left, top-left, top-right, bottom-right; v of the bottom corners is UvMin.y.
+        AddVertices(texture, sampler,
+            c.P0, new XnaVector2(c.UvMin.x, c.UvMin.y),
+            c.P1, new XnaVector2(c.UvMin.x, c.UvMax.y),
+            c.P2, new XnaVector2(c.UvMax.x, c.UvMax.y),
+            c.P3, new XnaVector2(c.UvMax.x, c.UvMin.y),
+            color);
+    }
+
+    private void AddSolid(PlatformRect r, XnaColor color) =>
+        AddVertices(_textures.White, _batchSampler,
+            new PlatformVector2(r.xMin, r.yMin), XnaVector2.Zero,
+            new PlatformVector2(r.xMin, r.yMax), XnaVector2.Zero,
+            new PlatformVector2(r.xMax, r.yMax), XnaVector2.Zero,
+            new PlatformVector2(r.xMax, r.yMin), XnaVector2.Zero,
+            color);
+
+    private void AddVertices(XnaTexture texture, SamplerState sampler,
+        PlatformVector2 p0, XnaVector2 uv0, PlatformVector2 p1, XnaVector2 uv1,
+        PlatformVector2 p2, XnaVector2 uv2, PlatformVector2 p3, XnaVector2 uv3, XnaColor color)
+    {
+        if (_quads > 0 && (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(sampler, _batchSampler)))
+        {
+            Flush();
+        }
+        if (_quads == MaxQuads)
+        {
+            Flush();
+        }
+        _batchTexture = texture;
+        _batchSampler = sampler;
+        var v = _quads * 4;
+        _vertices[v] = new VertexPositionColorTexture(ToWindow(p0), color, uv0);
+        _vertices[v + 1] = new VertexPositionColorTexture(ToWindow(p1), color, uv1);
+        _vertices[v + 2] = new VertexPositionColorTexture(ToWindow(p2), color, uv2);
+        _vertices[v + 3] = new VertexPositionColorTexture(ToWindow(p3), color, uv3);
+        _quads++;
+    }
+
+    private XnaVector3 ToWindow(PlatformVector2 p)
+    {
+        var w = _box.ScreenToWindow(p);
+        return new XnaVector3(w.x, w.y, 0f);
+    }
+
+    private void PushClip(PlatformRect screenRect)
+    {
+        if (_clipDepth == MaxClipDepth)
+        {
+            // Deeper nesting than any screen needs: keep the innermost clip we have and balance the pops.
+            _ignoredClips++;
+            return;
+        }
+        Flush();
+        var (x, y, w, h) = _box.ToWindowPixels(screenRect);
+        var r = Rectangle.Intersect(new Rectangle(x, y, w, h), _clips[_clipDepth]);
+        _clips[++_clipDepth] = r;
+        _device.ScissorRectangle = r;
+    }
+
+    private void PopClip()
+    {
+        if (_ignoredClips > 0)
+        {
+            _ignoredClips--;
+            return;
+        }
+        if (_clipDepth == 0)
+        {
+            return; // an unbalanced pop: the screen clip stays
+        }
+        Flush();
+        _clipDepth--;
+        _device.ScissorRectangle = _clips[_clipDepth];
+    }
+
+    private void Flush()
+    {
+        if (_quads == 0)
+        {
+            return;
+        }
+        var r = _device.ScissorRectangle;
+        if (r.Width > 0 && r.Height > 0)
+        {
+            _effect.Texture = _batchTexture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.SamplerStates[0] = _batchSampler;
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+            LastDrawCalls++;
+        }
+        _quads = 0;
+    }
+
+    private static XnaColor ToXna(PlatformColor c) => new(
+        Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _rasterizer.Dispose();
+        _textures.Dispose();
+    }
+}

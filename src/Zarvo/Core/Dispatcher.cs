@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
+
+namespace Zarvo.Core;
+
+/// <summary>
+/// Moves work onto the main thread: actions queued from any thread run in the dispatcher's Update, all of them,
+/// every frame. One per application (it lives on the usage tracker's template); a second copy removes itself.
+/// </summary>
+public sealed class Dispatcher : Behaviour
+{
+    private static readonly ConcurrentQueue<Action> s_actions = new();
+    private static Dispatcher? s_instance;
+    private static Thread? s_mainThread;
+
+    public static Dispatcher? instance => s_instance ? s_instance : null;
+
+    public static bool instanceExists => instance is not null;
+
+    /// <summary>The thread that created the live dispatcher; stays recorded after it is destroyed.</summary>
+    public static Thread? mainThread => s_mainThread;
+
+    /// <summary>True on the dispatcher's thread; false on every thread while no dispatcher has been created.</summary>
+    public static bool isMainThread => s_mainThread is not null && ReferenceEquals(Thread.CurrentThread, s_mainThread);
+
+    /// <summary>On the main thread: runs the action before returning. Elsewhere: queues it for the next drain.</summary>
+    public static void InvokeAsync(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (isMainThread)
+        {
+            action();
+        }
+        else
+        {
+            s_actions.Enqueue(action);
+        }
+    }
+
+    /// <summary>
+    /// Runs the action on the main thread and blocks the caller until it has run, or failed (the caller is released
+    /// either way). Must not be called from a thread the main thread is waiting for.
+    /// </summary>
+    public static void Invoke(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (isMainThread || Engine.CurrentOrNull?.IsMainThread == true)
+        {
+            // Queuing from the main thread itself would wait for a drain that cannot come.
+            action();
+            return;
+        }
+
+        using var done = new ManualResetEventSlim();
+        InvokeAsync(() =>
+        {
+            try
+            {
+                action();
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        done.Wait();
+    }
+
+    protected override void Awake()
+    {
+        if (instanceExists && !ReferenceEquals(s_instance, this))
+        {
+            Destroy(this);
+            return;
+        }
+
+        s_instance = this;
+        s_mainThread = Thread.CurrentThread;
+    }
+
+    protected override void Update()
+    {
+        // Actions appended during the drain by other threads run in this same frame. An action's error ends the
+        // drain; the rest wait for the next frame.
+        while (s_actions.TryDequeue(out var action))
+        {
+            action();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+}

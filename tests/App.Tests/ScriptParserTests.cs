@@ -1,0 +1,67 @@
+using Letterheap.App.Automation;
+using Letterheap.Platform;
+
+namespace Letterheap.App.Tests;
+
+public class ScriptParserTests
+{
+    [Theory]
+    [InlineData("wait 1.5", ScriptCommandKind.Wait, "", 1.5)]
+    [InlineData("  wait   0  ", ScriptCommandKind.Wait, "", 0.0)]
+    [InlineData("click Canvas/Menu/Play Button", ScriptCommandKind.Click, "Canvas/Menu/Play Button", 0.0)]
+    [InlineData("click /Play/", ScriptCommandKind.Click, "Play", 0.0)]
+    [InlineData("screenshot out/shot.PNG", ScriptCommandKind.Screenshot, "out/shot.PNG", 0.0)]
+    [InlineData("dump-tree -", ScriptCommandKind.DumpTree, "-", 0.0)]
+    [InlineData("dump-tree tree.json", ScriptCommandKind.DumpTree, "tree.json", 0.0)]
+    [InlineData("quit", ScriptCommandKind.Quit, "", 0.0)]
+    public void Commands_parse_with_their_arguments(string line, ScriptCommandKind kind, string text, double seconds)
+    {
+        Assert.True(ScriptParser.TryParse(line, out var c, out var error), error);
+
+        Assert.NotNull(c);
+        Assert.Equal((kind, text, seconds), (c.Kind, c.Text, c.Seconds));
+    }
+
+    [Fact]
+    public void Tap_and_key_parse_their_numbers_and_names()
+    {
+        Assert.True(ScriptParser.TryParse("tap 12.5 900", out var tap, out _));
+        Assert.True(ScriptParser.TryParse("key escape", out var key, out _));
+
+        Assert.Equal((ScriptCommandKind.Tap, 12.5f, 900f), (tap!.Kind, tap.X, tap.Y));
+        Assert.Equal(KeyCode.Escape, key!.Key);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("# a comment")]
+    public void Blank_lines_and_comments_are_no_command(string line)
+    {
+        Assert.True(ScriptParser.TryParse(line, out var c, out var error));
+        Assert.Null(c);
+        Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("Wait 1", "unknown command 'Wait'")]
+    [InlineData("wait", "wait needs a number of seconds")]
+    [InlineData("wait -1", "wait needs a number of seconds")]
+    [InlineData("wait soon", "wait needs a number of seconds")]
+    [InlineData("click", "click needs a path")]
+    [InlineData("tap 10", "tap needs two numbers")]
+    [InlineData("tap 10 20 30", "tap needs two numbers")]
+    [InlineData("key", "key needs a key name")]
+    [InlineData("key 27", "key needs a key name")]
+    [InlineData("key Hyper", "key needs a key name")]
+    [InlineData("screenshot shot.jpg", "ending in .png")]
+    [InlineData("dump-tree", "dump-tree needs a file name")]
+    [InlineData("quit now", "quit takes no arguments")]
+    public void Bad_lines_give_the_reason(string line, string expected)
+    {
+        Assert.False(ScriptParser.TryParse(line, out var c, out var error));
+        Assert.Null(c);
+        Assert.Contains(expected, error);
+    }
+}

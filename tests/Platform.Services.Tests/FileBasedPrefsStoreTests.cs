@@ -1,0 +1,174 @@
+using System.Text;
+using Letterheap.Platform.Services.Preferences;
+
+namespace Letterheap.Platform.Services.Tests;
+
+public sealed class FileBasedPrefsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zarvo-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _warnings = new();
+
+    public FileBasedPrefsStoreTests() => Directory.CreateDirectory(_folder);
+
+    private string FilePath => Path.Combine(_folder, "prefs.dat");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private FileBasedPrefsStore Open(string? secret = "setting-secret")
+    {
+        var store = new FileBasedPrefsStore(FilePath, w =>
+        {
+            lock (_warnings)
+            {
+                _warnings.Add(w);
+            }
+        });
+        store.SetSecret(secret);
+        return store;
+    }
+
+    private static void Fill(FileBasedPrefsStore s)
+    {
+        s.SetInt("launches", 3);
+        s.SetFloat("time", 1000.5f);
+        s.SetString("date", "12/18/2026 03:30:45 ñ");
+        s.SetBool("music", true);
+    }
+
+    private static void AssertFilled(FileBasedPrefsStore s)
+    {
+        Assert.Equal(3, s.GetInt("launches"));
+        Assert.Equal(1000.5f, s.GetFloat("time"));
+        Assert.Equal("12/18/2026 03:30:45 ñ", s.GetString("date"));
+        Assert.True(s.GetBool("music"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_of_every_kind_survive_a_save_in_either_mode(bool encrypted)
+    {
+        using (var s = Open())
+        {
+            s.Encrypted = encrypted;
+            Fill(s);
+            s.Save();
+            s.WaitForPendingWrites();
+        }
+
+        var text = Encoding.UTF8.GetString(File.ReadAllBytes(FilePath));
+        Assert.Equal(!encrypted, text.Contains("launches", StringComparison.Ordinal));
+        using var again = Open();
+        AssertFilled(again);
+        Assert.Equal(0, again.GetInt("date"));
+        Assert.Equal("fallback", again.GetString("launches", "fallback"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void Entries_written_in_one_mode_stay_readable_after_the_mode_changes()
+    {
+        using (var s = Open())
+        {
+            s.Encrypted = true;
+            Fill(s);
+        }
+
+        using (var s = Open())
+        {
+            s.Encrypted = false;
+            AssertFilled(s);
+        }
+
+        Assert.Contains("launches", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        using (var s = Open())
+        {
+            s.Encrypted = true;
+            AssertFilled(s);
+        }
+
+        Assert.DoesNotContain("launches", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        using var last = Open();
+        AssertFilled(last);
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tampered_file_loads_the_last_good_copy_with_one_warning(bool encrypted)
+    {
+        using (var s = Open())
+        {
+            s.Encrypted = encrypted;
+            s.SetInt("coins", 1);
+            s.Flush();
+            s.SetInt("coins", 2);
+            s.Flush();
+        }
+
+        var bytes = File.ReadAllBytes(FilePath);
+        bytes[^3] ^= 0x20;
+        File.WriteAllBytes(FilePath, bytes);
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("coins"));
+        Assert.Single(_warnings);
+        Assert.Contains("last good copy", _warnings[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_file_without_a_good_copy_or_the_wrong_secret_loads_empty_with_one_warning()
+    {
+        File.WriteAllText(FilePath, "LHZPREFS 1 E\ngarbage");
+        using (var s = Open())
+        {
+            Assert.False(s.HasKey("coins"));
+            Assert.Single(_warnings);
+        }
+
+        File.Delete(FilePath);
+        File.Delete(FilePath + ".bak");
+        using (var s = Open("right"))
+        {
+            s.Encrypted = true;
+            s.SetInt("coins", 5);
+        }
+
+        _warnings.Clear();
+        using var wrong = Open("wrong");
+        Assert.Equal(0, wrong.GetInt("coins"));
+        Assert.Single(_warnings);
+    }
+
+    [Fact]
+    public void The_file_is_read_on_first_use_and_a_missing_file_is_a_quiet_empty_store()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("coins", 9);
+        }
+
+        using var store = Open();
+        Assert.False(store.IsLoaded);
+        Assert.True(store.HasKey("coins"));
+        Assert.True(store.IsLoaded);
+        store.DeleteAll();
+        Assert.False(store.HasKey("coins"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void The_enciphered_mode_without_a_secret_writes_plain_with_a_warning()
+    {
+        using (var s = Open(secret: null))
+        {
+            s.Encrypted = true;
+            s.SetInt("coins", 4);
+        }
+
+        Assert.Contains("coins", File.ReadAllText(FilePath), StringComparison.Ordinal);
+        Assert.Single(_warnings);
+        using var again = Open(secret: null);
+        Assert.Equal(4, again.GetInt("coins"));
+    }
+}

@@ -1,0 +1,109 @@
+using Zarvo.Core;
+
+namespace Letterheap.Zarvo.Tests;
+
+public sealed class DispatcherAndFutureTests : HostFixture
+{
+    public DispatcherAndFutureTests() => Make<Dispatcher>("Dispatcher");
+
+    [Fact]
+    public void InvokeAsync_runs_at_once_on_the_main_thread_and_next_frame_from_a_worker()
+    {
+        var ran = new List<string>();
+        Dispatcher.InvokeAsync(() => ran.Add("main"));
+        Assert.Equal(["main"], ran);
+        var worker = new Thread(() => Dispatcher.InvokeAsync(() => ran.Add("worker:" + Dispatcher.isMainThread)));
+        worker.Start();
+        worker.Join();
+        Assert.Single(ran);
+        Host.Step();
+        Assert.Equal(["main", "worker:True"], ran);
+    }
+
+    [Fact]
+    public void A_second_dispatcher_removes_itself_and_keeps_its_object()
+    {
+        var first = Dispatcher.instance;
+        var second = Make<Dispatcher>("Second");
+        var go = second.gameObject;
+        Host.Step();
+        Assert.True(second == null);
+        Assert.True(go != null);
+        Assert.Same(first, Dispatcher.instance);
+    }
+
+    [Fact]
+    public void Invoke_from_a_worker_is_released_even_when_the_action_fails()
+    {
+        Exception? seen = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                Dispatcher.Invoke(() => throw new InvalidOperationException("boom"));
+            }
+            catch (Exception e)
+            {
+                seen = e;
+            }
+        });
+        worker.Start();
+        // Frames run until the worker, blocked in Invoke, has been released (bounded in real time, not asserted on it).
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return !worker.IsAlive;
+        }, TimeSpan.FromSeconds(30)));
+        Assert.Null(seen);
+        Assert.True(Host.LogContains("boom"));
+    }
+
+    [Fact]
+    public void Callbacks_follow_the_state_rules()
+    {
+        var calls = new List<string>();
+        var ok = new Future<int>();
+        FutureCallback<int> onSuccess = f => calls.Add("success " + f.value);
+        ok.OnSuccess(onSuccess).OnSuccess(onSuccess).OnError(_ => calls.Add("error"));
+        ok.Assign(7);
+        Assert.Equal(["success 7"], calls);
+        ok.OnComplete(f => calls.Add("complete " + f.state));
+        ok.OnError(_ => calls.Add("late error"));
+        Assert.Equal(["success 7", "complete Success"], calls);
+
+        calls.Clear();
+        var failed = new Future<int>();
+        failed.Fail(new InvalidOperationException("no"));
+        failed.OnSuccess(_ => calls.Add("success"));
+        failed.OnComplete(f => calls.Add("complete " + f.error!.Message));
+        Assert.Equal(["complete no"], calls);
+
+        var ex = Assert.Throws<InvalidOperationException>(() => failed.value);
+        Assert.Equal("value is not available unless state is Success.", ex.Message);
+        Assert.Equal("error is not available unless state is Error.", Assert.Throws<InvalidOperationException>(() => ok.error).Message);
+        Assert.Equal("Cannot assign a value to a future that isn't in the Pending state.", Assert.Throws<InvalidOperationException>(() => ok.Assign(1)).Message);
+        Assert.Equal("Cannot fail future that isn't in the Pending state.", Assert.Throws<InvalidOperationException>(() => ok.Fail(new InvalidOperationException())).Message);
+        Assert.Equal("Cannot process a future that isn't in the Pending state.", Assert.Throws<InvalidOperationException>(() => ok.Process(() => 1)).Message);
+    }
+
+    [Fact]
+    public void Process_runs_on_the_pool_and_calls_back_on_the_main_thread()
+    {
+        int? workerThread = null;
+        int? callbackThread = null;
+        var future = new Future<string>();
+        future.OnComplete(_ => callbackThread = Environment.CurrentManagedThreadId);
+        future.Process(() =>
+        {
+            workerThread = Environment.CurrentManagedThreadId;
+            throw new InvalidOperationException("worker failed");
+        });
+        Assert.True(SpinWait.SpinUntil(() => future.state != FutureState.Processing, TimeSpan.FromSeconds(30)));
+        Assert.Null(callbackThread);
+        Host.Step();
+        Assert.Equal(Host.Engine.MainThreadId, callbackThread);
+        Assert.NotEqual(Host.Engine.MainThreadId, workerThread);
+        Assert.Equal(FutureState.Error, future.state);
+        Assert.Equal("worker failed", future.error!.Message);
+    }
+}
