@@ -1,7 +1,7 @@
 using System.Collections;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Letterheap.Zarvo.Ads;
+using Zarvo.Ads;
 
 namespace Letterheap.Game;
 

@@ -1,4 +1,4 @@
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>The outcome an advertisement reports to its caller; the numbers are part of the contract.</summary>
 public enum AdResult

@@ -1,4 +1,4 @@
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>The kind of an advertisement. The first member keeps its historical spelling.</summary>
 public enum AdType

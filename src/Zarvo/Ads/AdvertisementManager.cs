@@ -1,6 +1,6 @@
 using Letterheap.Platform;
 
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>
 /// The game's single entry point for advertisements. The static operations are safe to call whether or not a manager

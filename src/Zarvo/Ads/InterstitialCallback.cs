@@ -1,4 +1,4 @@
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>Receives the results of one interstitial request, on the main thread.</summary>
 public delegate void InterstitialCallback(AdResult result);

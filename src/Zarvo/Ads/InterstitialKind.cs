@@ -1,4 +1,4 @@
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>Where in the game an interstitial is asked for; providers may map kinds to placements.</summary>
 public enum InterstitialKind

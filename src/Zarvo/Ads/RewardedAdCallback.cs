@@ -1,4 +1,4 @@
-namespace Letterheap.Zarvo.Ads;
+namespace Zarvo.Ads;
 
 /// <summary>
 /// Receives the results of one rewarded-video request, on the main thread. <paramref name="type"/> is

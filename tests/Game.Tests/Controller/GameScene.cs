@@ -3,6 +3,7 @@ using Letterheap.Platform;
 using Letterheap.Platform.Assets;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 
 namespace Letterheap.Game.Tests.Controller;
 
@@ -74,6 +75,14 @@ internal sealed class GameScene
         Popups.Clear();
         Screens.Clear();
         BuildController(levels, configure);
+    }
+
+    /// <summary>Starts the framework's usage tracker with settings that pay <paramref name="videoRewardAmount"/> per video.</summary>
+    public static void UseFrameworkSettings(int videoRewardAmount)
+    {
+        var tracker = new GameObject("ZarvoManager", typeof(ZarvoManager), typeof(Dispatcher)).GetComponent<ZarvoManager>()!;
+        _ = tracker.Init(new ZarvoSettings { videoRewardAmount = videoRewardAmount });
+        Assert.Equal(videoRewardAmount, ZarvoManager.Settings?.videoRewardAmount);
     }
 
     /// <summary>The ball in play whose letters are <paramref name="text"/>.</summary>

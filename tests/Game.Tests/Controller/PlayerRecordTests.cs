@@ -124,25 +124,18 @@ public sealed class PlayerRecordTests : IDisposable
     [Fact]
     public void A_free_gold_video_that_rewards_sends_a_coin_and_any_other_result_gives_nothing()
     {
-        GameManager.FrameworkSettings.VideoRewardAmount = 7;
-        try
-        {
-            var scene = GameScene.Build(_host);
-            scene.Game.OnEventEarnFreeGold();
-            scene.Game.RewarCallBack(Zarvo.Ads.AdResult.Closed, "virtual_currency", 1.0);
-            scene.Game.RewarCallBack(Zarvo.Ads.AdResult.Failed, "virtual_currency", 1.0);
-            _host.RunFor(1.0);
-            Assert.Equal(100, scene.Game.dataInGame.gold);
+        GameScene.UseFrameworkSettings(7);
+        var scene = GameScene.Build(_host);
+        scene.Game.OnEventEarnFreeGold();
+        scene.Game.RewarCallBack(global::Zarvo.Ads.AdResult.Closed, "virtual_currency", 1.0);
+        scene.Game.RewarCallBack(global::Zarvo.Ads.AdResult.Failed, "virtual_currency", 1.0);
+        _host.RunFor(1.0);
+        Assert.Equal(100, scene.Game.dataInGame.gold);
 
-            scene.Game.RewarCallBack(Zarvo.Ads.AdResult.Rewarded, "virtual_currency", 1.0);
-            _host.RunFor(0.4);
-            Assert.Equal(100, scene.Game.dataInGame.gold);
-            _host.RunFor(0.2);
-            Assert.Equal(107, scene.Game.dataInGame.gold);
-        }
-        finally
-        {
-            GameManager.FrameworkSettings.VideoRewardAmount = 0;
-        }
+        scene.Game.RewarCallBack(global::Zarvo.Ads.AdResult.Rewarded, "virtual_currency", 1.0);
+        _host.RunFor(0.4);
+        Assert.Equal(100, scene.Game.dataInGame.gold);
+        _host.RunFor(0.2);
+        Assert.Equal(107, scene.Game.dataInGame.gold);
     }
 }

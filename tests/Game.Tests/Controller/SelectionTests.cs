@@ -19,7 +19,6 @@ public sealed class SelectionTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.FrameworkSettings.VideoRewardAmount = 0;
         _host.Dispose();
     }
 
@@ -157,7 +156,7 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void The_tenth_extra_word_empties_the_progress_and_pays_the_reward_when_the_coin_lands()
     {
-        GameManager.FrameworkSettings.VideoRewardAmount = 25;
+        GameScene.UseFrameworkSettings(25);
         Game.SetUpGame(0, false);
         Game.extraWords.UnionWith(["XY", "EFAB"]);
         Game.dataInGame.extraWordFound.AddRange(Enumerable.Range(1, 8).Select(i => "W" + i));
