@@ -79,8 +79,10 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(100, scene.Stored()!.gold);
         Assert.Equal(0, scene.Stored()!.currentTheme);
 
+        var dailyLevel = scene.Game.currentLevelData!.ID;
         scene.Game.RestartLevel();
         Assert.False(scene.Game.DailyChallengeMode);
+        Assert.Equal(dailyLevel, scene.Game.currentLevelData!.ID);
         Assert.Equal(150, scene.Stored()!.gold);
         Assert.Equal(2, scene.Stored()!.currentTheme);
         Assert.StartsWith("Level ", scene.Game.textInfors[0].text);
@@ -137,5 +139,39 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(100, scene.Game.dataInGame.gold);
         _host.RunFor(0.2);
         Assert.Equal(107, scene.Game.dataInGame.gold);
+    }
+
+    [Fact]
+    public void A_theme_change_repaints_both_backgrounds_and_is_restored_at_the_next_launch()
+    {
+        var pictures = Enumerable.Range(0, 3)
+            .Select(i => new Sprite(new Texture2D(2, 2), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f)))
+            .ToList();
+        void Configure(GameManager game)
+        {
+            game.themesSprite = pictures;
+            game.backGround = new GameObject("Bg", typeof(RectTransform), typeof(Letterheap.Platform.UI.Image)).GetComponent<Letterheap.Platform.UI.Image>();
+            game.backGroundWin = new GameObject("BgWin", typeof(RectTransform), typeof(Letterheap.Platform.UI.Image)).GetComponent<Letterheap.Platform.UI.Image>();
+        }
+
+        var scene = GameScene.Build(_host, configure: Configure);
+        scene.Game.ChangeTheme(1);
+        Assert.Same(pictures[1], scene.Game.backGround!.sprite);
+        Assert.Same(pictures[1], scene.Game.backGroundWin!.sprite);
+
+        scene.Relaunch(Configure);
+        Assert.Equal(1, scene.Game.dataInGame.currentTheme);
+        Assert.Same(pictures[1], scene.Game.backGround!.sprite);
+    }
+
+    [Fact]
+    public void The_header_shows_only_the_given_texts()
+    {
+        var scene = GameScene.Build(_host);
+        scene.Game.ShowHeaderInfor("Themes");
+
+        Assert.True(scene.Game.textInfors[0].gameObject.activeSelf);
+        Assert.Equal("Themes", scene.Game.textInfors[0].text);
+        Assert.False(scene.Game.textInfors[1].gameObject.activeSelf);
     }
 }
