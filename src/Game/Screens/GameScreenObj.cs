@@ -1,0 +1,42 @@
+using System.Collections;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Zarvo.Ads;
+using Zarvo.Core;
+
+namespace Letterheap.Game;
+
+/// <summary>The game screen ("game"): keeps the game panel above the banner strip on phones and shows the banner once the framework settings exist. Main thread.</summary>
+public class GameScreenObj : ScreenObj
+{
+    /// <summary>The game panel's bottom offset on phones, leaving room for the banner.</summary>
+    public const float PhoneBottomOffset = -60f;
+
+    public override void Show(bool back, bool immediate)
+    {
+        var panel = GameManager.instance?.ElGameScreen;
+        if (panel != null)
+        {
+            panel.offsetMin = new Vector2(panel.offsetMin.x, DeviceTypeChecker.isTablet ? 0f : PhoneBottomOffset);
+        }
+
+        if (gameObject.activeInHierarchy)
+        {
+            StartCoroutine(ShowBannerWhenReady());
+        }
+
+        SettingPopup.instance?.Reload();
+        base.Show(back, immediate);
+    }
+
+    private static IEnumerator ShowBannerWhenReady()
+    {
+        while (ZarvoManager.Settings is null)
+        {
+            yield return null;
+        }
+
+        Debug.Log("-------------- Muestro Banner -----------");
+        AdvertisementManager.ShowBanner();
+    }
+}
