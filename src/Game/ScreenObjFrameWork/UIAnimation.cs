@@ -179,9 +179,10 @@ public partial class UIAnimation : Behaviour
                 if (destroyOnFinish)
                 {
                     isDestroyed = true;
+                    // At once, so that a fade asked for in the same frame finds no group on its way out.
                     if (canvasGroupAdded && canvasGroup != null)
                     {
-                        Destroy(canvasGroup);
+                        DestroyImmediate(canvasGroup);
                         canvasGroup = null;
                         canvasGroupAdded = false;
                     }

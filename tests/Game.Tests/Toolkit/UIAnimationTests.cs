@@ -40,6 +40,30 @@ public sealed class UIAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_asked_for_as_an_added_group_goes_away_gets_a_group_of_its_own()
+    {
+        var element = NewElement(typeof(Image));
+        UIAnimation? second = null;
+        var first = UIAnimation.Alpha(element, 0f, 0.25f);
+        first.OnAnimationFinished += _ =>
+        {
+            second = UIAnimation.Alpha(element, 0.5f, 0f, 0.5f);
+            second.Play();
+        };
+        first.Play();
+
+        _host.RunFor(0.25);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        _host.RunFor(0.25);
+        var group = element.GetComponent<CanvasGroup>();
+        Assert.NotNull(group);
+        Assert.Equal(0.25f, group!.alpha, 3);
+        _host.RunFor(0.5);
+        Assert.Null(element.GetComponent<CanvasGroup>());
+    }
+
+    [Fact]
     public void Alpha_on_an_object_with_a_fade_group_leaves_the_group_at_the_end_value()
     {
         var element = NewElement(typeof(CanvasGroup));
