@@ -126,4 +126,29 @@ public sealed class SmallToolkitTests : IDisposable
         _host.Step();
         Assert.Equal(0, ui.DrawList.Count);
     }
+
+    [Fact]
+    public void Mute_flags_of_the_player_record_apply_to_their_own_source_when_the_sounds_first_run_and_on_request()
+    {
+        var game = new GameObject("GameManager", typeof(GameManager)).GetComponent<GameManager>()!;
+        game.dataInGame.muteSound = true;
+        var root = new GameObject("Sounds");
+        root.SetActive(false);
+        var sounds = root.AddComponent<SoundManager>();
+        sounds.soundSource = root.AddComponent<AudioSource>();
+        sounds.musicSource = root.AddComponent<AudioSource>();
+        root.SetActive(true);
+        _host.Step();
+
+        Assert.True(sounds.soundSource.mute);
+        Assert.False(sounds.musicSource.mute);
+
+        game.dataInGame.muteSound = false;
+        game.dataInGame.muteMusic = true;
+        sounds.MuteSource(false);
+        Assert.True(sounds.soundSource.mute);
+        Assert.True(sounds.musicSource.mute);
+        sounds.MuteSource(true);
+        Assert.False(sounds.soundSource.mute);
+    }
 }
