@@ -98,8 +98,8 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Target words found in a row since the last wrong selection or level start; picks the praise picture.</summary>
     public int textEffectIndex;
 
-    /// <summary>The theme buttons, filled by the theme screen (its item type narrows this list when it exists).</summary>
-    public List<Behaviour> themeItems = [];
+    /// <summary>The theme buttons, filled by the theme screen.</summary>
+    public List<ThemeItem> themeItems = [];
 
     /// <summary>The most balls a selection may hold before it counts as wrong (2 or 3); set by the ball manager.</summary>
     public int MaxSelectedWord = 2;
