@@ -22,6 +22,10 @@ internal sealed class BoardScene : IDisposable
     public BoardScene(string[] levelTexts, int lastLevel = 1, int gold = 0, HeadlessOptions? options = null)
     {
         Host = new HeadlessHost(options);
+
+        // The mixer made on the first sound, inside a pointer handler, would re-sort the engine's systems mid-frame and
+        // have the press dispatched twice; the real game makes it with its audio sources before any tap.
+        AudioMixer.Require();
         BallTemplates.Register(Host.Engine);
         GridTemplates.Register(Host.Engine);
 

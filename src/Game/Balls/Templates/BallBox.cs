@@ -11,8 +11,8 @@ namespace Letterheap.Game;
 /// </summary>
 public sealed class BallBox : Behaviour
 {
-    /// <summary>Gravity in world units a second squared: stronger than 9.81 so that a dropped heap settles within about two seconds.</summary>
-    public const float DefaultGravity = 22f;
+    /// <summary>Gravity in world units a second squared: about three times 9.81, so that balls dropped from above the box land within a second and the heap is still within about two.</summary>
+    public const float DefaultGravity = 30f;
 
     public float gravity = DefaultGravity;
 

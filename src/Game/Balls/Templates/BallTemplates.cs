@@ -17,17 +17,20 @@ public static class BallTemplates
 
     /// <summary>
     /// Mass of every ball. With the shuffle's kick (700 upwards for one 0.02 s step) a ball leaves at 14 units a second
-    /// and rises about four units under the box's gravity.
+    /// and rises about three units under the box's gravity: the heap visibly jumps and lands again within a second.
     /// </summary>
     public const float BallMass = 1f;
 
-    /// <summary>Linear and angular damping: enough to calm a heap quickly, little enough to let it fall freely.</summary>
-    public const float BallDrag = 0.2f;
-    public const float BallAngularDrag = 1.5f;
+    /// <summary>
+    /// Linear and angular damping. Circles on circles roll for seconds without rolling resistance; the strong angular
+    /// damping stands in for it, so a dropped heap is still about 0.7 s after landing.
+    /// </summary>
+    public const float BallDrag = 0.5f;
+    public const float BallAngularDrag = 8f;
 
     /// <summary>Friction and bounciness of the balls (contacts take the geometric mean of friction and the larger bounciness).</summary>
-    public const float BallFriction = 0.35f;
-    public const float BallBounciness = 0.15f;
+    public const float BallFriction = 0.5f;
+    public const float BallBounciness = 0.1f;
 
     private static readonly Color s_ballColor = new(1f, 0.95f, 0.84f);
     private static readonly Color s_outline = new(0.55f, 0.36f, 0.2f);
