@@ -73,6 +73,8 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
     public RectTransform? rectT;
     public Rigidbody2D? rigidbody;
 
+    private float _appliedAngle;
+    private bool _angleApplied;
     private DeviceScreenChanged? _screenWatch;
     private Action? _onScreenChanged;
 
@@ -254,9 +256,13 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
         var z = transform.eulerAngles.z;
         var s = z > 180f ? z - 360f : z;
         resultAngle = angle * (z > 0f ? -s : s);
-        if (wordText != null)
+
+        // A resting ball keeps its angle; writing the same rotation again would only mark the label as moved.
+        if (wordText != null && (resultAngle != _appliedAngle || !_angleApplied))
         {
             wordText.transform.localRotation = Quaternion.Euler(0f, 0f, resultAngle);
+            _appliedAngle = resultAngle;
+            _angleApplied = true;
         }
     }
 

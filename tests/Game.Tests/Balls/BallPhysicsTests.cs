@@ -54,8 +54,12 @@ public sealed class BallPhysicsTests : IDisposable
         var s = Scene();
         Assert.Equal(30, s.InPlay.Count);
         Assert.All(s.InPlay, b => Assert.True(s.Box.InverseTransformPoint(b.transform.position).y > BoardScene.BoxHeight));
+        Assert.False(s.Sounds.soundSource!.isPlaying);
+        var start = s.Host.Clock.RealtimeSinceStartup;
 
-        s.Host.RunFor(2.0);
+        // Balls landing on the floor make the drop sound (nothing else sounds here).
+        Assert.True(s.Host.RunUntil(() => s.Sounds.soundSource.isPlaying, 1.5));
+        s.Host.RunFor(2.0 - (s.Host.Clock.RealtimeSinceStartup - start));
 
         AssertInsideBox(s);
         AssertStill(s);

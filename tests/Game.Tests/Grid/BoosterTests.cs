@@ -9,6 +9,9 @@ public sealed class BoosterTests : IDisposable
     public BoosterTests()
     {
         _scene = new BoardScene(["Garden\nCAT\nTREE\nROSE"], gold: 100);
+
+        // Only the boosters' own sound is listened for here.
+        _scene.Sounds.soundClipInfors.RemoveAll(c => c.id == "ball_drop");
         _scene.Play();
         _scene.Host.RunFor(2.0);
     }

@@ -5,7 +5,9 @@ namespace Letterheap.Game;
 /// <summary>
 /// The physics box of the letter balls, on the balls' container: a floor under it, a wall on each side rising well
 /// above its top (balls fall in from up to 500 units above the box and shuffles toss them up) and a lid over the
-/// walls, all static colliders. They follow the container's rectangle whenever it changes size (checked every physics
+/// walls, all static colliders. Along the floor's surface lies a row of narrow trigger strips with the drop sound: the
+/// sound plays only for a contact within one unit of the object touched, which a floor as wide as the box never is;
+/// as triggers the strips leave the floor one smooth surface (no seams for rolling balls to bump on). They follow the container's rectangle whenever it changes size (checked every physics
 /// step, on the main thread; a change costs a collider rebuild, an unchanged box costs a comparison). Sets the
 /// world's gravity when it wakes.
 /// </summary>
@@ -26,28 +28,31 @@ public sealed class BallBox : Behaviour
     public float friction = 0.5f;
     public float bounciness = 0.1f;
 
+    /// <summary>Width and thickness of one ground strip, in canvas units.</summary>
+    public float stripWidth = 60f;
+    public float stripThickness = 30f;
+
     public BoxCollider2D? floor;
     public BoxCollider2D? leftWall;
     public BoxCollider2D? rightWall;
     public BoxCollider2D? lid;
 
+    /// <summary>The ground strips on the floor (a pool; those beyond the box's width are inactive).</summary>
+    public List<BoxCollider2D> strips = [];
+
     private RectTransform? _rect;
     private Rect _laidOut;
+    private PhysicsMaterial2D? _material;
 
     protected override void Awake()
     {
         Physics2D.gravity = new Vector2(0f, -gravity);
         _rect = transform as RectTransform;
-        var material = new PhysicsMaterial2D("Box") { friction = friction, bounciness = bounciness };
-        floor ??= Part("Floor", material);
-        leftWall ??= Part("WallLeft", material);
-        rightWall ??= Part("WallRight", material);
-        lid ??= Part("Lid", material);
-        if (floor.GetComponent<BallSoundColliderGround>() is null)
-        {
-            floor.gameObject.AddComponent<BallSoundColliderGround>();
-        }
-
+        _material = new PhysicsMaterial2D("Box") { friction = friction, bounciness = bounciness };
+        floor ??= Part("Floor", _material);
+        leftWall ??= Part("WallLeft", _material);
+        rightWall ??= Part("WallRight", _material);
+        lid ??= Part("Lid", _material);
         Follow();
     }
 
@@ -76,6 +81,30 @@ public sealed class BallBox : Behaviour
         Place(leftWall!, r.xMin - t * 0.5f, wallBottom + wallHeight * 0.5f, t, wallHeight);
         Place(rightWall!, r.xMax + t * 0.5f, wallBottom + wallHeight * 0.5f, t, wallHeight);
         Place(lid!, r.center.x, top + t * 0.5f, r.width + 2f * t, t);
+        LayStrips(r);
+    }
+
+    private void LayStrips(Rect r)
+    {
+        var count = Math.Max(1, (int)MathF.Ceiling(r.width / stripWidth));
+        var width = r.width / count;
+        while (strips.Count < count)
+        {
+            var strip = Part("Ground" + strips.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), _material!);
+            strip.isTrigger = true;
+            strip.gameObject.AddComponent<BallSoundColliderGround>();
+            strips.Add(strip);
+        }
+
+        for (var i = 0; i < strips.Count; i++)
+        {
+            var strip = strips[i];
+            strip.gameObject.SetActive(i < count);
+            if (i < count)
+            {
+                Place(strip, r.xMin + width * (i + 0.5f), r.yMin, width, stripThickness);
+            }
+        }
     }
 
     private BoxCollider2D Part(string name, PhysicsMaterial2D material)
