@@ -9,6 +9,20 @@ namespace Letterheap.Game;
 /// <summary>The game screen ("game"): keeps the game panel above the banner strip on phones and shows the banner once the framework settings exist. Main thread.</summary>
 public class GameScreenObj : ScreenObj
 {
+    // The pending banner request of this screen; dropped when the screen hides before the settings exist.
+    private Coroutine? _banner;
+
+    public override void Hide(bool back, bool immediate)
+    {
+        if (_banner != null)
+        {
+            StopCoroutine(_banner);
+            _banner = null;
+        }
+
+        base.Hide(back, immediate);
+    }
+
     /// <summary>The game panel's bottom offset on phones, leaving room for the banner.</summary>
     public const float PhoneBottomOffset = -60f;
 
@@ -22,7 +36,12 @@ public class GameScreenObj : ScreenObj
 
         if (gameObject.activeInHierarchy)
         {
-            StartCoroutine(ShowBannerWhenReady());
+            if (_banner != null)
+            {
+                StopCoroutine(_banner);
+            }
+
+            _banner = StartCoroutine(ShowBannerWhenReady());
         }
 
         SettingPopup.instance?.Reload();
