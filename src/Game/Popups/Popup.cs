@@ -117,6 +117,9 @@ public class Popup : Behaviour
         Hide(false);
     }
 
+    /// <summary>A close button: hides the popup, not cancelled.</summary>
+    public void OnEventClose() => Hide(false);
+
     /// <summary>Called once the popup has been opened, with its input values.</summary>
     public virtual void OnShowing(object[]? inData)
     {
