@@ -37,6 +37,14 @@ public class DailyChallenge : Behaviour
 
     private string _lastLabel = string.Empty;
 
+    // The countdown second last written, so the label is formatted once a second, not every step.
+    private long _shownSeconds = long.MinValue;
+    private bool _warned;
+
+    // The stored text last parsed (the store hands back the same string until it changes), so a step parses nothing.
+    private string? _parsedText;
+    private bool _parsedOk;
+
     /// <summary>The first start makes the challenge available at once.</summary>
     protected override void Start()
     {
@@ -64,31 +72,31 @@ public class DailyChallenge : Behaviour
         if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
         {
             canPlay = false;
+            _shownSeconds = long.MinValue;
             SetLabel(LockedText);
             return;
         }
 
         var remain = GetRemainTime();
-        if (remain.Ticks < 0)
-        {
-            canPlay = false;
-            // Only re-format when the shown second changes: no garbage per step.
-            var key = (long)remain.TotalSeconds;
-            if (key != _shownSeconds || _lastLabel.Length == 0 || _lastLabel == ReadyText || _lastLabel == LockedText)
-            {
-                _shownSeconds = key;
-                SetLabel(string.Format(
-                    CultureInfo.InvariantCulture,
-                    "{0}:{1}:{2} ",
-                    Math.Abs(remain.Hours).ToString("00", CultureInfo.InvariantCulture),
-                    Math.Abs(remain.Minutes).ToString("00", CultureInfo.InvariantCulture),
-                    Math.Abs(remain.Seconds).ToString("00", CultureInfo.InvariantCulture)));
-            }
-        }
-        else
+        if (remain.Ticks >= 0)
         {
             canPlay = true;
+            _shownSeconds = long.MinValue;
             SetLabel(ReadyText);
+            return;
+        }
+
+        canPlay = false;
+        var seconds = (long)remain.TotalSeconds;
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            SetLabel(string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}:{1}:{2} ",
+                Math.Abs(remain.Hours).ToString("00", CultureInfo.InvariantCulture),
+                Math.Abs(remain.Minutes).ToString("00", CultureInfo.InvariantCulture),
+                Math.Abs(remain.Seconds).ToString("00", CultureInfo.InvariantCulture)));
         }
     }
 
@@ -99,7 +107,14 @@ public class DailyChallenge : Behaviour
     {
         var now = Clock.Now;
         var text = PlayerPrefs.GetString(TimeNextDayKey, string.Empty);
-        if (!DateTime.TryParseExact(text, StoredDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out tomorrow))
+        if (ReferenceEquals(text, _parsedText))
+        {
+            return now - (_parsedOk ? tomorrow : now);
+        }
+
+        _parsedText = text;
+        _parsedOk = DateTime.TryParseExact(text, StoredDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out tomorrow);
+        if (!_parsedOk)
         {
             if (!_warned)
             {
@@ -136,9 +151,6 @@ public class DailyChallenge : Behaviour
     }
 
     private static string Format(DateTime local) => local.ToString(StoredDateFormat, CultureInfo.InvariantCulture);
-
-    private long _shownSeconds = long.MinValue;
-    private bool _warned;
 
     private void SetLabel(string text)
     {
