@@ -67,7 +67,13 @@ public class LevelsScreenObj : ScreenObj
         base.Show(back, immediate);
     }
 
-    protected override void Update() => expandableListHandler?.Update(Time.deltaTime);
+    protected override void Update()
+    {
+        if (IsVisible)
+        {
+            expandableListHandler?.Update(Time.deltaTime);
+        }
+    }
 
     private static int CurrentPackIndex(GameManager game)
     {

@@ -134,7 +134,10 @@ public sealed class ExpandableListHandler<TData, TItem>
             total += _heights[i];
         }
 
-        _container.sizeDelta = new Vector2(_container.sizeDelta.x, total);
+        if (_container.sizeDelta.y != total)
+        {
+            _container.sizeDelta = new Vector2(_container.sizeDelta.x, total);
+        }
         var viewport = _scrollRect != null && _scrollRect.viewport != null ? _scrollRect.viewport : _container.parent as RectTransform;
         var viewHeight = viewport != null ? viewport.rect.height : total;
         var top = Math.Max(0f, _container.anchoredPosition.y) - viewHeight;
@@ -152,12 +155,17 @@ public sealed class ExpandableListHandler<TData, TItem>
                     item = Acquire(i);
                 }
 
+                // Written only on change: a still list leaves its rectangles (and the layout) untouched.
                 var rt = (RectTransform)item.transform;
-                rt.anchorMin = new Vector2(0f, 1f);
-                rt.anchorMax = new Vector2(1f, 1f);
-                rt.pivot = new Vector2(0.5f, 1f);
-                rt.sizeDelta = new Vector2(0f, h);
-                rt.anchoredPosition = new Vector2(0f, -y);
+                if (rt.sizeDelta.y != h || rt.sizeDelta.x != 0f)
+                {
+                    rt.sizeDelta = new Vector2(0f, h);
+                }
+
+                if (rt.anchoredPosition.y != -y || rt.anchoredPosition.x != 0f)
+                {
+                    rt.anchoredPosition = new Vector2(0f, -y);
+                }
             }
             else if (_shown.ContainsKey(i))
             {
@@ -187,6 +195,10 @@ public sealed class ExpandableListHandler<TData, TItem>
             CreatedItems++;
         }
 
+        var itemRect = (RectTransform)item.transform;
+        itemRect.anchorMin = new Vector2(0f, 1f);
+        itemRect.anchorMax = new Vector2(1f, 1f);
+        itemRect.pivot = new Vector2(0.5f, 1f);
         item.ListIndex = index;
         _shown[index] = item;
         item.Setup(_data[index], _expanded[index]);
