@@ -26,6 +26,9 @@ public class GameScreenObj : ScreenObj
     /// <summary>The game panel's bottom offset on phones, leaving room for the banner.</summary>
     public const float PhoneBottomOffset = -60f;
 
+    /// <summary>The id of the extra-word popup opened by the extra-word button.</summary>
+    public string extraWordPopupId = "extraword";
+
     public override void Show(bool back, bool immediate)
     {
         var panel = GameManager.instance?.ElGameScreen;
@@ -47,6 +50,9 @@ public class GameScreenObj : ScreenObj
         SettingPopup.instance?.Reload();
         base.Show(back, immediate);
     }
+
+    /// <summary>The extra-word button: the list of extra words found so far.</summary>
+    public void OnEventExtraWords() => Letterheap.Game.PopUpFrameWork.PopupManager.instance?.Show(extraWordPopupId);
 
     private static IEnumerator ShowBannerWhenReady()
     {

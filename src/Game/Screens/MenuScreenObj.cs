@@ -42,6 +42,12 @@ public class MenuScreenObj : ScreenObj
         base.Show(back, immediate);
     }
 
+    /// <summary>The id of the theme list opened by the themes button.</summary>
+    public string themeScreenId = "themes";
+
+    /// <summary>The themes button: the theme list.</summary>
+    public void OnEventThemes() => ScreenObjManager.instance?.Show(themeScreenId);
+
     /// <summary>
     /// The play button: the level the player is on. Once every level is complete there is none; the level list
     /// opens instead, so any level can be replayed.

@@ -76,4 +76,23 @@ public sealed class GameUiTests : IDisposable
         Assert.True(win.isShowing);
         Assert.Equal(13, scene.Game.dataInGame.lastLevel);
     }
+
+    [Fact]
+    public void The_themes_and_extra_word_buttons_open_their_views()
+    {
+        var (scene, ui) = Build();
+        scene.Game.dataInGame.extraWordFound = ["EMU"];
+
+        Click(ui.Menu.transform.Find("Themes")!);
+        _host.RunFor(0.5);
+        Assert.Equal(GameUiBuilder.ThemesScreenId, ui.Screens.CurrentScreenId);
+
+        ui.Screens.Show("game");
+        _host.RunFor(0.5);
+        Click(ui.ExtraWordButton);
+        _host.RunFor(0.5);
+        var popup = (ExtraWordPopup)ui.Popups.GetPopupById(GameUiBuilder.ExtraWordPopupId)!;
+        Assert.True(popup.isShowing);
+        Assert.Equal("1/10", popup.progressText!.text);
+    }
 }

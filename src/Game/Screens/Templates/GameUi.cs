@@ -25,4 +25,7 @@ public sealed class GameUi
 
     /// <summary>The game screen's area for the header, grid and balls (filled by the scene).</summary>
     public required RectTransform GameContent { get; init; }
+
+    /// <summary>The extra-word button of the game screen (the controller's pulsed extra-word container).</summary>
+    public required RectTransform ExtraWordButton { get; init; }
 }

@@ -37,6 +37,7 @@ public static class GameUiBuilder
         var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
         UiBuild.Label("Title", menuRect, "Letterheap", 120, new Vector2(1000f, 200f), new Vector2(0f, 500f), bold: true);
         UiBuild.Button("Play", menuRect, "Play", new Vector2(520f, 170f), new Vector2(0f, 0f), UiBuild.Accent, menu.OnEventPlay);
+        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(520f, 140f), new Vector2(0f, -420f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -230f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
@@ -45,6 +46,7 @@ public static class GameUiBuilder
 
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
         var content = UiBuild.Stretch("GameContent", gameRect);
+        var extraWords = UiBuild.Button("ExtraWords", gameRect, "+", new Vector2(130f, 130f), new Vector2(-440f, -820f), UiBuild.Green, game.OnEventExtraWords);
 
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
@@ -82,6 +84,7 @@ public static class GameUiBuilder
             Themes = themes,
             DailyChallenge = challenge,
             GameContent = content,
+            ExtraWordButton = (RectTransform)extraWords.transform,
         };
     }
 
