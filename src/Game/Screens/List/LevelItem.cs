@@ -20,6 +20,9 @@ public class LevelItem : Behaviour
 
     public bool isComplete;
 
+    // Level numbers as text, made once: buttons set up while the list scrolls allocate no strings.
+    private static readonly List<string> s_numbers = [];
+
     /// <summary>Which of the controller's level pictures the button shows (0 current, 1 completed, 2 locked).</summary>
     public int IconIndex { get; private set; }
 
@@ -51,7 +54,7 @@ public class LevelItem : Behaviour
             if (levelText != null)
             {
                 levelText.gameObject.SetActive(true);
-                levelText.text = number.ToString(CultureInfo.InvariantCulture);
+                levelText.text = NumberText(number);
             }
         }
 
@@ -60,6 +63,21 @@ public class LevelItem : Behaviour
         {
             levelIcon.sprite = icons[IconIndex];
         }
+    }
+
+    private static string NumberText(int number)
+    {
+        if (number < 0 || number > 10000)
+        {
+            return number.ToString(CultureInfo.InvariantCulture);
+        }
+
+        while (s_numbers.Count <= number)
+        {
+            s_numbers.Add(s_numbers.Count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return s_numbers[number];
     }
 
     /// <summary>The button: plays the level unless it is locked.</summary>
