@@ -94,6 +94,23 @@ public sealed class BallPlayTests : IDisposable
     }
 
     [Fact]
+    public void Letters_still_flying_when_the_level_restarts_do_not_reveal_the_word_in_the_new_grid()
+    {
+        var s = Scene();
+        s.Tap(Ball(s, "TR"));
+        s.Tap(Ball(s, "EE"));
+        s.Host.RunFor(0.45);
+        Assert.Contains(EffectManager.instance!.textMoveEffects, e => e.gameObject.activeSelf);
+
+        s.Game.RestartLevel();
+
+        Assert.True(s.Host.RunUntil(() => !EffectManager.instance.textMoveEffects.Exists(e => e.gameObject.activeSelf), 10));
+        s.Host.RunFor(0.5);
+        Assert.False(s.Grid.wordHintContainersInGame[1].complete);
+        Assert.Equal("____", new string(s.Grid.wordHintContainersInGame[1].wordHintTilesInGame.Select(t => t.Show ? 'x' : '_').ToArray()));
+    }
+
+    [Fact]
     public void Letters_of_a_piece_beyond_the_found_word_fly_to_its_nearest_tile()
     {
         var s = Scene();
