@@ -1,0 +1,143 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Animation;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// Builds the letter-ball template: a 100-unit circle with a rigid body (the root), its picture and letters (a child
+/// that shakes without moving the body), the hint ring and the hint and break bursts. Pictures are drawn in code.
+/// Called by the template registry on first use, on the main thread.
+/// </summary>
+public static class BallTemplates
+{
+    /// <summary>Diameter of a ball at scale 1, in canvas units.</summary>
+    public const float BallDiameter = 100f;
+
+    /// <summary>
+    /// Mass of every ball. With the shuffle's kick (700 upwards for one 0.02 s step) a ball leaves at 14 units a second
+    /// and rises about three units under the box's gravity: the heap visibly jumps and lands again within a second.
+    /// </summary>
+    public const float BallMass = 1f;
+
+    /// <summary>
+    /// Linear and angular damping. Circles on circles roll for seconds without rolling resistance; the strong angular
+    /// damping stands in for it, so a dropped heap is still about 0.7 s after landing.
+    /// </summary>
+    public const float BallDrag = 0.5f;
+    public const float BallAngularDrag = 8f;
+
+    /// <summary>Friction and bounciness of the balls (contacts take the geometric mean of friction and the larger bounciness).</summary>
+    public const float BallFriction = 0.5f;
+    public const float BallBounciness = 0.1f;
+
+    private static readonly Color s_ballColor = new(1f, 0.95f, 0.84f);
+    private static readonly Color s_outline = new(0.55f, 0.36f, 0.2f);
+    private static readonly Color s_selectedColor = new(1f, 0.66f, 0.22f);
+    private static readonly Color s_letters = new(0.3f, 0.18f, 0.1f);
+    private static readonly Color s_hint = new(1f, 0.84f, 0.2f);
+
+    /// <summary>Registers the ball template under <see cref="WordBallManager.BallTemplateName"/>.</summary>
+    public static void Register(Letterheap.Platform.Hosting.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(WordBallManager.BallTemplateName, BuildBall);
+    }
+
+    /// <summary>Builds a ball object tree (anchored at the bottom centre of the box it goes into).</summary>
+    public static GameObject BuildBall()
+    {
+        var root = new GameObject(WordBallManager.BallTemplateName, typeof(RectTransform));
+        var rt = (RectTransform)root.transform;
+        rt.anchorMin = new Vector2(0.5f, 0f);
+        rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(BallDiameter, BallDiameter);
+
+        var body = root.AddComponent<Rigidbody2D>();
+        body.mass = BallMass;
+        body.drag = BallDrag;
+        body.angularDrag = BallAngularDrag;
+        body.sharedMaterial = new PhysicsMaterial2D("Ball") { friction = BallFriction, bounciness = BallBounciness };
+        var circle = root.AddComponent<CircleCollider2D>();
+        circle.radius = BallDiameter * 0.5f;
+
+        var normal = SpriteFactory.Circle(128, s_ballColor, 6f, s_outline);
+        var selectedLook = SpriteFactory.Circle(128, s_selectedColor, 6f, s_outline);
+
+        var picture = Stretched("Ball", rt, 0f);
+        var image = picture.gameObject.AddComponent<Image>();
+        image.sprite = normal;
+        image.preserveAspect = true;
+
+        var letters = Stretched("Text", picture, 12f);
+        var label = letters.gameObject.AddComponent<Text>();
+        label.raycastTarget = false;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = s_letters;
+        label.fontStyle = FontStyle.Bold;
+        label.fontSize = 56;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = 56;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+
+        var ring = Centered("EffectCircleHint", rt, BallDiameter * 1.25f);
+        var ringImage = ring.gameObject.AddComponent<Image>();
+        ringImage.sprite = SpriteFactory.Ring(160, 10f, s_hint);
+        ringImage.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+
+        var showHint = Burst("EffectShowHint", rt, SpriteFactory.Star(48, Color.white), s_hint, 16, 0.6f);
+        var destroyBlock = Burst("EffectDestroyBlock", rt, SpriteFactory.Circle(32, Color.white), s_ballColor, 20, 0.45f);
+
+        var ball = root.AddComponent<WordBallObj>();
+        ball.ballImage = image;
+        ball.ballNormal = normal;
+        ball.ballSelected = selectedLook;
+        ball.wordText = label;
+        ball.effectCircleHint = ring.gameObject;
+        ball.effectShowHint = showHint;
+        ball.effectDestroyBlock = destroyBlock;
+        ball.shakeTarget = picture;
+        ball.shake = new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(0.1f, 1f), new Keyframe(0.3f, -1f), new Keyframe(0.5f, 0.7f),
+            new Keyframe(0.7f, -0.5f), new Keyframe(0.85f, 0.25f), new Keyframe(1f, 0f));
+        return root;
+    }
+
+    private static RectTransform Stretched(string name, Transform parent, float inset)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.offsetMin = new Vector2(inset, inset);
+        rt.offsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
+    private static RectTransform Centered(string name, Transform parent, float size)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.sizeDelta = new Vector2(size, size);
+        return rt;
+    }
+
+    private static ParticleSystem Burst(string name, Transform parent, Sprite sprite, Color color, int count, float lifetime)
+    {
+        var rt = Centered(name, parent, BallDiameter);
+        var go = rt.gameObject;
+        var system = go.AddComponent<ParticleSystem>();
+        var look = go.AddComponent<BurstEffect>();
+        look.color = color;
+        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
+        look.count = count;
+        look.lifetime = lifetime;
+        go.AddComponent<UIParticleRenderer>().sprite = sprite;
+        go.SetActive(false);
+        return system;
+    }
+}

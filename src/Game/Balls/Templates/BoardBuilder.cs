@@ -1,0 +1,142 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// Builds the playing board inside a given area (the game screen's content): the word grid in the top third, the
+/// selection label under it, the ball box in the middle and the three booster buttons along the bottom, and the
+/// template container with the ball and tile templates (registering them when the engine has none yet). The
+/// controller, effects, sounds and screen watcher are the scene's. Main thread, while the scene is built.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>Default prices of the letter hint, the ball hint and the shuffle.</summary>
+    public static readonly int[] DefaultCosts = [40, 50, 60];
+
+    private static readonly Color s_button = new(0.95f, 0.62f, 0.18f);
+    private static readonly Color s_ink = new(0.3f, 0.18f, 0.1f);
+
+    public static Board Build(Engine engine, RectTransform area)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(area);
+        if (engine.GetTemplate(WordBallManager.BallTemplateName) is null)
+        {
+            BallTemplates.Register(engine);
+        }
+
+        if (engine.GetTemplate(GridTemplates.WordTemplateName) is null)
+        {
+            GridTemplates.Register(engine);
+        }
+
+        var prefabs = PrefabContainer.Instance ?? new GameObject("PrefabContainer").AddComponent<PrefabContainer>();
+        prefabs.wordBallObjPrefab ??= engine.GetTemplate(WordBallManager.BallTemplateName);
+        prefabs.wordHintTilePrefab ??= engine.GetTemplate(GridTemplates.TileTemplateName);
+
+        var gridRect = Band("WordGrid", area, 0.66f, 1f, 20f);
+        GridTemplates.ConfigureGrid(gridRect);
+        var grid = gridRect.gameObject.AddComponent<WordHintTileManager>();
+        grid.rowContainerPrefab = engine.GetTemplate(GridTemplates.RowTemplateName);
+        grid.wordHintContainerPrefab = engine.GetTemplate(GridTemplates.WordTemplateName)!.GetComponent<WordHintContainer>();
+
+        var labelRect = Band("SelectedWord", area, 0.6f, 0.66f, 0f);
+        var selected = labelRect.gameObject.AddComponent<ShowWordSelected>();
+        selected.canvasGroup = labelRect.gameObject.AddComponent<CanvasGroup>();
+        selected.canvasGroup.blocksRaycasts = false;
+        var text = Band("Text", labelRect, 0f, 1f, 0f).gameObject.AddComponent<Text>();
+        text.alignment = TextAnchor.MiddleCenter;
+        text.fontSize = 64;
+        text.fontStyle = FontStyle.Bold;
+        text.color = s_ink;
+        text.raycastTarget = false;
+        selected.selectedWord = text;
+
+        // No layout group on the box: the physics places the balls.
+        var boxRect = Band("BallBox", area, 0.1f, 0.6f, 0f);
+        var box = boxRect.gameObject.AddComponent<BallBox>();
+        var balls = boxRect.gameObject.AddComponent<WordBallManager>();
+
+        var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
+        var buttons = new List<Button>
+        {
+            BoosterButton(area, boosters, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
+            BoosterButton(area, boosters, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
+            BoosterButton(area, boosters, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
+        };
+        boosters.buttonShuffle = buttons[2];
+        return new Board
+        {
+            Grid = grid,
+            Balls = balls,
+            Box = box,
+            SelectedWord = selected,
+            Boosters = boosters,
+            Prefabs = prefabs,
+            BoosterButtons = buttons,
+        };
+    }
+
+    // A full-width band of the area between two heights (fractions), inset at the sides.
+    private static RectTransform Band(string name, Transform parent, float bottom, float top, float inset)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = new Vector2(0f, bottom);
+        rt.anchorMax = new Vector2(1f, top);
+        rt.offsetMin = new Vector2(inset, 0f);
+        rt.offsetMax = new Vector2(-inset, 0f);
+        return rt;
+    }
+
+    private static Button BoosterButton(RectTransform area, BoosterManager boosters, float x, BoosterType type, string caption, Action handler)
+    {
+        var rt = (RectTransform)new GameObject(caption + "Button", typeof(RectTransform)).transform;
+        rt.SetParent(area, false);
+        rt.anchorMin = new Vector2(0.5f, 0.05f);
+        rt.anchorMax = new Vector2(0.5f, 0.05f);
+        rt.sizeDelta = new Vector2(200f, 110f);
+        rt.anchoredPosition = new Vector2(x, 0f);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
+        image.type = Image.Type.Sliced;
+        image.color = s_button;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.onClick.AddPersistentListener(handler);
+
+        var title = Child("Caption", rt, new Vector2(200f, 50f), new Vector2(0f, 20f)).gameObject.AddComponent<Text>();
+        Style(title, caption, 36);
+        var count = Child("Count", rt, new Vector2(120f, 40f), new Vector2(20f, -28f)).gameObject.AddComponent<Text>();
+        Style(count, string.Empty, 30);
+        var price = Child("Price", rt, new Vector2(34f, 34f), new Vector2(-50f, -28f));
+        var coin = price.gameObject.AddComponent<Image>();
+        coin.sprite = SpriteFactory.Coin(64);
+        coin.raycastTarget = false;
+
+        var cost = DefaultCosts[(int)type - 1];
+        boosters.hintDatas.Add(new HintData { boosterType = type, cost = cost, boosterText = count, goldObj = price.gameObject });
+        return button;
+    }
+
+    private static RectTransform Child(string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    private static void Style(Text text, string value, int size)
+    {
+        text.text = value;
+        text.fontSize = size;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        text.fontStyle = FontStyle.Bold;
+        text.raycastTarget = false;
+    }
+}

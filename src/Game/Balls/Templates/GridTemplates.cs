@@ -1,0 +1,138 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// Builds the templates of the word grid: the letter tile, the row (a centred run of word groups) and the word group
+/// (its tiles, and the whole word over them). Layout groups here never size their children: tiles are 60 units, word
+/// groups are sized by their letter count. Main thread, on first use by the template registry.
+/// </summary>
+public static class GridTemplates
+{
+    public const string TileTemplateName = "WordHintTile";
+    public const string RowTemplateName = "WordHintRow";
+    public const string WordTemplateName = "WordHintContainer";
+
+    /// <summary>Height of a row and of a tile.</summary>
+    public const float RowHeight = 70f;
+
+    /// <summary>Space between the tiles of a word and between the words of a row.</summary>
+    public const float TileSpacing = 6f;
+    public const float WordSpacing = 30f;
+
+    private static readonly Color s_tile = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color s_tileOutline = new(0.55f, 0.36f, 0.2f);
+    private static readonly Color s_letters = new(0.3f, 0.18f, 0.1f);
+    private static readonly Color s_found = new(0.2f, 0.55f, 0.25f);
+
+    /// <summary>Registers the three grid templates.</summary>
+    public static void Register(Letterheap.Platform.Hosting.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(TileTemplateName, BuildTile);
+        engine.RegisterTemplate(RowTemplateName, BuildRow);
+        engine.RegisterTemplate(WordTemplateName, BuildWord);
+    }
+
+    /// <summary>A 60-unit tile with its (hidden) letter.</summary>
+    public static GameObject BuildTile()
+    {
+        var root = new GameObject(TileTemplateName, typeof(RectTransform));
+        var rt = (RectTransform)root.transform;
+        rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
+        var back = root.AddComponent<Image>();
+        back.sprite = SpriteFactory.RoundedRect(64, 64, 12f, s_tile, 3f, s_tileOutline);
+        back.type = Image.Type.Sliced;
+        back.raycastTarget = false;
+
+        var letterRect = Stretch("Text", rt);
+        var letter = letterRect.gameObject.AddComponent<Text>();
+        letter.alignment = TextAnchor.MiddleCenter;
+        letter.fontSize = 40;
+        letter.fontStyle = FontStyle.Bold;
+        letter.color = s_letters;
+        letter.raycastTarget = false;
+
+        var tile = root.AddComponent<WordHintTile>();
+        tile.wordText = letter;
+        tile.rectText = letterRect;
+        return root;
+    }
+
+    /// <summary>A row: word groups side by side, centred.</summary>
+    public static GameObject BuildRow()
+    {
+        var root = new GameObject(RowTemplateName, typeof(RectTransform));
+        ((RectTransform)root.transform).sizeDelta = new Vector2(1040f, RowHeight);
+        var layout = root.AddComponent<HorizontalLayoutGroup>();
+        Configure(layout, WordSpacing);
+        return root;
+    }
+
+    /// <summary>A word group: its tiles in a row, and the whole word over them, shown when found.</summary>
+    public static GameObject BuildWord()
+    {
+        var root = new GameObject(WordTemplateName, typeof(RectTransform));
+        var rt = (RectTransform)root.transform;
+        rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
+
+        var tiles = Stretch("WordContainer", rt);
+        var layout = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
+        Configure(layout, TileSpacing);
+
+        var show = Stretch("WordShowContainer", rt);
+        var fullRect = Stretch("WordFull", show);
+        var full = fullRect.gameObject.AddComponent<Text>();
+        full.alignment = TextAnchor.MiddleCenter;
+        full.fontSize = 44;
+        full.fontStyle = FontStyle.Bold;
+        full.color = s_found;
+        full.raycastTarget = false;
+        full.horizontalOverflow = HorizontalWrapMode.Overflow;
+
+        var word = root.AddComponent<WordHintContainer>();
+        word.wordFull = full;
+        word.wordShowContainer = show;
+        word.wordContainer = tiles;
+        word.rectT = rt;
+        word.horizontal = layout;
+        return root;
+    }
+
+    /// <summary>Makes <paramref name="grid"/> stack its rows from the top, centred, without resizing them.</summary>
+    public static VerticalLayoutGroup ConfigureGrid(RectTransform grid, float rowSpacing = 14f)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        var layout = grid.gameObject.GetComponent<VerticalLayoutGroup>() ?? grid.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = rowSpacing;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return layout;
+    }
+
+    private static void Configure(HorizontalLayoutGroup layout, float spacing)
+    {
+        layout.spacing = spacing;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+    }
+
+    private static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.offsetMin = Vector2.zero;
+        rt.offsetMax = Vector2.zero;
+        return rt;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Letterheap.Platform;
+
+namespace Letterheap.Game;
+
+// Starting levels (normal, selected, restart, daily challenge) and the header.
+public partial class GameManager
+{
+    /// <summary>The name of the scene object shown as the daily-challenge badge.</summary>
+    public const string DailyChallengeBadgeName = "DailyChallengeBadge";
+
+    /// <summary>
+    /// Makes the level at position <paramref name="level"/> of <see cref="allLevel"/> current and prepares its words:
+    /// read its text, check stored progress, then start a completed level afresh or restore the progress of one that
+    /// is not. A position outside the list takes the nearest level (after the last level the last one is replayed).
+    /// </summary>
+    public void SetCurrentLevelData(int level)
+    {
+        if (allLevel.Count == 0)
+        {
+            Debug.LogError("There are no levels to play.");
+            currentLevelData = null;
+            return;
+        }
+
+        if (level < 0 || level >= allLevel.Count)
+        {
+            var nearest = Math.Clamp(level, 0, allLevel.Count - 1);
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"There is no level at position {level}; playing position {nearest}."));
+            level = nearest;
+        }
+
+        var data = allLevel[level];
+        data.SetUp();
+        var completed = data.IsLevelCompleted;
+        data.CheckLevelIntegrity();
+        if (completed)
+        {
+            data.ClearDataWhenReplay();
+        }
+        else
+        {
+            data.LoadFoundWord();
+        }
+
+        currentLevelData = data;
+    }
+
+    /// <summary>
+    /// Starts the level at position <paramref name="level"/>: clears the selection, fills the header, shows or hides the
+    /// daily badge, builds the grid, the balls and the selection label, and saves (skipped for a daily challenge).
+    /// </summary>
+    public void SetUpGame(int level, bool dailyChallenge)
+    {
+        if (ShowDailyChallengeBadge == null)
+        {
+            ShowDailyChallengeBadge = GameObject.Find(DailyChallengeBadgeName);
+        }
+
+        textEffectIndex = 0;
+        SetCurrentLevelData(level);
+        wordBallSelected.Clear();
+        dataInGame.wordHintTileShowPosition = 0;
+        selectedWord = string.Empty;
+
+        var name = currentLevelData?.levelName ?? string.Empty;
+        if (dailyChallenge)
+        {
+            ShowHeaderInfor(" ", name);
+        }
+        else
+        {
+            ShowHeaderInfor(
+                string.Format(CultureInfo.InvariantCulture, "Level {0}", currentLevelData?.ID ?? level + 1),
+                string.Format(CultureInfo.InvariantCulture, "{0}", name));
+        }
+
+        if (ShowDailyChallengeBadge != null)
+        {
+            ShowDailyChallengeBadge.SetActive(dailyChallenge);
+        }
+
+        WordHintTileManager.Instance?.SetUp();
+        WordBallManager.Instance?.SetUp();
+        ShowWordSelected.Instance?.SetUp();
+
+        DailyChallengeMode = dailyChallenge;
+        countExtraWordStartLevel = extraWords.Count;
+        SaveData(false);
+    }
+
+    /// <summary>The play button: the level the player is on, as a normal game, on the game screen.</summary>
+    public void PlayGameLastLevel()
+    {
+        SetUpGame(dataInGame.lastLevel - 1, false);
+        ShowScreen(GameScreenId);
+    }
+
+    /// <summary>A level button: the level with ID <paramref name="level"/>, as a normal game, on the game screen.</summary>
+    public void PlayGameSelectedLevel(int level)
+    {
+        SetUpGame(level - 1, false);
+        ShowScreen(GameScreenId);
+    }
+
+    /// <summary>Plays the current level again from nothing; always a normal game, also after a daily challenge.</summary>
+    public void RestartLevel()
+    {
+        if (currentLevelData is null)
+        {
+            return;
+        }
+
+        currentLevelData.ClearDataWhenReplay();
+        SetUpGame(currentLevelData.ID - 1, false);
+    }
+
+    /// <summary>
+    /// Starts the daily challenge (after its rewarded video): records the day's level (drawn anew when one is due),
+    /// saves, then plays a level drawn at random, never the last one, as a daily challenge on the game screen.
+    /// </summary>
+    public void PlayDailyChallenge()
+    {
+        var drawable = Math.Max(1, allLevel.Count - 1);
+        var index = dataInGame.newLevelDailyChallenge ? GameRandom.Range(0, drawable) : dataInGame.levelDaily;
+        dataInGame.levelDaily = index;
+        dataInGame.newLevelDailyChallenge = false;
+        SaveData(true);
+
+        SetUpGame(GameRandom.Range(0, drawable), true);
+        ShowScreen(GameScreenId);
+    }
+
+    /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i] for each given text.</summary>
+    public void ShowHeaderInfor(params string[] infors)
+    {
+        ArgumentNullException.ThrowIfNull(infors);
+        foreach (var label in textInfors)
+        {
+            if (label != null)
+            {
+                label.gameObject.SetActive(false);
+            }
+        }
+
+        for (var i = 0; i < infors.Length && i < textInfors.Length; i++)
+        {
+            var label = textInfors[i];
+            if (label != null)
+            {
+                label.gameObject.SetActive(true);
+                label.text = infors[i];
+            }
+        }
+    }
+}

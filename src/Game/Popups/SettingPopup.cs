@@ -1,0 +1,131 @@
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+using Zarvo.Engagement;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// The slide-out settings panel of the menu and game screens: music and sound switches, the level list, the rate
+/// button and the restart button. Main thread.
+/// </summary>
+public class SettingPopup : SingletonComponent<SettingPopup>
+{
+    /// <summary>Two pictures each: 0 muted, 1 on.</summary>
+    public List<Sprite> soundSprites = [];
+    public List<Sprite> musicSprites = [];
+
+    public Image[] musicIcons = [];
+    public Image[] soundIcons = [];
+
+    /// <summary>Vertical position of the panel's buttons when open.</summary>
+    public float positionShow = 225f;
+
+    /// <summary>Vertical position of the panel's buttons when closed.</summary>
+    public float positionHide = 690f;
+
+    public RectTransform[] buttonsSettingContainer = [];
+
+    public RectTransform[] settingIcons = [];
+
+    public bool isOpenSetting;
+
+    /// <summary>Shows the current switches and closes the panel at once. Called when the menu and the game screen show.</summary>
+    public void Reload()
+    {
+        UpdateIcons();
+        foreach (var button in buttonsSettingContainer)
+        {
+            if (button != null)
+            {
+                button.anchoredPosition = new Vector2(button.anchoredPosition.x, positionHide);
+            }
+        }
+
+        isOpenSetting = false;
+    }
+
+    /// <summary>The gear: opens or closes the panel (gears turn a full circle, buttons slide, 0.2 s).</summary>
+    public void OnEventSettingClicked()
+    {
+        isOpenSetting = !isOpenSetting;
+        foreach (var gear in settingIcons)
+        {
+            if (gear != null)
+            {
+                UIAnimation.RotationZ(gear, 0f, 360f, 0.2f).Play();
+            }
+        }
+
+        foreach (var button in buttonsSettingContainer)
+        {
+            if (button != null)
+            {
+                UIAnimation.PositionY(button, isOpenSetting ? positionShow : positionHide, 0.2f).Play();
+            }
+        }
+    }
+
+    public void OnEventMusic()
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        game.dataInGame.muteMusic = !game.dataInGame.muteMusic;
+        UpdateIcons();
+        game.SaveData(false);
+        SoundManager.instance?.MuteSource(false);
+    }
+
+    public void OnEventSound()
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        game.dataInGame.muteSound = !game.dataInGame.muteSound;
+        UpdateIcons();
+        game.SaveData(false);
+        SoundManager.instance?.MuteSource(true);
+    }
+
+    /// <summary>The chapter button: the level list.</summary>
+    public void OnEventChapter()
+    {
+        GameManager.instance?.ShowHeaderInfor("levels");
+        ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
+    }
+
+    public void OnEventRate() => RateManager.ButtonRateAction(static _ => { });
+
+    public void OnEventRestartLevel() => GameManager.instance?.RestartLevel();
+
+    private void UpdateIcons()
+    {
+        var record = GameManager.instance?.dataInGame;
+        if (record is null)
+        {
+            return;
+        }
+
+        Apply(musicIcons, musicSprites, record.muteMusic);
+        Apply(soundIcons, soundSprites, record.muteSound);
+    }
+
+    private static void Apply(Image[] icons, List<Sprite> sprites, bool muted)
+    {
+        var index = muted ? 0 : 1;
+        foreach (var icon in icons)
+        {
+            if (icon != null && index < sprites.Count)
+            {
+                icon.sprite = sprites[index];
+            }
+        }
+    }
+}

@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Globalization;
+using Letterheap.Game.PopUpFrameWork;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Animation;
+using Letterheap.Platform.UI;
+using Zarvo.Ads;
+using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
+using Zarvo.Analytics;
+using Zarvo.Engagement;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// The win popup ("win"): stores the completion, advances and animates the reward and theme progress, pays the
+/// progress reward, unlocks themes, and offers the next level or the win gold (doubled through a rewarded video).
+/// Its fields survive between openings (<see cref="updateTheme"/>, once false, stays false). Main thread.
+/// </summary>
+public partial class WinPopup : Popup
+{
+    public GameObject? dailyWinObj;
+    public GameObject? normalWinObj;
+    public GameObject? progressSliderObj;
+    public GameObject? effWin;
+
+    /// <summary>The bar and label of the progress toward the gold reward.</summary>
+    public Image? progressSlider;
+    public Text? progressText;
+
+    /// <summary>The picture faded in on a theme unlock.</summary>
+    public Image? backGroundNext;
+
+    public GameObject? themeSliderObj;
+    public Image? bkgTheme;
+    public Image? progressSliderTheme;
+    public Text? progressTextTheme;
+
+    /// <summary>Where the coins start.</summary>
+    public RectTransform? rewardPoint;
+    public RectTransform? x2RewardPoint;
+    public RectTransform? noTksPoint;
+
+    public Button? btn_x2Reward;
+    public Button? btn_noTks;
+
+    public float CurrentFillAmount;
+    public float CurrentThemeFillAmount;
+
+    /// <summary>Position in the controller's theme items of the theme being earned.</summary>
+    public int themeIndex;
+
+    /// <summary>The theme bar is in use; false for good once the themes run out.</summary>
+    public bool updateTheme = true;
+
+    /// <summary>False once a reward button has been taken in this opening (a second tap pays nothing).</summary>
+    private bool _rewardButtonsLive;
+
+    /// <summary>True when the level just won was won for the first time.</summary>
+    public bool FirstTimeWin { get; private set; }
+
+    public override void OnShowing(object[]? inData)
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        var data = game.dataInGame;
+        var g = Math.Max(1, game.COMPLETED_STAGES_EARN_GOLD);
+        var b = Math.Max(1, game.COMPLETED_STAGES_EARN_BACKGROUND);
+
+        SetActive(backGroundNext, false);
+        themeIndex = (data.lastLevel / b) + 1;
+        if (themeIndex > game.themeItems.Count - 1)
+        {
+            SetActive(themeSliderObj, false);
+            updateTheme = false;
+        }
+
+        PlaySound("complete_level");
+        VisibleButtonDaily(true);
+        SetActive(rewardPoint, true);
+
+        SetFill(progressSlider, (float)data.ProgressEarnReward / g);
+        if (updateTheme)
+        {
+            SetFill(progressSliderTheme, (float)data.ProgressEarnTheme / b);
+        }
+
+        var level = game.currentLevelData;
+        FirstTimeWin = level != null && !level.IsLevelCompleted;
+        if (FirstTimeWin)
+        {
+            data.lastLevel += 1;
+            data.ProgressEarnReward += 1;
+            data.ProgressEarnTheme += 1;
+            game.SaveData(true);
+        }
+
+        if (data.ProgressEarnTheme >= b)
+        {
+            themeIndex -= 1;
+        }
+
+        if (updateTheme && bkgTheme != null)
+        {
+            bkgTheme.sprite = ThemePicture(game, themeIndex);
+        }
+
+        SetText(progressText, data.ProgressEarnReward, g);
+        if (updateTheme)
+        {
+            SetText(progressTextTheme, data.ProgressEarnTheme, b);
+        }
+
+        CurrentFillAmount = (float)data.ProgressEarnReward / g;
+        CurrentThemeFillAmount = (float)data.ProgressEarnTheme / b;
+        if (gameObject.activeInHierarchy)
+        {
+            StartCoroutine(AnimationProgressSlider());
+        }
+
+        SetActive(progressSliderObj, FirstTimeWin);
+        SetActive(dailyWinObj, game.DailyChallengeMode);
+        SetActive(normalWinObj, !game.DailyChallengeMode);
+
+        level?.Save();
+        if (effWin != null)
+        {
+            effWin.SetActive(true);
+            effWin.GetComponent<ParticleSystem>()?.Play();
+        }
+
+        var n = data.lastLevel - 1;
+        _ = BonusRateManager.TryToShowRate(n, null);
+        AnalyticsManager.TrackLevelProgression(n);
+        Debug.Log("Niveles Pasados:" + n.ToString(CultureInfo.InvariantCulture));
+        AdvertisementManager.ShowInterstitial(n, null, InterstitialKind.Any);
+    }
+
+    /// <summary>
+    /// The next button: the level the player is on, and the popup closes as it starts. Once every level is won the
+    /// level list opens instead, saying so.
+    /// </summary>
+    public void OnEventNextLevel()
+    {
+        SetActive(effWin, false);
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        if (game.allLevel.Count > 0 && game.dataInGame.lastLevel > game.allLevel.Count)
+        {
+            Hide(false);
+            LevelsScreenObj.ShowAllComplete();
+            return;
+        }
+
+        game.PlayGameLastLevel();
+        Hide(false);
+    }
+
+    /// <summary>The double-reward button: a rewarded video pays twice the win gold; the menu shows meanwhile.</summary>
+    public void OnEarnx2Reward()
+    {
+        if (!_rewardButtonsLive)
+        {
+            return;
+        }
+
+        SetActive(effWin, false);
+        VisibleButtonDaily(false);
+        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+        Timer.Schedule(this, 0.005f, LeaveToMenu);
+    }
+
+    /// <summary>The plain reward button: pays the win gold, then the menu.</summary>
+    public void OnEarnReward()
+    {
+        if (!_rewardButtonsLive)
+        {
+            return;
+        }
+
+        VisibleButtonDaily(false);
+        SetActive(effWin, false);
+        var game = GameManager.instance;
+        if (game != null)
+        {
+            StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
+        }
+
+        Timer.Schedule(this, 0.005f, LeaveToMenu);
+    }
+
+    /// <summary>The rewarded-video result: only Rewarded pays twice the win gold.</summary>
+    public void RewarCallBack(AdResult result, string type, double amount)
+    {
+        var game = GameManager.instance;
+        if (result != AdResult.Rewarded || game is null)
+        {
+            return;
+        }
+
+        StartEarn(2 * game.GOLD_REWARD_DAILY, x2RewardPoint);
+    }
+
+    /// <summary>Both reward buttons interactable or not.</summary>
+    public void VisibleButtonDaily(bool visible)
+    {
+        _rewardButtonsLive = visible;
+        if (btn_x2Reward != null)
+        {
+            btn_x2Reward.interactable = visible;
+        }
+
+        if (btn_noTks != null)
+        {
+            btn_noTks.interactable = visible;
+        }
+    }
+
+    private void LeaveToMenu()
+    {
+        ScreenObjManager.instance?.Show(ScreenObjManager.MenuScreenId);
+        Hide(false);
+    }
+
+    private static Sprite? ThemePicture(GameManager game, int index)
+    {
+        var themes = game.GetThemeDatas;
+        if (index >= 0 && index < themes.Count && themes[index].theme != null)
+        {
+            return themes[index].theme;
+        }
+
+        var sprites = game.GetThemesSprite;
+        return index >= 0 && index < sprites.Count ? sprites[index] : null;
+    }
+
+    private static void SetText(Text? label, int value, int total)
+    {
+        if (label != null)
+        {
+            label.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, total);
+        }
+    }
+
+    private static void SetFill(Image? bar, float fill)
+    {
+        if (bar != null)
+        {
+            bar.fillAmount = fill;
+        }
+    }
+
+    private static void SetActive(Component? target, bool active)
+    {
+        if (target != null)
+        {
+            target.gameObject.SetActive(active);
+        }
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target != null)
+        {
+            target.SetActive(active);
+        }
+    }
+
+    private static void PlaySound(string id) => SoundManager.instance?.SoundPlayOneShot(id);
+}

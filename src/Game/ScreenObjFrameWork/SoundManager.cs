@@ -1,0 +1,76 @@
+using Letterheap.Platform;
+
+namespace Letterheap.Game.ScreenObjFrameWork;
+
+/// <summary>
+/// Plays the game's named clips on one sound source (overlapping) and owns the music source; both follow the player's
+/// mute flags. Main thread only.
+/// </summary>
+public sealed class SoundManager : SingletonComponent<SoundManager>
+{
+    /// <summary>The clip id of button presses.</summary>
+    public const string ButtonSoundId = "Button";
+
+    public List<SoundClipInfor> soundClipInfors = [];
+    public AudioSource? musicSource;
+    public AudioSource? soundSource;
+
+    /// <summary>
+    /// Plays once the clip of the first record whose id is <paramref name="id"/>; an id that is not configured plays
+    /// nothing.
+    /// </summary>
+    public void SoundPlayOneShot(string id)
+    {
+        if (soundSource == null)
+        {
+            return;
+        }
+
+        foreach (var info in soundClipInfors)
+        {
+            if (info is not null && string.Equals(info.id, id, StringComparison.Ordinal))
+            {
+                if (info.audioClip is not null)
+                {
+                    soundSource.PlayOneShot(info.audioClip);
+                }
+
+                return;
+            }
+        }
+    }
+
+    /// <summary>Plays the clip "Button".</summary>
+    public void ButtonClickedSound() => SoundPlayOneShot(ButtonSoundId);
+
+    /// <summary>
+    /// Applies one mute flag of the player record: <paramref name="sound"/> true mutes or unmutes the sound source by
+    /// <c>muteSound</c>, false the music source by <c>muteMusic</c>.
+    /// </summary>
+    public void MuteSource(bool sound)
+    {
+        var data = GameManager.instance?.dataInGame;
+        if (data is null)
+        {
+            return;
+        }
+
+        if (sound)
+        {
+            if (soundSource != null)
+            {
+                soundSource.mute = data.muteSound;
+            }
+        }
+        else if (musicSource != null)
+        {
+            musicSource.mute = data.muteMusic;
+        }
+    }
+
+    protected override void Start()
+    {
+        MuteSource(true);
+        MuteSource(false);
+    }
+}

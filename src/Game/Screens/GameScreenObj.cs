@@ -1,0 +1,67 @@
+using System.Collections;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Zarvo.Ads;
+using Zarvo.Core;
+
+namespace Letterheap.Game;
+
+/// <summary>The game screen ("game"): keeps the game panel above the banner strip on phones and shows the banner once the framework settings exist. Main thread.</summary>
+public class GameScreenObj : ScreenObj
+{
+    // The pending banner request of this screen; dropped when the screen hides before the settings exist.
+    private Coroutine? _banner;
+
+    public override void Hide(bool back, bool immediate)
+    {
+        if (_banner != null)
+        {
+            StopCoroutine(_banner);
+            _banner = null;
+        }
+
+        base.Hide(back, immediate);
+    }
+
+    /// <summary>The game panel's bottom offset on phones, leaving room for the banner.</summary>
+    public const float PhoneBottomOffset = -60f;
+
+    /// <summary>The id of the extra-word popup opened by the extra-word button.</summary>
+    public string extraWordPopupId = "extraword";
+
+    public override void Show(bool back, bool immediate)
+    {
+        var panel = GameManager.instance?.ElGameScreen;
+        if (panel != null)
+        {
+            panel.offsetMin = new Vector2(panel.offsetMin.x, DeviceTypeChecker.isTablet ? 0f : PhoneBottomOffset);
+        }
+
+        if (gameObject.activeInHierarchy)
+        {
+            if (_banner != null)
+            {
+                StopCoroutine(_banner);
+            }
+
+            _banner = StartCoroutine(ShowBannerWhenReady());
+        }
+
+        SettingPopup.instance?.Reload();
+        base.Show(back, immediate);
+    }
+
+    /// <summary>The extra-word button: the list of extra words found so far.</summary>
+    public void OnEventExtraWords() => Letterheap.Game.PopUpFrameWork.PopupManager.instance?.Show(extraWordPopupId);
+
+    private static IEnumerator ShowBannerWhenReady()
+    {
+        while (ZarvoManager.Settings is null)
+        {
+            yield return null;
+        }
+
+        Debug.Log("-------------- Muestro Banner -----------");
+        AdvertisementManager.ShowBanner();
+    }
+}

@@ -1,0 +1,93 @@
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Game.ScrollRectFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+using Zarvo.Ads;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// The level list ("levels"): one expandable entry per pack, built on the first visit and refreshed on later ones;
+/// the pack of the current level starts expanded. Hides a ready banner. Main thread.
+/// </summary>
+public class LevelsScreenObj : ScreenObj
+{
+    /// <summary>The id of the level list.</summary>
+    public const string LevelsScreenId = "levels";
+
+    /// <summary>The header shown when every level has been won.</summary>
+    public const string AllCompleteHeader = "All levels complete";
+
+    public GameObject? packItemPrefab;
+
+    public RectTransform? packListContainer;
+
+    public ScrollRect? packScrollRect;
+
+    public float expandAnimDuration = 0.5f;
+
+    public ExpandableListHandler<PackData, PackItem>? expandableListHandler;
+
+    /// <summary>
+    /// Shows the level list with a header saying every level is complete: the place the player goes once the last
+    /// level has been won, to replay any of them.
+    /// </summary>
+    public static void ShowAllComplete()
+    {
+        GameManager.instance?.ShowHeaderInfor(AllCompleteHeader);
+        ScreenObjManager.instance?.Show(LevelsScreenId);
+    }
+
+    public override void Show(bool back, bool immediate)
+    {
+        var game = GameManager.instance;
+        if (game != null)
+        {
+            if (expandableListHandler is null)
+            {
+                Debug.Log("GameManager.instance.GetPacksData " + game.GetPacksData.Count);
+                if (packItemPrefab != null && packListContainer != null)
+                {
+                    expandableListHandler = new ExpandableListHandler<PackData, PackItem>(
+                        game.GetPacksData, packItemPrefab, packListContainer, packScrollRect, expandAnimDuration);
+                    expandableListHandler.Setup(CurrentPackIndex(game));
+                }
+            }
+            else
+            {
+                expandableListHandler.Refresh();
+            }
+        }
+
+        if (AdvertisementManager.IsBannerReady())
+        {
+            AdvertisementManager.HideBanner();
+        }
+
+        base.Show(back, immediate);
+    }
+
+    protected override void Update()
+    {
+        if (IsVisible)
+        {
+            expandableListHandler?.Update(Time.deltaTime);
+        }
+    }
+
+    private static int CurrentPackIndex(GameManager game)
+    {
+        var last = Math.Clamp(game.dataInGame.lastLevel, 1, Math.Max(1, game.allLevel.Count));
+        var packIndex = (last - 1) / GameManager.MAX_LEVEL_IN_PACK;
+        var packs = game.GetPacksData;
+        for (var i = 0; i < packs.Count; i++)
+        {
+            if (packs[i].index == packIndex)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+}

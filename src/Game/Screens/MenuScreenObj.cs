@@ -1,0 +1,82 @@
+using System.Collections;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Zarvo.Ads;
+using Zarvo.Core;
+using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
+
+namespace Letterheap.Game;
+
+/// <summary>The menu ("menu"): hides the banner once the framework settings exist; its play button starts the level the player is on. Main thread.</summary>
+public class MenuScreenObj : ScreenObj
+{
+    // The pending banner request of this screen; dropped when the screen hides before the settings exist.
+    private Coroutine? _banner;
+
+    public override void Hide(bool back, bool immediate)
+    {
+        if (_banner != null)
+        {
+            StopCoroutine(_banner);
+            _banner = null;
+        }
+
+        base.Hide(back, immediate);
+    }
+
+    /// <summary>Reloads the settings icons 0.02 s later, hides the banner when the settings exist, clears the header, then shows.</summary>
+    public override void Show(bool back, bool immediate)
+    {
+        if (gameObject.activeInHierarchy)
+        {
+            Timer.Schedule(this, 0.02f, static () => SettingPopup.instance?.Reload());
+            if (_banner != null)
+            {
+                StopCoroutine(_banner);
+            }
+
+            _banner = StartCoroutine(HideBannerWhenReady());
+        }
+
+        GameManager.instance?.ShowHeaderInfor(string.Empty);
+        base.Show(back, immediate);
+    }
+
+    /// <summary>The id of the theme list opened by the themes button.</summary>
+    public string themeScreenId = "themes";
+
+    /// <summary>The themes button: the theme list.</summary>
+    public void OnEventThemes() => ScreenObjManager.instance?.Show(themeScreenId);
+
+    /// <summary>
+    /// The play button: the level the player is on. Once every level is complete there is none; the level list
+    /// opens instead, so any level can be replayed.
+    /// </summary>
+    public void OnEventPlay()
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        if (game.dataInGame.lastLevel > game.allLevel.Count && game.allLevel.Count > 0)
+        {
+            LevelsScreenObj.ShowAllComplete();
+            return;
+        }
+
+        game.PlayGameLastLevel();
+    }
+
+    private static IEnumerator HideBannerWhenReady()
+    {
+        while (ZarvoManager.Settings is null)
+        {
+            yield return null;
+        }
+
+        Debug.Log("-------------- Oculto Banner -----------");
+        AdvertisementManager.HideBanner();
+    }
+}

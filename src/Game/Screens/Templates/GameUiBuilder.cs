@@ -1,0 +1,188 @@
+using Letterheap.Game.PopUpFrameWork;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// Builds the game's views under a canvas: the screen manager with the menu, game, level and theme screens, the
+/// settings panel, and the popup manager with the win, gift and extra-word popups. Build it while the parent is
+/// inactive (the managers then wake with everything in place). Main thread.
+/// </summary>
+public static class GameUiBuilder
+{
+    public const string ThemesScreenId = "themes";
+    public const string ExtraWordPopupId = "extraword";
+
+    /// <summary>Builds the views under <paramref name="canvas"/>; the templates are registered when missing.</summary>
+    public static GameUi Build(Letterheap.Platform.Hosting.Engine engine, Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (engine.GetTemplate(ScreenTemplates.PackItemTemplateName) is null)
+        {
+            ScreenTemplates.Register(engine);
+        }
+
+        if (engine.GetTemplate(PopupTemplates.WinPopupTemplateName) is null)
+        {
+            PopupTemplates.Register(engine);
+        }
+
+        var screensRoot = UiBuild.Stretch("Screens", canvas);
+        var screens = screensRoot.gameObject.AddComponent<ScreenObjManager>();
+
+        var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
+        UiBuild.Label("Title", menuRect, "Letterheap", 120, new Vector2(1000f, 200f), new Vector2(0f, 500f), bold: true);
+        UiBuild.Button("Play", menuRect, "Play", new Vector2(520f, 170f), new Vector2(0f, 0f), UiBuild.Accent, menu.OnEventPlay);
+        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(520f, 140f), new Vector2(0f, -420f), UiBuild.Accent, menu.OnEventThemes);
+        var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -230f), UiBuild.Green, null);
+        var challenge = daily.gameObject.AddComponent<DailyChallenge>();
+        challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
+        challenge.txtRemainTime.color = Color.white;
+        daily.onClick.AddPersistentListener(challenge.OnDailyGameButtonClicked);
+
+        var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
+        var content = UiBuild.Stretch("GameContent", gameRect);
+        var extraWords = UiBuild.Button("ExtraWords", gameRect, "+", new Vector2(130f, 130f), new Vector2(-440f, -820f), UiBuild.Green, game.OnEventExtraWords);
+
+        var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
+        levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
+        BuildScrollView(levelsRect, levels);
+        UiBuild.Button("Back", levelsRect, "Back", new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+
+        var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
+        themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
+        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1000f, 1400f), new Vector2(0f, 0f));
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(300f, 480f);
+        layout.spacing = new Vector2(30f, 30f);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        themes.themeContainer = grid;
+        UiBuild.Button("Back", themesRect, "Back", new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+
+        var settings = BuildSettings(canvas);
+
+        var popupsRoot = UiBuild.Stretch("Popups", canvas);
+        var popups = popupsRoot.gameObject.AddComponent<PopupManager>();
+        AddPopup(popups, GameManager.WinPopupId, EngineObject.Instantiate(engine.GetTemplate(PopupTemplates.WinPopupTemplateName)!, popupsRoot));
+        AddPopup(popups, GameManager.GiftPopupId, EngineObject.Instantiate(engine.GetTemplate(PopupTemplates.GiftPopupTemplateName)!, popupsRoot));
+        var extra = BuildExtraWordPopup();
+        extra.transform.SetParent(popupsRoot, false);
+        AddPopup(popups, ExtraWordPopupId, extra);
+
+        return new GameUi
+        {
+            Screens = screens,
+            Popups = popups,
+            Settings = settings,
+            Menu = menu,
+            Game = game,
+            Levels = levels,
+            Themes = themes,
+            DailyChallenge = challenge,
+            GameContent = content,
+            ExtraWordButton = (RectTransform)extraWords.transform,
+        };
+    }
+
+    private static RectTransform Screen<T>(RectTransform parent, string id, out T screen)
+        where T : ScreenObj
+    {
+        var rt = UiBuild.Stretch(id, parent);
+        rt.gameObject.AddComponent<CanvasGroup>();
+        screen = rt.gameObject.AddComponent<T>();
+        screen.id = id;
+        screen.showTransition = new TransitionInfo { animate = true, animationDuration = 0.25f };
+        screen.hideTransition = new TransitionInfo { animate = true, animationDuration = 0.25f };
+        return rt;
+    }
+
+    private static void BuildScrollView(RectTransform screen, LevelsScreenObj levels)
+    {
+        var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1500f), new Vector2(0f, 20f));
+        UiBuild.Picture(viewport, null, new Color(1f, 1f, 1f, 0f), sliced: false);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UiBuild.Rect("Content", viewport, new Vector2(0f, 0f));
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.zero;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        levels.packListContainer = content;
+        levels.packScrollRect = scroll;
+    }
+
+    private static SettingPopup BuildSettings(Transform canvas)
+    {
+        var root = UiBuild.Rect("Settings", canvas, new Vector2(160f, 160f));
+        root.anchorMin = root.anchorMax = new Vector2(1f, 1f);
+        root.anchoredPosition = new Vector2(-110f, -110f);
+        var settings = root.gameObject.AddComponent<SettingPopup>();
+        var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
+        var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
+        UiBuild.Picture(gearIcon, SpriteFactory.Star(96, Color.white, 8, 0.7f), Color.white, sliced: false).raycastTarget = false;
+        settings.settingIcons = [gearIcon];
+        settings.musicSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
+        settings.soundSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
+
+        // The buttons sit in a column under the gear and slide between the hide and show positions.
+        var column = UiBuild.Rect("Buttons", root, new Vector2(140f, 760f));
+        column.pivot = new Vector2(0.5f, 1f);
+        column.anchoredPosition = new Vector2(0f, settings.positionHide);
+        var music = UiBuild.Button("Music", column, "M", new Vector2(130f, 130f), new Vector2(0f, 300f), Color.white, settings.OnEventMusic);
+        var sound = UiBuild.Button("Sound", column, "S", new Vector2(130f, 130f), new Vector2(0f, 150f), Color.white, settings.OnEventSound);
+        settings.musicIcons = [(Image)music.targetGraphic!];
+        settings.soundIcons = [(Image)sound.targetGraphic!];
+        UiBuild.Button("Chapter", column, "L", new Vector2(130f, 130f), new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, "R", new Vector2(130f, 130f), new Vector2(0f, -150f), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, "Re", new Vector2(130f, 130f), new Vector2(0f, -300f), UiBuild.Accent, settings.OnEventRestartLevel);
+        settings.buttonsSettingContainer = [column];
+        return settings;
+    }
+
+    private static GameObject BuildExtraWordPopup()
+    {
+        var root = UiBuild.Rect("ExtraWordPopup", null, Vector2.zero);
+        root.anchorMin = Vector2.zero;
+        root.anchorMax = Vector2.one;
+        root.offsetMin = Vector2.zero;
+        root.offsetMax = Vector2.zero;
+        root.gameObject.AddComponent<CanvasGroup>();
+        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.55f), sliced: false);
+        var panel = UiBuild.Rect("Panel", root, new Vector2(860f, 1100f));
+        UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
+        var popup = root.gameObject.AddComponent<ExtraWordPopup>();
+        popup.animContainer = panel;
+        UiBuild.Label("Title", panel, "Extra words", 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
+        popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
+        var list = UiBuild.Rect("List", panel, new Vector2(760f, 700f), new Vector2(0f, -40f));
+        var layout = list.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(240f, 70f);
+        layout.spacing = new Vector2(10f, 10f);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        popup.extraListContainer = list;
+
+        var item = UiBuild.Rect("ExtraWordItem", null, new Vector2(240f, 70f));
+        item.gameObject.AddComponent<ExtraWordItem>().extraText = UiBuild.Label("Text", item, string.Empty, 40, new Vector2(240f, 70f), bold: true);
+        item.gameObject.SetActive(false);
+        item.SetParent(root, false);
+        popup.extraWordItemPrefab = item.gameObject;
+        UiBuild.Button("Close", panel, "OK", new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    private static void AddPopup(PopupManager manager, string id, GameObject popup)
+    {
+        popup.SetActive(false);
+        manager.popupInfos.Add(new PopupInfo { popupId = id, popup = popup.GetComponent<Popup>() });
+    }
+}

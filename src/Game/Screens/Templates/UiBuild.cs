@@ -1,0 +1,113 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>Small helpers the screen and popup templates share: rectangles, rounded panels, labels and buttons. Main thread.</summary>
+public static class UiBuild
+{
+    public static readonly Color Panel = new(1f, 0.97f, 0.92f, 0.97f);
+    public static readonly Color PanelOutline = new(0.55f, 0.36f, 0.2f);
+    public static readonly Color Ink = new(0.3f, 0.18f, 0.1f);
+    public static readonly Color Accent = new(0.95f, 0.62f, 0.18f);
+    public static readonly Color Green = new(0.3f, 0.68f, 0.35f);
+    public static readonly Color Grey = new(0.62f, 0.6f, 0.58f);
+
+    private static Sprite? s_panel;
+    private static Sprite? s_button;
+    private static Sprite? s_bar;
+
+    /// <summary>A rounded panel picture (9-sliced), made once.</summary>
+    public static Sprite PanelSprite => s_panel ??= SpriteFactory.RoundedRect(96, 96, 28f, Color.white, 4f, PanelOutline);
+
+    public static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white);
+
+    public static Sprite BarSprite => s_bar ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
+
+    /// <summary>A child rectangle of <paramref name="size"/> at <paramref name="position"/> (centre-anchored).</summary>
+    public static RectTransform Rect(string name, Transform? parent, Vector2 size, Vector2 position = default)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        if (parent != null)
+        {
+            rt.SetParent(parent, false);
+        }
+
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A child rectangle filling its parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.offsetMin = Vector2.zero;
+        rt.offsetMax = Vector2.zero;
+        return rt;
+    }
+
+    public static Image Picture(RectTransform rt, Sprite? sprite, Color color, bool sliced = true)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        if (sliced)
+        {
+            image.type = Image.Type.Sliced;
+        }
+
+        return image;
+    }
+
+    public static Text Label(string name, Transform parent, string text, int size, Vector2 box, Vector2 position = default, bool bold = false)
+    {
+        var rt = Rect(name, parent, box, position);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Ink;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> is a persistent listener (a component method) so copies keep it.</summary>
+    public static Button Button(string name, Transform parent, string caption, Vector2 size, Vector2 position, Color color, Action? onClick)
+    {
+        var rt = Rect(name, parent, size, position);
+        var image = Picture(rt, ButtonSprite, color);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        if (onClick != null)
+        {
+            button.onClick.AddPersistentListener(onClick);
+        }
+
+        if (caption.Length > 0)
+        {
+            var label = Label("Text", rt, caption, 40, size, bold: true);
+            label.color = Color.white;
+        }
+
+        return button;
+    }
+
+    /// <summary>A horizontal bar: a grey track and a filled image over it (returned).</summary>
+    public static Image Bar(string name, Transform parent, Vector2 size, Vector2 position, Color fill)
+    {
+        var track = Rect(name, parent, size, position);
+        Picture(track, BarSprite, Grey);
+        var fillRect = Stretch("Fill", track);
+        var bar = Picture(fillRect, BarSprite, fill, sliced: false);
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        return bar;
+    }
+}

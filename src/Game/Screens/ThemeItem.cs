@@ -1,0 +1,92 @@
+using System.Globalization;
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// A theme button: unlocked when the theme asks for no level or "Theme_{0}" is stored as 1; a locked theme pulses its
+/// requirement when tapped, an unlocked one becomes the current theme. Main thread.
+/// </summary>
+public class ThemeItem : Behaviour
+{
+    /// <summary>The preference key of an unlocked theme, by its position.</summary>
+    public const string ThemeKeyFormat = "Theme_{0}";
+
+    public GameObject? lockedObj;
+
+    /// <summary>The theme picture.</summary>
+    public Image? bkg;
+
+    public RectTransform? levelRequestContainer;
+
+    public Text? levelRequestText;
+
+    public bool isLocked;
+
+    public ThemeData? themeData;
+
+    public ThemeData? GetThemeData => themeData;
+
+    /// <summary>The stored key of the theme at <paramref name="position"/>.</summary>
+    public static string KeyOf(int position) => string.Format(CultureInfo.InvariantCulture, ThemeKeyFormat, position);
+
+    public void SetUp(ThemeData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        themeData = data;
+        isLocked = data.levelRequestUnlockTheme != 0 && PlayerPrefs.GetInt(KeyOf(data.position), 0) == 0;
+        if (levelRequestText != null)
+        {
+            levelRequestText.text = string.Format(CultureInfo.InvariantCulture, "level {0} to unlock", data.levelRequestUnlockTheme);
+        }
+
+        if (lockedObj != null)
+        {
+            lockedObj.SetActive(isLocked);
+        }
+
+        if (bkg != null)
+        {
+            bkg.sprite = data.theme;
+        }
+    }
+
+    /// <summary>Stores the theme as unlocked and removes the lock.</summary>
+    public void UnlockedTheme()
+    {
+        if (themeData != null)
+        {
+            PlayerPrefs.SetInt(KeyOf(themeData.position), 1);
+        }
+
+        if (lockedObj != null)
+        {
+            lockedObj.SetActive(false);
+        }
+
+        isLocked = false;
+    }
+
+    /// <summary>The button: pulses the requirement of a locked theme, or makes an unlocked one current.</summary>
+    public void OnEventThemeClicked()
+    {
+        var game = GameManager.instance;
+        if (game is null || themeData is null)
+        {
+            return;
+        }
+
+        if (isLocked)
+        {
+            if (levelRequestContainer != null && game.gameObject.activeInHierarchy)
+            {
+                game.StartCoroutine(game.ScaleAnimation(levelRequestContainer, 1.2f));
+            }
+
+            return;
+        }
+
+        game.ChangeTheme(themeData.position);
+    }
+}

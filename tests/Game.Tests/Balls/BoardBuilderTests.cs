@@ -1,0 +1,65 @@
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Audio;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game.Tests.Balls;
+
+public sealed class BoardBuilderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_built_board_plays_a_level_balls_land_in_its_box_and_tapping_the_pieces_finds_the_word()
+    {
+        AudioMixer.Require();
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var area = (RectTransform)new GameObject("GameContent", typeof(RectTransform)).transform;
+        area.SetParent(canvas.transform, false);
+        area.anchorMin = Vector2.zero;
+        area.anchorMax = Vector2.one;
+        new GameObject("Effects", typeof(RectTransform)).AddComponent<EffectManager>();
+        new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
+
+        var board = BoardBuilder.Build(_host.Engine, area);
+        var letters = new GameObject("TextMoveEffect", typeof(RectTransform));
+        letters.AddComponent<TextMoveEffect>().wordText = letters.AddComponent<Text>();
+        letters.SetActive(false);
+        board.Prefabs.textMoveEffectPrefab = letters;
+
+        var holder = new GameObject("GameManager");
+        holder.SetActive(false);
+        var game = holder.AddComponent<GameManager>();
+        game.SetContent(new GameContent
+        {
+            allLevel = [new LevelData { ID = 1, asset = new TextAsset("Garden\nCAT\nTREE") }],
+            dataDefaultFirstPlayGame = new DataInGame { lastLevel = 1 },
+        });
+        holder.SetActive(true);
+        _host.Step();
+
+        game.SetUpGame(0, false);
+        _host.RunFor(2.5);
+
+        Assert.Equal(["CAT", "TREE"], board.Grid.wordHintContainersInGame.Select(g => g.GetWordFull));
+        Assert.Equal("40", board.Boosters.hintDatas[0].boosterText!.text);
+        var box = board.BoxRect.rect;
+        foreach (var ball in board.Balls.wordBallObjsInGame)
+        {
+            var local = board.BoxRect.InverseTransformPoint(ball.transform.position);
+            Assert.InRange(local.x, box.xMin, box.xMax);
+            Assert.InRange(local.y, box.yMin, box.yMax);
+        }
+
+        foreach (var piece in board.Balls.wordBallObjsInGame.Where(b => b.wordPosition == 1).ToList())
+        {
+            _host.Click(RectTransformUtility.WorldToScreenPoint(piece.transform.position));
+        }
+
+        Assert.True(game.currentLevelData!.wordsInLevel[1].completed);
+        Assert.Equal(1, board.Balls.CountWordBallInGame);
+    }
+}

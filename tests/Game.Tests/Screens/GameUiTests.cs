@@ -1,0 +1,98 @@
+using Letterheap.Game.Tests.Controller;
+using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game.Tests.Screens;
+
+public sealed class GameUiTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private (GameScene Scene, GameUi Ui) Build()
+    {
+        ScreenTemplates.Register(_host.Engine);
+        var scene = GameScene.Build(_host, [.. Enumerable.Range(1, 25).Select(i => $"L{i}\nSUN\nMOON")], g =>
+        {
+            g.levelItemPrefab = _host.Engine.GetTemplate(ScreenTemplates.LevelItemTemplateName);
+            g.levelsIcon = ScreenTemplates.LevelIcons();
+        });
+        scene.Game.packsData.Add(new PackData { packName = "Pack 2", index = 1 });
+        scene.Game.packsData.Add(new PackData { packName = "Pack 3", index = 2 });
+
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        canvas.SetActive(false);
+        var ui = GameUiBuilder.Build(_host.Engine, canvas.transform);
+        canvas.SetActive(true);
+        _host.RunFrames(2);
+        return (scene, ui);
+    }
+
+    private void Click(Component target)
+    {
+        var rect = RectTransformUtility.GetScreenRect((RectTransform)target.transform);
+        _host.Click(rect.center);
+    }
+
+    [Fact]
+    public void Play_from_the_menu_by_tap_then_back_to_the_menu_by_the_back_key()
+    {
+        var (scene, ui) = Build();
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+
+        Assert.Equal("game", ui.Screens.CurrentScreenId);
+        Assert.Equal(1, scene.Game.currentLevelData!.ID);
+        Assert.False(ui.Menu.IsVisible);
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.5);
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+    }
+
+    [Fact]
+    public void The_chapter_button_opens_the_level_list_with_the_current_pack_expanded_and_the_win_popup_opens_by_id()
+    {
+        var (scene, ui) = Build();
+        scene.Game.dataInGame.lastLevel = 12;
+
+        ui.Settings.OnEventChapter();
+        _host.RunFor(0.5);
+
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        var list = ui.Levels.expandableListHandler!;
+        Assert.True(list.IsExpanded(1));
+        Assert.Equal(3, list.ShownItems.Count);
+        Assert.True(_host.LogContains("GameManager.instance.GetPacksData 3"));
+
+        scene.Game.SetCurrentLevelData(11);
+        ui.Popups.Show("win");
+        _host.RunFor(0.5);
+        var win = (WinPopup)ui.Popups.GetPopupById("win")!;
+        Assert.True(win.isShowing);
+        Assert.Equal(13, scene.Game.dataInGame.lastLevel);
+    }
+
+    [Fact]
+    public void The_themes_and_extra_word_buttons_open_their_views()
+    {
+        var (scene, ui) = Build();
+        scene.Game.dataInGame.extraWordFound = ["EMU"];
+
+        Click(ui.Menu.transform.Find("Themes")!);
+        _host.RunFor(0.5);
+        Assert.Equal(GameUiBuilder.ThemesScreenId, ui.Screens.CurrentScreenId);
+
+        ui.Screens.Show("game");
+        _host.RunFor(0.5);
+        Click(ui.ExtraWordButton);
+        _host.RunFor(0.5);
+        var popup = (ExtraWordPopup)ui.Popups.GetPopupById(GameUiBuilder.ExtraWordPopupId)!;
+        Assert.True(popup.isShowing);
+        Assert.Equal("1/10", popup.progressText!.text);
+    }
+}

@@ -1,0 +1,109 @@
+using Letterheap.Game.Tests.Controller;
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.Game.Tests.Screens;
+
+public sealed class ThemeAndSettingsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private (GameScene Scene, ThemeScreenObj Screen) Themes()
+    {
+        ScreenTemplates.Register(_host.Engine);
+        var scene = GameScene.Build(_host, configure: g =>
+        {
+            foreach (var request in new[] { 0, 20, 0 })
+            {
+                var picture = SpriteFactory.Gradient(4, 4, Color.white, Color.black, GradientDirection.Vertical);
+                g.themeDatas.Add(new ThemeData { theme = picture, levelRequestUnlockTheme = request });
+                g.themesSprite.Add(picture);
+            }
+        });
+        var go = new GameObject("Themes", typeof(RectTransform));
+        go.SetActive(false);
+        var screen = go.AddComponent<ThemeScreenObj>();
+        screen.themeItemPrefab = _host.Engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
+        go.SetActive(true);
+        _host.Step();
+        return (scene, screen);
+    }
+
+    [Fact]
+    public void Theme_buttons_are_built_once_with_positions_and_a_theme_asking_for_no_level_is_never_locked()
+    {
+        var (scene, screen) = Themes();
+
+        Assert.Equal(3, screen.themeItems.Count);
+        Assert.Equal(screen.themeItems, scene.Game.themeItems.Cast<ThemeItem>());
+        Assert.Equal([0, 1, 2], scene.Game.themeDatas.Select(t => t.position));
+        Assert.Equal([false, true, false], screen.themeItems.Select(t => t.isLocked));
+        Assert.Equal("level 20 to unlock", screen.themeItems[1].levelRequestText!.text);
+    }
+
+    [Fact]
+    public void A_locked_theme_pulses_its_requirement_and_an_unlocked_one_becomes_current()
+    {
+        var (scene, screen) = Themes();
+        var locked = screen.themeItems[1];
+
+        locked.OnEventThemeClicked();
+        _host.RunFor(0.3);
+        Assert.Equal(0, scene.Game.dataInGame.currentTheme);
+        Assert.True(locked.levelRequestContainer!.localScale.x > 1.1f);
+
+        screen.themeItems[2].OnEventThemeClicked();
+        Assert.Equal(2, scene.Game.dataInGame.currentTheme);
+
+        locked.UnlockedTheme();
+        locked.SetUp(scene.Game.themeDatas[1]);
+        Assert.False(locked.isLocked);
+        Assert.Equal(1, PlayerPrefs.GetInt("Theme_1", 0));
+    }
+
+    [Fact]
+    public void The_theme_screen_shows_its_header_and_clears_it_when_hidden()
+    {
+        var (scene, screen) = Themes();
+
+        screen.Show(false, true);
+        Assert.Equal("Themes", scene.Game.textInfors[0].text);
+        screen.Hide(false, true);
+        Assert.Equal(string.Empty, scene.Game.textInfors[0].text);
+    }
+
+    [Fact]
+    public void The_music_and_sound_switches_flip_the_record_and_the_icons_and_are_saved()
+    {
+        var scene = GameScene.Build(_host);
+        var go = new GameObject("Settings", typeof(RectTransform));
+        var settings = go.AddComponent<SettingPopup>();
+        var muted = SpriteFactory.Circle(8, Color.black);
+        var on = SpriteFactory.Circle(8, Color.white);
+        settings.musicSprites = [muted, on];
+        settings.soundSprites = [muted, on];
+        settings.musicIcons = [new GameObject("Music", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
+        settings.soundIcons = [new GameObject("Sound", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
+        var button = (RectTransform)new GameObject("Button", typeof(RectTransform)).transform;
+        settings.buttonsSettingContainer = [button];
+
+        settings.Reload();
+        Assert.Same(on, settings.musicIcons[0].sprite);
+        Assert.Equal(690f, button.anchoredPosition.y);
+
+        settings.OnEventMusic();
+        Assert.True(scene.Game.dataInGame.muteMusic);
+        Assert.Same(muted, settings.musicIcons[0].sprite);
+        Assert.Same(on, settings.soundIcons[0].sprite);
+        Assert.True(scene.Stored()!.muteMusic);
+
+        settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Assert.True(settings.isOpenSetting);
+        Assert.Equal(225f, button.anchoredPosition.y, 2);
+    }
+}
