@@ -1,0 +1,4 @@
+namespace Zarvo.Ads;
+
+/// <summary>Receives an interstitial's results, on the main thread.</summary>
+public delegate void InterstitialCallback(AdResult result);
