@@ -117,7 +117,7 @@ public sealed partial class AppLovinManager
         }
     }
 
-    private void OnBannerAdLoadedEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnBannerAdLoadedEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnBannerAdLoadedEvent : " + id + Sep + info);
         var sdk = Sdk;
@@ -145,21 +145,21 @@ public sealed partial class AppLovinManager
         HayQueReposicionarBannerBottom = false;
     });
 
-    private void OnBannerAdLoadFailedEvent(string id, ErrorInfo error) =>
+    internal void OnBannerAdLoadFailedEvent(string id, ErrorInfo error) =>
         Debug.Log("ZARVO ApplovinManager OnBannerAdLoadFailedEvent : " + id + Sep + error);
 
-    private void OnBannerAdClickedEvent(string id, AdInfo info) =>
+    internal void OnBannerAdClickedEvent(string id, AdInfo info) =>
         Debug.Log("ZARVO ApplovinManager OnBannerAdClickedEvent : " + id + Sep + info);
 
-    private void OnBannerAdRevenuePaidEvent(string id, AdInfo info)
+    internal void OnBannerAdRevenuePaidEvent(string id, AdInfo info)
     {
         Debug.Log("ZARVO ApplovinManager OnBannerAdRevenuePaidEvent : " + id + Sep + info);
         TrackAdRevenue(info);
     }
 
-    private void OnBannerAdExpandedEvent(string id, AdInfo info) =>
+    internal void OnBannerAdExpandedEvent(string id, AdInfo info) =>
         Debug.Log("ZARVO ApplovinManager OnBannerAdExpandedEvent : " + id + Sep + info);
 
-    private void OnBannerAdCollapsedEvent(string id, AdInfo info) =>
+    internal void OnBannerAdCollapsedEvent(string id, AdInfo info) =>
         Debug.Log("ZARVO ApplovinManager OnBannerAdCollapsedEvent : " + id + Sep + info);
 }

@@ -83,27 +83,27 @@ public sealed partial class AppLovinManager
     }
 
     // Interstitial events (SDK callback thread).
-    private void OnInterstitialLoadedEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnInterstitialLoadedEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnInterstitialLoadedEvent " + id + Sep + info);
         retryAttemptInterstitial = 0;
     });
 
-    private void OnInterstitialLoadFailedEvent(string id, ErrorInfo error) => Dispatcher.InvokeAsync(() =>
+    internal void OnInterstitialLoadFailedEvent(string id, ErrorInfo error) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnInterstitialLoadFailedEvent " + id + Sep + error);
         retryAttemptInterstitial = (retryAttemptInterstitial + 1) % 6;
         Forget(LoadInterstitial(RetryDelayMs(retryAttemptInterstitial)), "LoadInterstitial");
     });
 
-    private void OnInterstitialDisplayedEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnInterstitialDisplayedEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnInterstitialDisplayedEvent " + id + Sep + info);
         Call("OnInterstitialDisplayedEvent", () => interstitialCallback?.Invoke(AdResult.Shown));
         AdvertisementManager.Instance?.SetLastShownAd(AdType.Intertstitial);
     });
 
-    private void OnInterstitialAdFailedToDisplayEvent(string id, ErrorInfo error, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnInterstitialAdFailedToDisplayEvent(string id, ErrorInfo error, AdInfo info) => OnMain(() =>
         Forget(InterstitialDisplayFailed(id, error, info), "OnInterstitialAdFailedToDisplayEvent"));
 
     private async Task InterstitialDisplayFailed(string id, ErrorInfo error, AdInfo info)
@@ -113,44 +113,44 @@ public sealed partial class AppLovinManager
         Call("OnInterstitialAdFailedToDisplayEvent", () => interstitialCallback?.Invoke(AdResult.Failed));
     }
 
-    private void OnInterstitialClickedEvent(string id, AdInfo info)
+    internal void OnInterstitialClickedEvent(string id, AdInfo info)
     {
     }
 
-    private void OnInterstitialHiddenEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnInterstitialHiddenEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnInterstitialHiddenEvent : " + id + Sep + info);
         Call("OnInterstitialHiddenEvent", () => interstitialCallback?.Invoke(AdResult.Closed));
         Forget(LoadInterstitial(ReloadDelayMs), "LoadInterstitial");
     });
 
-    private void OnInterstitialRevenuePaidEvent(string id, AdInfo info)
+    internal void OnInterstitialRevenuePaidEvent(string id, AdInfo info)
     {
         Debug.Log("ZARVO ApplovinManager OnInterstitialRevenuePaidEvent : " + id + Sep + info);
         TrackAdRevenue(info);
     }
 
     // Rewarded events (SDK callback thread).
-    private void OnRewardedAdLoadedEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnRewardedAdLoadedEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager Rewarded ad loaded : " + id + Sep + info);
         rewardedRetryAttempt = 0;
     });
 
-    private void OnRewardedAdLoadFailedEvent(string id, ErrorInfo error) => Dispatcher.InvokeAsync(() =>
+    internal void OnRewardedAdLoadFailedEvent(string id, ErrorInfo error) => OnMain(() =>
     {
         rewardedRetryAttempt = (rewardedRetryAttempt + 1) % 6;
         Debug.Log("ZARVO ApplovinManager OnRewardedAdLoadFailedEvent : " + id + Sep + error);
         Forget(LoadRewardedAd(RetryDelayMs(rewardedRetryAttempt)), "LoadRewardedAd");
     });
 
-    private void OnRewardedAdDisplayedEvent(string id, AdInfo info) =>
+    internal void OnRewardedAdDisplayedEvent(string id, AdInfo info) =>
         Debug.Log("ZARVO ApplovinManager OnRewardedAdDisplayedEvent : " + id + Sep + info);
 
-    private void OnRewardedAdClickedEvent(string id, AdInfo info) =>
+    internal void OnRewardedAdClickedEvent(string id, AdInfo info) =>
         Debug.Log("ZARVO ApplovinManager OnRewardedAdClickedEvent : " + id + Sep + info);
 
-    private void OnRewardedAdFailedToDisplayEvent(string id, ErrorInfo error, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnRewardedAdFailedToDisplayEvent(string id, ErrorInfo error, AdInfo info) => OnMain(() =>
         Forget(RewardedDisplayFailed(id, error), "OnRewardedAdFailedToDisplayEvent"));
 
     private async Task RewardedDisplayFailed(string id, ErrorInfo error)
@@ -161,7 +161,7 @@ public sealed partial class AppLovinManager
             () => rewardedAdCallback?.Invoke(AdResult.Failed, AdvertisementManager.RewardType, AdvertisementManager.RewardAmount));
     }
 
-    private void OnRewardedAdHiddenEvent(string id, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnRewardedAdHiddenEvent(string id, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnRewardedAdHiddenEvent : " + id + Sep + info);
         Call("OnRewardedAdHiddenEvent",
@@ -169,7 +169,7 @@ public sealed partial class AppLovinManager
         Forget(LoadRewardedAd(ReloadDelayMs), "LoadRewardedAd");
     });
 
-    private void OnRewardedAdReceivedRewardEvent(string id, Reward reward, AdInfo info) => Dispatcher.InvokeAsync(() =>
+    internal void OnRewardedAdReceivedRewardEvent(string id, Reward reward, AdInfo info) => OnMain(() =>
     {
         Debug.Log("ZARVO ApplovinManager OnRewardedAdReceivedRewardEvent : " + id + Sep + info);
         Call("OnRewardedAdReceivedRewardEvent",
@@ -177,11 +177,20 @@ public sealed partial class AppLovinManager
         AdvertisementManager.Instance?.SetLastShownAd(AdType.Rewarded);
     });
 
-    private void OnRewardedAdRevenuePaidEvent(string id, AdInfo info)
+    internal void OnRewardedAdRevenuePaidEvent(string id, AdInfo info)
     {
         Debug.Log("ZARVO ApplovinManager OnRewardedAdRevenuePaidEvent : " + id + Sep + info);
         TrackAdRevenue(info);
     }
+
+    /// <summary>Hands SDK-thread work to the main thread; work for a provider destroyed meanwhile is dropped.</summary>
+    private void OnMain(Action work) => Dispatcher.InvokeAsync(() =>
+    {
+        if (this)
+        {
+            work();
+        }
+    });
 
     /// <summary>Runs a game callback; its error is logged and never stops the provider.</summary>
     private static void Call(string eventName, Action callback)

@@ -90,14 +90,29 @@ public sealed partial class AppLovinManager
     /// <summary>The delay before the next try after a failed load: 2, 4, 8, 16, 32 s, then from 1 s again.</summary>
     public static int RetryDelayMs(int attempt) => 1000 * (1 << attempt);
 
-    // Fire-and-forget loads from event handlers: a failure is logged, never lost in an unobserved task.
-    private static async void Forget(Task task, string what)
+    // Fire-and-forget work from event handlers: a failure is logged, never lost in an unobserved task. Work
+    // cut short because the engine stopped ends quietly.
+    private static void Forget(Task task, string what) => _ = Observe(task, what);
+
+    // A task, not async void: nothing waits on the synchronization context for loads that outlive the engine.
+    private static async Task Observe(Task task, string what)
     {
         try
         {
             await task.ConfigureAwait(true);
         }
+        catch (OperationCanceledException)
+        {
+        }
         catch (Exception e)
+        {
+            LogFailure(what, e);
+        }
+    }
+
+    private static void LogFailure(string what, Exception e)
+    {
+        if (Letterheap.Platform.Hosting.Engine.CurrentOrNull is { IsShutDown: false })
         {
             Debug.LogError("AppLovinManager: " + what + " failed: " + e.Message);
         }

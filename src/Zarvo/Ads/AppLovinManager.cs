@@ -145,7 +145,7 @@ public sealed partial class AppLovinManager : RestrictedBehaviour, IAdManager
     }
 
     // Raised on the SDK's callback thread; the work belongs to the main thread.
-    private void OnSdkInitializedEvent(SdkConfiguration configuration) => Dispatcher.InvokeAsync(() => _ = OnSdkInitialized(configuration));
+    private void OnSdkInitializedEvent(SdkConfiguration configuration) => OnMain(() => _ = OnSdkInitialized(configuration));
 
     private async Task OnSdkInitialized(SdkConfiguration configuration)
     {
@@ -156,9 +156,12 @@ public sealed partial class AppLovinManager : RestrictedBehaviour, IAdManager
             _initTask?.TrySetResult(true);
             await DelayLoadAds().ConfigureAwait(true);
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (OperationCanceledException)
         {
-            Debug.LogError("AppLovinManager: delayed loading stopped: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            LogFailure("delayed loading", e);
         }
     }
 

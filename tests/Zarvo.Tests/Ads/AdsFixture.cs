@@ -53,8 +53,14 @@ public abstract class AdsFixture : IDisposable
         }
     }
 
+    /// <summary>Work still queued for the main thread is finished before the host goes.</summary>
+    protected virtual void BeforeDispose()
+    {
+    }
+
     public void Dispose()
     {
+        BeforeDispose();
         AdvertisementManager.RatePopupOpened = null;
         AdvertisementManager.BonusRatePopupOpened = null;
         Host.Dispose();
