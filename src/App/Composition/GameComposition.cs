@@ -15,6 +15,7 @@ public static class GameComposition
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.RegisterReferenceResolver(typeof(Sprite), static name => AppArt.Get(name));
         AppTemplates.Register(engine);
+        AdTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -11,7 +11,7 @@ namespace Zarvo.Core;
 /// advertising provider waits on <see cref="isHighCPULoad"/> before loading. One per application. Main thread.
 /// </summary>
 #pragma warning disable IDE1006 // the framework's member names are kept
-public sealed class PerformanceMonitorManager : Behaviour
+public sealed class PerformanceMonitorManager : RestrictedBehaviour
 {
     private static PerformanceMonitorManager? s_instance;
 
@@ -39,6 +39,9 @@ public sealed class PerformanceMonitorManager : Behaviour
 
     /// <summary>True while the last frame was a spike or high load is in force.</summary>
     public bool isHighCPULoad => IsExperiencingSpike || HasSustainedHighLoad;
+
+    /// <summary>The monitor needs nothing from the settings; it is usable as soon as it exists.</summary>
+    public override Task<bool> Initialize(ZarvoSettings settings) => Task.FromResult(true);
 
     protected override void Awake()
     {
