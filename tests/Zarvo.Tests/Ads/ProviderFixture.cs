@@ -11,11 +11,11 @@ namespace Letterheap.Zarvo.Tests.Ads;
 /// </summary>
 public abstract class ProviderFixture : AdsFixture
 {
-    protected ProviderFixture(MediationOptions? options = null, bool development = false)
+    protected ProviderFixture(MediationOptions? options = null, bool development = false, IAdPresenter? presenter = null)
         : base(development)
     {
-        Sdk = new MediationSdk(options ?? new MediationOptions { FillRate = 1, LoadLatencySeconds = 0.5 });
-        Presenter = (HeadlessAdPresenter)Sdk.Presenter;
+        Sdk = new MediationSdk(options ?? new MediationOptions { FillRate = 1, LoadLatencySeconds = 0.5 }, presenter: presenter);
+        Presenter = Sdk.Presenter as HeadlessAdPresenter ?? new HeadlessAdPresenter(Sdk.Scheduler);
         Presenter.InterstitialWatchSeconds = double.PositiveInfinity;
         Presenter.RewardedWatchSeconds = double.PositiveInfinity;
         Settings.advertisementProviders = [AdvertisementProviders.AppLovin];
