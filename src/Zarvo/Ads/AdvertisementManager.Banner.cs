@@ -56,10 +56,11 @@ public sealed partial class AdvertisementManager
 
         Debug.Log("Zarvo.AdvertisementManager ShowBanner");
         m.mustShowBanner = true;
-        if (m._provider?.IsBannerReady() == true)
+        var provider = m._provider;
+        if (provider is not null && BannerReady(provider))
         {
             Debug.Log("ZARVO: Banner from provider ");
-            m._provider.ShowBanner(s.bannerPosition);
+            Safely(() => provider.ShowBanner(s.bannerPosition), "ShowBanner");
             return true;
         }
 
@@ -84,14 +85,30 @@ public sealed partial class AdvertisementManager
 
         Debug.Log("Zarvo.AdvertisementManager HideBanner");
         m.mustShowBanner = false;
-        m._provider?.HideBanner();
+        var provider = m._provider;
+        if (provider is not null)
+        {
+            Safely(provider.HideBanner, "HideBanner");
+        }
     }
 
     /// <summary>Banners enabled and the provider reports one.</summary>
     public static bool IsBannerReady()
     {
         var m = Instance;
-        return m is not null && m._settings?.enableBanner == true && m._provider?.IsBannerReady() == true;
+        return m is not null && m._settings?.enableBanner == true && m._provider is { } p && BannerReady(p);
+    }
+
+    private static bool BannerReady(IAdManager provider)
+    {
+        try
+        {
+            return provider.IsBannerReady();
+        }
+        catch (NotImplementedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Percent of the screen height to keep clear of the banner; 0 while no banner is wanted.</summary>

@@ -257,15 +257,47 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     private Task OnConsentChanged(EventData? eventData)
     {
-        _provider?.ConsentChanged();
+        var provider = _provider;
+        if (provider is not null)
+        {
+            Safely(provider.ConsentChanged, "ConsentChanged");
+        }
+
         return Task.CompletedTask;
     }
 
     /// <summary>Forwards to the provider's consent screen; the index is not used.</summary>
-    public static void ShowConsentWindow(int index) => Instance?._provider?.ShowConsentWindow();
+    public static void ShowConsentWindow(int index)
+    {
+        var provider = Instance?._provider;
+        if (provider is not null)
+        {
+            Safely(provider.ShowConsentWindow, "ShowConsentWindow");
+        }
+    }
 
     /// <summary>Forwards to the provider's mediation test screen; the index is not used.</summary>
-    public static void ShowAdvertisementTest(int index) => Instance?._provider?.ShowMediationTest();
+    public static void ShowAdvertisementTest(int index)
+    {
+        var provider = Instance?._provider;
+        if (provider is not null)
+        {
+            Safely(provider.ShowMediationTest, "ShowMediationTest");
+        }
+    }
+
+    // Providers without a network refuse some calls with not-implemented errors; the game never sees them.
+    private static void Safely(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (NotImplementedException e)
+        {
+            Debug.LogError("ZARVO: the provider does not support " + what + ": " + e.Message);
+        }
+    }
 
     private static void Post(string messageId) => MessageManager.main?.PostNotification(messageId, null);
 }

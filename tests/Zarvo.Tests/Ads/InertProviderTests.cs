@@ -51,4 +51,15 @@ public sealed class InertProviderTests : ProviderFixture
         admob.ShowInterstitialByKind(InterstitialKind.Any, results.Add);
         Assert.Equal([AdResult.Failed], results);
     }
+
+    [Fact]
+    public void Calls_an_inert_provider_refuses_are_logged_and_never_reach_the_game()
+    {
+        Assert.False(StartWith(AdvertisementProviders.AppLovin, AdvertisementProviders.Chartboost));
+        Assert.False(AdvertisementManager.IsBannerReady());
+        Assert.False(AdvertisementManager.ShowBanner());
+        AdvertisementManager.HideBanner();
+        AdvertisementManager.ShowAdvertisementTest(0);
+        Assert.True(Host.LogContains("ZARVO: the provider does not support ShowMediationTest: "));
+    }
 }
