@@ -32,6 +32,10 @@ internal static class Program
         Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : GameComposition.Configure;
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)
-            : WindowRun.Run(options, console, configure);
+            : WindowRun.Run(options, console, options.Demo ? configure : engine =>
+            {
+                configure(engine);
+                AdTemplates.UseUiPresenter(engine);
+            });
     }
 }

@@ -19,6 +19,7 @@ public static class GameComposition
         engine.Resources.RegisterReferenceResolver(typeof(Sprite), static name => AppArt.Get(name));
         engine.Resources.RegisterReferenceResolver(typeof(AudioClip), static name => AppSounds.Get(name));
         AppTemplates.Register(engine);
+        AdTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -1,6 +1,6 @@
 namespace Zarvo.Ads;
 
-/// <summary>The outcome an advertisement reports to its caller; the numbers are part of the contract.</summary>
+/// <summary>The outcome an advertisement reports to its caller; one show may report several in turn.</summary>
 public enum AdResult
 {
     Skipped = 0,

@@ -1,6 +1,6 @@
 namespace Zarvo.Ads;
 
-/// <summary>The kind of an advertisement. The first member keeps its historical spelling.</summary>
+/// <summary>Kinds of advertisement; the first member keeps its historical spelling.</summary>
 public enum AdType
 {
     Intertstitial = 0,

@@ -1,78 +1,303 @@
 using Letterheap.Platform;
+using Zarvo.Core;
+using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Ads;
 
 /// <summary>
-/// The game's single entry point for advertisements. The static operations are safe to call whether or not a manager
-/// exists: without one they answer false or 0 and show nothing (the paced interstitials still report
-/// <see cref="AdResult.Skipped"/> to their callback, synchronously). All operations run on the main thread.
+/// The single entry point through which the game asks for advertisements: it picks the active provider at start-up,
+/// paces interstitials and banners, pauses audio and game time around a full-screen advertisement and delivers the
+/// caller's callback on the main thread. Every operation runs on the main thread; the static operations answer
+/// false, 0 or nothing while no manager exists.
 /// </summary>
-/// <remarks>
-/// Only the no-manager behaviour lives here so far; the live manager (providers, pacing, pause and resume) registers
-/// itself as <see cref="Instance"/> when it is built into the framework.
-/// </remarks>
-public partial class AdvertisementManager : Behaviour
+#pragma warning disable IDE1006 // the framework's member names are kept as the game calls them
+public sealed partial class AdvertisementManager : RestrictedBehaviour
 {
-    private const string NotInitialized = "Zarvo.AdvertisementManager has not been initialized.";
+    public const string ShowInterstitialMessage = "AdvertisementManager.ShowInterstitial";
+    public const string ShowRewardedMessage = "AdvertisementManager.ShowRewarded";
+    public const string PauseMusicMessage = "AdvertisementManager.PauseMusic";
+    public const string UnpauseMusicMessage = "AdvertisementManager.UnpauseMusic";
+    public const string TrackInterstitialMessage = "AnalyticsManager.TrackInterstitial";
+    public const string TrackRewardedVideoMessage = "AnalyticsManager.TrackRewardedVideo";
+    public const string LevelsKey = "ZARVO_levels";
+    public const string EmptySceneName = "Quelt/Zarvo/Scenes/EmptyScene/EmptyScene";
+    public const string RewardType = "virtual_currency";
+    public const double RewardAmount = 1.0;
 
-    /// <summary>The live manager, or null when the advertising module does not exist (always, until it is built).</summary>
-    public static AdvertisementManager? Instance => null;
+    private static AdvertisementManager? _instance;
 
-    /// <summary>A paced interstitial after a level. Without a manager: <paramref name="callback"/> gets Skipped at once; false.</summary>
-    public static bool ShowInterstitial(int currentLevel, InterstitialCallback? callback, InterstitialKind kind)
+    /// <summary>The channel consent changes are announced on; set on the template object.</summary>
+    public GenericEventChannelSO? _consentChangedEvent;
+
+    private ZarvoSettings? _settings;
+    private IAdManager? _provider;
+    private bool _isInitiated;
+
+    /// <summary>True from the game's banner request until it hides the banner; providers show a late banner by it.</summary>
+    public bool mustShowBanner;
+
+    /// <summary>When the last advertisement was shown (UTC); the smallest date until then, so the gap never blocks the first.</summary>
+    public DateTime TimeLastShowAd = DateTime.MinValue;
+
+    public AdType LastAdType = AdType.Intertstitial;
+
+    /// <summary>When true, a level-based interstitial shows only after levels whose number is not prime.</summary>
+    public bool usePrimesSelector = true;
+
+    private bool isDebugBuild;
+    private MessageObserver? _interstitialObserver;
+    private MessageObserver? _rewardedObserver;
+    private MessageManager? _observedMessages;
+    private EventChannelHandler? _consentHandler;
+
+    /// <summary>Whether the rating popup is on screen; wired to the rating manager by the composition.</summary>
+    public static Func<bool>? RatePopupOpened { get; set; }
+
+    /// <summary>Whether the bonus rating popup is on screen; wired to the bonus rating manager by the composition.</summary>
+    public static Func<bool>? BonusRatePopupOpened { get; set; }
+
+    // Usage counters, replaceable so that the pacing rules can be driven without a usage tracker.
+    internal Func<float> gameTimeSource = ZarvoManager.GetGameTime;
+    internal Func<DateTime> installDateSource = ZarvoManager.GetInstallDate;
+    internal Func<int> launchesSource = static () => ZarvoManager.numAppLaunch;
+
+    /// <summary>The live manager, or null.</summary>
+    public static AdvertisementManager? Instance => _instance ? _instance : null;
+
+    /// <summary>The active provider, or null until initialisation has added one.</summary>
+    public IAdManager? Provider => _provider;
+
+    /// <summary>The settings given at initialisation, or null.</summary>
+    public ZarvoSettings? Settings => _settings;
+
+    /// <summary>The result of initialisation.</summary>
+    public bool IsInitiated => _isInitiated;
+
+    public static bool EnableInterstitial => Instance?._settings?.enableInterstitial ?? false;
+    public static int Level => Instance?._settings?.fromLevel ?? 0;
+    public static bool EnableRewardedVideo => Instance?._settings?.enableRewardedVideo ?? false;
+    public static bool EnableBanner => Instance?._settings?.enableBanner ?? false;
+    public static bool UseTimeBetweenInterstitials => Instance?._settings?.useTimeBetweenInterstitials ?? false;
+    public static int TimePreventInterstitialFromReward => Instance?._settings?.timePreventInterstitialFromReward ?? 0;
+    public static int TimePreventInterstitualFromInterstitial => Instance?._settings?.timePreventInterstitualFromInterstitial ?? 0;
+    public static int videoRewardAmount => Instance?._settings?.videoRewardAmount ?? 0;
+    public static BannerPosition bannerPosition => Instance?._settings?.bannerPosition ?? BannerPosition.bottom;
+    public static bool UsePrimesSelector => Instance?.usePrimesSelector ?? false;
+
+    /// <summary>Adds the providers of the settings in list order and waits for each; the last becomes active.</summary>
+    public override async Task<bool> Initialize(ZarvoSettings settings)
     {
-        callback?.Invoke(AdResult.Skipped);
-        return false;
+        ArgumentNullException.ThrowIfNull(settings);
+        _settings = settings;
+        _isInitiated = false;
+        if (!settings.LoadAdvertisementModule)
+        {
+            return false;
+        }
+
+        if (settings.advertisementProviders.Count == 0)
+        {
+            Debug.LogWarning("No Advertisement Providers selected on Settings file!");
+            return false;
+        }
+
+        Debug.Log("ZARVO :: Startup AdvertisementManager Start " + StartupClock.Seconds);
+        Debug.Log("Zarvo.AdvertisementManager test enabled : " + (isDebugBuild ? "True" : "False"));
+        _isInitiated = true;
+        if (isActiveAndEnabled)
+        {
+            RegisterObservers();
+        }
+
+        foreach (var entry in settings.advertisementProviders)
+        {
+            var component = AddProvider(entry);
+            if (component is null)
+            {
+                Debug.LogError("The selected Provider has no associated Manager.");
+                _isInitiated = false;
+                return false;
+            }
+
+            var before = _isInitiated;
+            var result = await component.Init(settings).ConfigureAwait(true);
+            _isInitiated = before && result;
+            _provider = (IAdManager)component;
+        }
+
+        return _isInitiated;
     }
 
-    /// <summary>As the paced interstitial, replacing the scene on success. Without a manager: Skipped at once; false.</summary>
-    public static bool ShowSceneInterstitial(int currentLevel, InterstitialCallback? callback, InterstitialKind kind)
+    private RestrictedBehaviour? AddProvider(AdvertisementProviders entry)
     {
-        callback?.Invoke(AdResult.Skipped);
-        return false;
+        Debug.Log("Provider: " + (entry == AdvertisementProviders.Cas ? "CAS" : entry.ToString()));
+        return entry switch
+        {
+            AdvertisementProviders.LabCave => gameObject.AddComponent<LabCaveManager>(),
+            AdvertisementProviders.AdMob => gameObject.AddComponent<AdmobManager>(),
+            AdvertisementProviders.Ironsource => gameObject.AddComponent<IronsourceManager>(),
+            AdvertisementProviders.NuvraAds => gameObject.AddComponent<NuvraAdsManager>(),
+            AdvertisementProviders.Chartboost => gameObject.AddComponent<ChartboostManager>(),
+            AdvertisementProviders.AppLovin => gameObject.AddComponent<AppLovinManager>(),
+            AdvertisementProviders.AdMobBidding => gameObject.AddComponent<AdmobBiddingManager>(),
+            AdvertisementProviders.Fyber => gameObject.AddComponent<FyberManager>(),
+            AdvertisementProviders.Vungle => gameObject.AddComponent<VungleManager>(),
+            AdvertisementProviders.AdColony => gameObject.AddComponent<AdColonyManager>(),
+            AdvertisementProviders.Appodeal => gameObject.AddComponent<AppodealManager>(),
+            AdvertisementProviders.Yodo1 => gameObject.AddComponent<Yodo1Manager>(),
+            AdvertisementProviders.Cas => gameObject.AddComponent<CasManager>(),
+            _ => null,
+        };
     }
 
-    /// <summary>A zone interstitial vetoed by <paramref name="adPermission"/>. Without a manager: false, no callback.</summary>
-    public static bool ShowInterstitial(IAdPermission? adPermission, InterstitialCallback? callback, string zone) => false;
-
-    /// <summary>Whether an interstitial is loaded. Without a manager: false.</summary>
-    public static bool IsInterstitialReady() => false;
-
-    /// <summary>Whether a rewarded video can be shown. Without a manager: false.</summary>
-    public static bool IsRewardedVideoReady() => false;
-
-    /// <summary>Shows a rewarded video if one is loaded. Without a manager: false and the callback is not called.</summary>
-    public static bool ShowRewardedVideo(RewardedAdCallback? callback) => false;
-
-    /// <summary>Whether the provider has a banner. Without a manager: false.</summary>
-    public static bool IsBannerReady() => false;
-
-    /// <summary>A paced banner request. Without a manager: a warning and false.</summary>
-    public static bool ShowBanner()
+    /// <summary>Takes settings and a provider without the start-up sequence (test panels and tests).</summary>
+    internal void Configure(ZarvoSettings settings, IAdManager? provider)
     {
-        Debug.LogWarning(NotInitialized);
-        return false;
+        _settings = settings;
+        _provider = provider;
+        _isInitiated = provider is not null;
+        RegisterObservers();
     }
 
-    /// <summary>Hides the banner. Without a manager: a warning.</summary>
-    public static void HideBanner() => Debug.LogWarning(NotInitialized);
+    /// <summary>Called by providers when an advertisement was actually shown; banners never call it.</summary>
+    public void SetLastShownAd(AdType adType)
+    {
+        LastAdType = adType;
+        TimeLastShowAd = Clock.UtcNow;
+        Debug.Log("SetLastShownAd >> " + adType + " // " + TimeLastShowAd);
+    }
 
-    /// <summary>Percent of the screen height to keep clear for the banner. Without a manager: 0.</summary>
-    public static float GetBannerHeightPercent() => 0f;
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
 
-    /// <summary>Pixels of screen height to keep clear for the banner. Without a manager: 0.</summary>
-    public static float GetBannerHeightInPixels() => 0f;
+        _instance = this;
+        isDebugBuild = Debug.isDebugBuild;
+    }
 
-    /// <summary>Fraction of the screen height to keep clear for the banner. Without a manager: 0.</summary>
-    public static float GetBannerHeightNormalized() => 0f;
+    protected override void OnEnable()
+    {
+        RegisterObservers();
+        if (_consentChangedEvent is not null && _consentHandler is null)
+        {
+            _consentHandler = OnConsentChanged;
+            _consentChangedEvent.Register(_consentHandler);
+        }
+    }
 
-    /// <summary>Opens the provider's consent window; <paramref name="index"/> is ignored. Without a manager: nothing.</summary>
+    protected override void OnDisable()
+    {
+        if (_observedMessages && _interstitialObserver is not null && _rewardedObserver is not null)
+        {
+            _observedMessages!.RemoveObserver(ShowInterstitialMessage, _interstitialObserver);
+            _observedMessages.RemoveObserver(ShowRewardedMessage, _rewardedObserver);
+        }
+
+        _observedMessages = null;
+        if (_consentChangedEvent is not null && _consentHandler is not null)
+        {
+            _consentChangedEvent.Unregister(_consentHandler);
+            _consentHandler = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    // The message manager may start after this component was enabled; initialisation registers then.
+    private void RegisterObservers()
+    {
+        var messages = MessageManager.main;
+        if (messages is null || _observedMessages is not null)
+        {
+            return;
+        }
+
+        _interstitialObserver ??= OnInterstitialMessage;
+        _rewardedObserver ??= OnRewardedMessage;
+        messages.AddObserver(ShowInterstitialMessage, _interstitialObserver);
+        messages.AddObserver(ShowRewardedMessage, _rewardedObserver);
+        _observedMessages = messages;
+    }
+
+    private void OnInterstitialMessage(Message message)
+    {
+        if (message.ID != ShowInterstitialMessage)
+        {
+            return;
+        }
+
+        object? callback = null;
+        object? level = null;
+        message.data?.TryGetValue("callback", out callback);
+        message.data?.TryGetValue("level", out level);
+        ShowInterstitial(level is int l ? l : 0, callback as InterstitialCallback, InterstitialKind.Any);
+    }
+
+    private void OnRewardedMessage(Message message)
+    {
+        if (message.ID != ShowRewardedMessage)
+        {
+            return;
+        }
+
+        object? callback = null;
+        message.data?.TryGetValue("callback", out callback);
+        ShowRewardedVideo(callback as RewardedAdCallback);
+    }
+
+    private Task OnConsentChanged(EventData? eventData)
+    {
+        var provider = _provider;
+        if (provider is not null)
+        {
+            Safely(provider.ConsentChanged, "ConsentChanged");
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Forwards to the provider's consent screen; the index is not used.</summary>
     public static void ShowConsentWindow(int index)
     {
+        var provider = Instance?._provider;
+        if (provider is not null)
+        {
+            Safely(provider.ShowConsentWindow, "ShowConsentWindow");
+        }
     }
 
-    /// <summary>Opens the provider's mediation test screen; <paramref name="index"/> is ignored. Without a manager: nothing.</summary>
+    /// <summary>Forwards to the provider's mediation test screen; the index is not used.</summary>
     public static void ShowAdvertisementTest(int index)
     {
+        var provider = Instance?._provider;
+        if (provider is not null)
+        {
+            Safely(provider.ShowMediationTest, "ShowMediationTest");
+        }
     }
+
+    // Providers without a network refuse some calls with not-implemented errors; the game never sees them.
+    private static void Safely(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (NotImplementedException e)
+        {
+            Debug.LogError("ZARVO: the provider does not support " + what + ": " + e.Message);
+        }
+    }
+
+    private static void Post(string messageId) => MessageManager.main?.PostNotification(messageId, null);
 }

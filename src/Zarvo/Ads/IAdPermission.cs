@@ -1,6 +1,6 @@
 namespace Zarvo.Ads;
 
-/// <summary>The game's veto on zone interstitials. Asked on the main thread before a zone interstitial is shown.</summary>
+/// <summary>The game's veto on zone interstitials. Main thread.</summary>
 public interface IAdPermission
 {
     bool CanShow(string zone);

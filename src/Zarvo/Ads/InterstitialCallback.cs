@@ -1,4 +1,4 @@
 namespace Zarvo.Ads;
 
-/// <summary>Receives the results of one interstitial request, on the main thread.</summary>
+/// <summary>Receives an interstitial's results, on the main thread.</summary>
 public delegate void InterstitialCallback(AdResult result);

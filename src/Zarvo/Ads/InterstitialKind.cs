@@ -1,6 +1,6 @@
 namespace Zarvo.Ads;
 
-/// <summary>Where in the game an interstitial is asked for; providers may map kinds to placements.</summary>
+/// <summary>Where in the game an interstitial is asked for; the member name is the provider's placement.</summary>
 public enum InterstitialKind
 {
     Static = 0,

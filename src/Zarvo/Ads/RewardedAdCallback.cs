@@ -1,7 +1,4 @@
 namespace Zarvo.Ads;
 
-/// <summary>
-/// Receives the results of one rewarded-video request, on the main thread. <paramref name="type"/> is
-/// "virtual_currency" and <paramref name="amount"/> 1.0 in this system; the game pays its own amount.
-/// </summary>
+/// <summary>Receives a rewarded video's results on the main thread; type is "virtual_currency" and amount 1.0.</summary>
 public delegate void RewardedAdCallback(AdResult result, string type, double amount);

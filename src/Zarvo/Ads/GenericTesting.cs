@@ -1,0 +1,83 @@
+using System.Globalization;
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+using Zarvo.Core;
+using EngineDebug = Letterheap.Platform.Debug;
+
+namespace Zarvo.Ads;
+
+/// <summary>
+/// A general development panel: buttons made at run time from a template, each bound to an action, and a log in
+/// the same format as the advertisement panel. Main thread.
+/// </summary>
+#pragma warning disable IDE1006 // the framework's member names are kept
+public sealed class GenericTesting : Behaviour
+{
+    private static GenericTesting? _instance;
+
+    public GameObject? ButtonContainer;
+    public Transform? buttonLayoutContainer;
+    public GameObject? LogContainer;
+    public Text? LogText;
+    public ZarvoSettings? settings;
+    public GameObject? buttonPrefab;
+
+    public static GenericTesting? Instance => _instance ??= FindObjectOfType<GenericTesting>();
+
+    protected override void Start()
+    {
+        settings = ZarvoSettings.Load();
+        Log("Log iniciado");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>Copies the button template into the layout, labels it and binds the action to its click.</summary>
+    public GameObject? CreateButton(string name, Action action)
+    {
+        if (buttonPrefab is null)
+        {
+            return null;
+        }
+
+        var copy = Instantiate(buttonPrefab, buttonLayoutContainer);
+        var label = copy.GetComponentInChildren<Text>();
+        if (label is not null)
+        {
+            label.text = name;
+        }
+
+        copy.GetComponent<Button>()?.onClick.AddListener(action);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    public void Log(string text)
+    {
+        var line = Clock.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture) + " - " + text;
+        if (LogText is not null)
+        {
+            LogText.text = string.IsNullOrEmpty(LogText.text) ? line : LogText.text + "\n" + line;
+        }
+
+        EngineDebug.Log("Zarvo AdvertisementTest : " + text);
+    }
+
+    public void ToggleButtonsVisibility() => ButtonContainer?.SetActive(!ButtonContainer.activeSelf);
+
+    public void ToggleLogVisibility() => LogContainer?.SetActive(!LogContainer.activeSelf);
+
+    public void ClearLog()
+    {
+        if (LogText is not null)
+        {
+            LogText.text = string.Empty;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Zarvo.Core;
+using Debug = Zarvo.Crashlytics.Debug;
+
+namespace Zarvo.Ads;
+
+/// <summary>The Vungle provider: waits briefly for a network start that does not come; stores callbacks.</summary>
+#pragma warning disable IDE1006
+public sealed class VungleManager : InertAdProvider
+{
+    protected override AdvertisementProviders Kind => AdvertisementProviders.Vungle;
+
+    protected override Task<bool> Start(ZarvoSettings settings) => WaitForNetworkStart();
+}

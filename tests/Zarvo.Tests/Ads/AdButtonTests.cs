@@ -1,0 +1,44 @@
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+using Zarvo.Ads;
+
+namespace Letterheap.Zarvo.Tests.Ads;
+
+public sealed class AdButtonTests : AdsFixture
+{
+    public AdButtonTests() => Configure();
+
+    [Fact]
+    public void A_rewarded_button_is_greyed_and_hidden_2_seconds_after_it_shows_and_comes_back_with_a_video()
+    {
+        Provider.RewardedReady = false;
+        var go = new GameObject("Reward", typeof(RectTransform));
+        var button = go.AddComponent<Button>();
+        var follower = go.AddComponent<DisableRewardedButton>();
+        follower.hideButton = true;
+        Host.RunFor(1.9);
+        Assert.True(button.interactable);
+        Assert.True(go.activeSelf);
+        Host.RunFor(0.2);
+        Assert.False(button.interactable);
+        Assert.False(go.activeSelf);
+        Provider.RewardedReady = true;
+        Host.RunFor(2.1);
+        Assert.True(button.interactable);
+        Assert.True(go.activeSelf);
+    }
+
+    [Fact]
+    public void The_test_panel_logs_the_interstitial_result_with_its_prefix()
+    {
+        var panel = new GameObject("Panel").AddComponent<AdvertisementTesting>();
+        Host.Step();
+        panel.TestInterstitial();
+        Host.Step();
+        Assert.True(Host.LogContains("Zarvo AdvertisementTest : Log iniciado"));
+        Assert.True(Host.LogContains("Zarvo AdvertisementTest : AdTest TestInterstitial"));
+        Assert.Equal(["kind:Any"], Provider.Calls);
+        Provider.Interstitial!(AdResult.Closed);
+        Assert.True(Host.LogContains("Zarvo AdvertisementTest : AdTest InterstitialCallback Result : Closed"));
+    }
+}
