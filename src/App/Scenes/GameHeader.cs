@@ -13,6 +13,9 @@ namespace Letterheap.App.Scenes;
 /// </summary>
 public sealed class GameHeader
 {
+    /// <summary>The height (fraction of the board) of the selected letters, where the clear button sits.</summary>
+    public const float SelectionBandY = 0.63f;
+
     private static readonly Color s_pill = new(1f, 0.97f, 0.92f, 0.92f);
 
     private Button _freeGoldButton = null!;
@@ -39,23 +42,23 @@ public sealed class GameHeader
         bar.pivot = new Vector2(0.5f, 1f);
         bar.anchoredPosition = Vector2.zero;
 
-        var gold = TopLeft("GoldContainer", bar, new Vector2(300f, 110f), new Vector2(40f, -50f));
+        var gold = TopLeft("GoldContainer", bar, new Vector2(250f, 100f), new Vector2(30f, -50f));
         UiBuild.Picture(gold, UiBuild.ButtonSprite, s_pill);
-        var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(90f, 90f), new Vector2(-95f, 0f));
+        var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(80f, 80f), new Vector2(-75f, 0f));
         UiBuild.Picture(coin, SpriteFactory.Coin(96), Color.white, sliced: false).raycastTarget = false;
-        var amount = UiBuild.Label("GoldText", gold, "0", 56, new Vector2(190f, 100f), new Vector2(45f, 0f), bold: true);
+        var amount = UiBuild.Label("GoldText", gold, "0", 52, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true);
 
         var free = UiBuild.Button("FreeGold", bar, "+", new Vector2(100f, 100f), Vector2.zero, UiBuild.Green, null);
         var freeRect = (RectTransform)free.transform;
         freeRect.anchorMin = freeRect.anchorMax = new Vector2(0f, 1f);
         freeRect.pivot = new Vector2(0f, 1f);
-        freeRect.anchoredPosition = new Vector2(355f, -55f);
+        freeRect.anchoredPosition = new Vector2(290f, -50f);
         free.transform.Find("Text")!.GetComponent<Text>()!.fontSize = 64;
 
-        var level = UiBuild.Label("Level", bar, string.Empty, 60, new Vector2(420f, 80f), new Vector2(0f, -75f), bold: true);
+        var level = UiBuild.Label("Level", bar, string.Empty, 60, new Vector2(300f, 80f), new Vector2(0f, -75f), bold: true);
         Top(level.rectTransform);
         level.color = Color.white;
-        var name = UiBuild.Label("LevelName", bar, string.Empty, 42, new Vector2(520f, 60f), new Vector2(0f, -150f));
+        var name = UiBuild.Label("LevelName", bar, string.Empty, 42, new Vector2(400f, 60f), new Vector2(0f, -150f));
         Top(name.rectTransform);
         name.color = Color.white;
 
@@ -68,7 +71,7 @@ public sealed class GameHeader
         // Beside the selected letters, at the right of the selection band.
         var clear = UiBuild.Button("ClearSelection", area, "x", new Vector2(100f, 100f), Vector2.zero, UiBuild.Grey, null);
         var clearRect = (RectTransform)clear.transform;
-        clearRect.anchorMin = clearRect.anchorMax = new Vector2(1f, 0.63f);
+        clearRect.anchorMin = clearRect.anchorMax = new Vector2(1f, SelectionBandY);
         clearRect.pivot = new Vector2(1f, 0.5f);
         clearRect.anchoredPosition = new Vector2(-40f, 0f);
         clear.transform.Find("Text")!.GetComponent<Text>()!.fontSize = 56;

@@ -24,6 +24,9 @@ public static class GameScene
     /// <summary>How far the board stays below the top of the game screen, to leave room for the header.</summary>
     public const float HeaderHeight = 250f;
 
+    /// <summary>How far the board stays above the bottom of the game screen's content.</summary>
+    public const float BottomMargin = 110f;
+
     public static void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -42,11 +45,16 @@ public static class GameScene
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
         var ui = GameUiBuilder.Build(engine, safe);
 
-        var area = ui.GameContent;
+        // The game screen moves its content's bottom edge (room for a banner); the board keeps a margin inside it
+        // so the booster buttons stay on screen either way.
+        var panel = ui.GameContent;
+        var area = UiParts.Stretched("Board", panel);
+        area.offsetMin = new Vector2(0f, BottomMargin);
         area.offsetMax = new Vector2(0f, -HeaderHeight);
         var board = BoardBuilder.Build(engine, area);
         EffectTemplates.Assign(engine, board.Prefabs);
         var header = GameHeader.Build(ui, area);
+        PlaceBeside(ui.ExtraWordButton, area);
 
         var praise = BuildPraise(canvas.transform);
         new GameObject("Effects", typeof(RectTransform)).transform.SetParent(canvas.transform, false);
@@ -62,7 +70,7 @@ public static class GameScene
         game.levelsIcon = ScreenTemplates.LevelIcons();
         game.levelItemPrefab = engine.GetTemplate(ScreenTemplates.LevelItemTemplateName);
         game.backGround = background;
-        game.ElGameScreen = area;
+        game.ElGameScreen = panel;
         game.textInfors = [header.Level, header.LevelName];
         game.goldText = header.Gold;
         game.goldContainer = header.GoldContainer;
@@ -77,6 +85,16 @@ public static class GameScene
 
         canvas.SetActive(true);
         holder.SetActive(true);
+    }
+
+    // The extra-word button sits at the left of the selection band, opposite the clear button.
+    private static void PlaceBeside(RectTransform button, RectTransform area)
+    {
+        button.SetParent(area, false);
+        button.anchorMin = button.anchorMax = new Vector2(0f, GameHeader.SelectionBandY);
+        button.pivot = new Vector2(0f, 0.5f);
+        button.sizeDelta = new Vector2(110f, 110f);
+        button.anchoredPosition = new Vector2(40f, 0f);
     }
 
     // The praise picture in the upper middle of the screen: a star badge named after its word, the word written
