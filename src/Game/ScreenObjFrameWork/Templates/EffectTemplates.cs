@@ -13,6 +13,9 @@ public static class EffectTemplates
     public const string TextMoveTemplateName = "TextMoveEffect";
     public const string GoldMoveTemplateName = "GoldMoveEffect";
 
+    /// <summary>The smoothing time of a flying letter, in seconds.</summary>
+    public const float LetterGlideTime = 0.25f;
+
     private static readonly Color s_letter = new(1f, 0.97f, 0.9f);
     private static readonly Color s_letterOutline = new(0.55f, 0.36f, 0.2f);
 
@@ -62,7 +65,10 @@ public static class EffectTemplates
         label.alignment = TextAnchor.MiddleCenter;
         label.color = UiBuild.Ink;
         label.raycastTarget = false;
-        root.AddComponent<TextMoveEffect>().wordText = label;
+        var effect = root.AddComponent<TextMoveEffect>();
+        effect.wordText = label;
+        // A quarter-second glide: the letters land on their tiles while the praise is still showing.
+        effect.speed = LetterGlideTime;
         return root;
     }
 
