@@ -55,7 +55,9 @@ public static class GameUiBuilder
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
-        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1000f, 1400f), new Vector2(0f, 0f));
+        // Four columns of the full-size items, scaled down so all three rows stay above the back button.
+        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1290f, 1500f), new Vector2(0f, 40f));
+        grid.localScale = new Vector3(0.8f, 0.8f, 1f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(300f, 480f);
         layout.spacing = new Vector2(30f, 30f);
