@@ -56,9 +56,10 @@ public static class GameScene
         var header = GameHeader.Build(ui, area);
         PlaceBeside(ui.ExtraWordButton, area);
 
-        var praise = BuildPraise(canvas.transform);
-        new GameObject("Effects", typeof(RectTransform)).transform.SetParent(canvas.transform, false);
-        canvas.transform.Find("Effects")!.gameObject.AddComponent<EffectManager>();
+        BuildPraise(canvas.transform);
+        // Last child of the canvas: flying letters and coins pass over every screen and popup.
+        var effects = UiParts.Stretched("Effects", canvas.transform);
+        effects.gameObject.AddComponent<EffectManager>();
         _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
         BuildSounds();
 
@@ -80,8 +81,6 @@ public static class GameScene
         game.extraWordPoint = ui.ExtraWordButton;
         game.ShowDailyChallengeBadge = header.DailyBadge;
         header.Wire(game);
-        _ = praise;
-        _ = board;
 
         canvas.SetActive(true);
         holder.SetActive(true);
@@ -95,6 +94,11 @@ public static class GameScene
         button.pivot = new Vector2(0f, 0.5f);
         button.sizeDelta = new Vector2(110f, 110f);
         button.anchoredPosition = new Vector2(40f, 0f);
+        if (button.Find("Text")?.GetComponent<Text>() is { } caption)
+        {
+            caption.rectTransform.sizeDelta = button.sizeDelta;
+            caption.fontSize = 64;
+        }
     }
 
     // The praise picture in the upper middle of the screen: a star badge named after its word, the word written
