@@ -109,6 +109,23 @@ public sealed class GamePlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_scene_has_a_clip_for_every_sound_the_game_plays_and_a_quiet_looping_tune()
+    {
+        using var host = Start();
+        var sounds = SoundManager.instance!;
+        foreach (var id in Letterheap.App.Scenes.GameSounds.Ids)
+        {
+            var clip = sounds.soundClipInfors.Single(c => c.id == id).audioClip;
+            Assert.True(clip is { samples: > 0 }, $"no sound for '{id}'");
+        }
+
+        var music = sounds.musicSource!;
+        Assert.True(music.loop);
+        Assert.InRange(music.volume, 0.05f, 0.5f);
+        Assert.True(music.clip is { length: > 5f });
+    }
+
     // The balls of word i in an order whose letters spell it.
     private static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
     {
