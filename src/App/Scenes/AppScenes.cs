@@ -20,7 +20,7 @@ public static class AppScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.SceneRegistry.Add(Boot, static _ => BuildBoot());
         engine.SceneRegistry.Add(Logo, _ => LogoScene.Build(engine));
-        engine.SceneRegistry.Add(Game, static _ => BuildGame());
+        engine.SceneRegistry.Add(Game, _ => GameScene.Build(engine));
     }
 
     private static void BuildBoot()
@@ -28,11 +28,5 @@ public static class AppScenes
         var boot = new GameObject("BootLoader");
         // The update check joins through m_UpdateManagerPrefab when its manager exists.
         boot.AddComponent<BootLoader>();
-    }
-
-    private static void BuildGame()
-    {
-        // Stands for the game's own scene until the game lands.
-        _ = new GameObject("GamePlaceholder");
     }
 }

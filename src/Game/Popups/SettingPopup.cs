@@ -97,6 +97,12 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     /// <summary>The chapter button: the level list.</summary>
     public void OnEventChapter()
     {
+        // The panel closes behind the player: open, it would lie over the level list.
+        if (isOpenSetting)
+        {
+            OnEventSettingClicked();
+        }
+
         GameManager.instance?.ShowHeaderInfor("levels");
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }

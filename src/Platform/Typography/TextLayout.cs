@@ -93,14 +93,16 @@ public sealed partial class TextLayout
         var firstBaseline = top - font.LineGap * font.ScaleForPixelSize(s.FontSize) * 0.5f - font.GetAscent(s.FontSize);
         var factor = (float)s.FontSize / rasterSize;
         var horizontal = HorizontalOf(s.Alignment);
+        // With no box width the lines align within the widest one.
+        var boxWidth = float.IsInfinity(s.Width) ? preferred.x : s.Width;
         for (var l = 0; l < visible; l++)
         {
             ref var line = ref _lines[l];
             var x = horizontal switch
             {
                 0 => 0f,
-                1 => (s.Width - line.Width) * 0.5f,
-                _ => s.Width - line.Width,
+                1 => (boxWidth - line.Width) * 0.5f,
+                _ => boxWidth - line.Width,
             };
             Emit(line, x, firstBaseline - l * step, rasterSize, factor, output);
         }

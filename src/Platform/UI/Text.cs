@@ -281,7 +281,8 @@ public class Text : Graphic, ILayoutElement
         LineSpacing = _lineSpacing,
         RichText = _supportRichText,
         Color = color,
-        Width = _horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity,
+        // Overflowing text still aligns within the box (centred text spills out on both sides); Wrap decides breaking.
+        Width = width,
         Height = height,
         Bold = _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
     };

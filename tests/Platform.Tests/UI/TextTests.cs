@@ -66,6 +66,19 @@ public sealed class TextTests : UiFixture
         Assert.Equal(lineBottom + 2f, first.Rect.y, 3); // glyph box centred in its 24 px line
     }
 
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, -10f)]
+    [InlineData(TextAnchor.MiddleRight, -20f)]
+    public void Overflowing_text_aligns_within_its_box_and_spills_out_past_it(TextAnchor alignment, float x)
+    {
+        // 10 monospace characters of 10 px in an 80 px box: 20 px too wide.
+        var t = Label("abcdefghij", new Vector2(80, 100));
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.alignment = alignment;
+        Assert.Equal(x, t.glyphs[0].Rect.x, 3);
+        Assert.True(float.IsFinite(t.glyphs[^1].Rect.x));
+    }
+
     [Fact]
     public void Rich_text_tags_colour_their_characters_and_are_not_drawn()
     {

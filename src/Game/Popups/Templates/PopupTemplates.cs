@@ -37,9 +37,10 @@ public static class PopupTemplates
         popup.rewardPoint = UiBuild.Rect("RewardPoint", progress, new Vector2(90f, 90f), new Vector2(320f, 0f));
         UiBuild.Picture(popup.rewardPoint, SpriteFactory.Coin(90), Color.white, sliced: false);
 
-        var theme = UiBuild.Rect("Theme", panel, new Vector2(760f, 360f), new Vector2(0f, -100f));
+        // Between the progress bar and the buttons, clear of the Next button.
+        var theme = UiBuild.Rect("Theme", panel, new Vector2(760f, 240f), new Vector2(0f, -30f));
         popup.themeSliderObj = theme.gameObject;
-        var themePicture = UiBuild.Rect("BkgTheme", theme, new Vector2(160f, 260f), new Vector2(-300f, 0f));
+        var themePicture = UiBuild.Rect("BkgTheme", theme, new Vector2(130f, 210f), new Vector2(-300f, 0f));
         popup.bkgTheme = UiBuild.Picture(themePicture, null, Color.white, sliced: false);
         popup.progressSliderTheme = UiBuild.Bar("Slider", theme, new Vector2(460f, 50f), new Vector2(90f, 0f), UiBuild.Green);
         popup.progressTextTheme = UiBuild.Label("Text", theme, "0/20", 40, new Vector2(460f, 50f), new Vector2(90f, 0f), bold: true);

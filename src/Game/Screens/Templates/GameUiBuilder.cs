@@ -55,7 +55,9 @@ public static class GameUiBuilder
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
-        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1000f, 1400f), new Vector2(0f, 0f));
+        // Four columns of the full-size items, scaled down so all three rows stay above the back button.
+        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1290f, 1500f), new Vector2(0f, 40f));
+        grid.localScale = new Vector3(0.8f, 0.8f, 1f);
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(300f, 480f);
         layout.spacing = new Vector2(30f, 30f);
@@ -132,8 +134,17 @@ public static class GameUiBuilder
         settings.musicSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
         settings.soundSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
 
-        // The buttons sit in a column under the gear and slide between the hide and show positions.
-        var column = UiBuild.Rect("Buttons", root, new Vector2(140f, 760f));
+        // The buttons sit in a column under the gear and slide between the hide and show positions inside a clipping
+        // panel, so a closed column is out of sight rather than lying over the gear.
+        var clip = UiBuild.Rect("ButtonsClip", root, new Vector2(150f, 770f));
+        clip.anchorMin = clip.anchorMax = new Vector2(0.5f, 0f);
+        clip.pivot = new Vector2(0.5f, 1f);
+        clip.anchoredPosition = new Vector2(0f, -5f);
+        clip.gameObject.AddComponent<RectMask2D>();
+        settings.positionShow = 0f;
+        settings.positionHide = 780f;
+        var column = UiBuild.Rect("Buttons", clip, new Vector2(140f, 760f));
+        column.anchorMin = column.anchorMax = new Vector2(0.5f, 1f);
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
         var music = UiBuild.Button("Music", column, "M", new Vector2(130f, 130f), new Vector2(0f, 300f), Color.white, settings.OnEventMusic);

@@ -1,0 +1,162 @@
+using Letterheap.Game;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.App.Scenes;
+
+/// <summary>
+/// The playable game: one canvas with the theme background, the menu, game, level and theme screens, the settings,
+/// the popups, the board (grid, selection, ball box, boosters) inside the game screen with its header, the praise
+/// picture and the pools of flying letters and coins over everything; beside it the sounds, the screen watcher and
+/// the controller. Built on the main thread when the scene loads; the controller is activated last, so it loads the
+/// player record with every reference in place.
+/// </summary>
+public static class GameScene
+{
+    public const string CanvasName = "GameCanvas";
+
+    /// <summary>The praise words, weakest first, one picture each.</summary>
+    public static readonly string[] PraiseWords = ["Good", "Great", "Excellent", "Amazing", "Awesome"];
+
+    /// <summary>How far the board stays below the top of the game screen, to leave room for the header.</summary>
+    public const float HeaderHeight = 250f;
+
+    /// <summary>How far the board stays above the bottom of the game screen's content.</summary>
+    public const float BottomMargin = 110f;
+
+    public static void Build(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var content = GameContent.Load() ?? new GameContent();
+        var themes = GameThemes.Sprites(content);
+
+        var canvas = new GameObject(CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        // Expand keeps the whole 1080 x 1920 layout on screen whatever the window's shape.
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        canvas.SetActive(false);
+        var background = UiParts.Stretched("Background", canvas.transform).gameObject.AddComponent<Image>();
+        background.raycastTarget = false;
+        background.sprite = themes.Count > 0 ? themes[0] : null;
+
+        var safe = UiParts.Stretched("SafeArea", canvas.transform);
+        safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
+        var ui = GameUiBuilder.Build(engine, safe);
+
+        // The game screen moves its content's bottom edge (room for a banner); the board keeps a margin inside it
+        // so the booster buttons stay on screen either way.
+        var panel = ui.GameContent;
+        var area = UiParts.Stretched("Board", panel);
+        area.offsetMin = new Vector2(0f, BottomMargin);
+        area.offsetMax = new Vector2(0f, -HeaderHeight);
+        var board = BoardBuilder.Build(engine, area);
+        EffectTemplates.Assign(engine, board.Prefabs);
+        var header = GameHeader.Build(ui, area);
+        PlaceBeside(ui.ExtraWordButton, area);
+
+        BuildPraise(canvas.transform);
+        // Last child of the canvas: flying letters and coins pass over every screen and popup.
+        var effects = UiParts.Stretched("Effects", canvas.transform);
+        effects.gameObject.AddComponent<EffectManager>();
+        _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
+        BuildSounds();
+
+        var holder = new GameObject("GameManager");
+        holder.SetActive(false);
+        var game = holder.AddComponent<GameManager>();
+        game.SetContent(content);
+        game.themesSprite = themes;
+        game.levelsIcon = ScreenTemplates.LevelIcons();
+        game.levelItemPrefab = engine.GetTemplate(ScreenTemplates.LevelItemTemplateName);
+        game.backGround = background;
+        game.ElGameScreen = panel;
+        game.textInfors = [header.Level, header.LevelName];
+        game.goldText = header.Gold;
+        game.goldContainer = header.GoldContainer;
+        game.goldIconPoint = header.GoldIcon;
+        game.freeGoldPoint = header.FreeGold;
+        game.extraWordcontainer = ui.ExtraWordButton;
+        game.extraWordPoint = ui.ExtraWordButton;
+        game.ShowDailyChallengeBadge = header.DailyBadge;
+        header.Wire(game);
+
+        canvas.SetActive(true);
+        holder.SetActive(true);
+    }
+
+    // The extra-word button sits at the left of the selection band, opposite the clear button.
+    private static void PlaceBeside(RectTransform button, RectTransform area)
+    {
+        button.SetParent(area, false);
+        button.anchorMin = button.anchorMax = new Vector2(0f, GameHeader.SelectionBandY);
+        button.pivot = new Vector2(0f, 0.5f);
+        button.sizeDelta = new Vector2(110f, 110f);
+        button.anchoredPosition = new Vector2(40f, 0f);
+        if (button.Find("Text")?.GetComponent<Text>() is { } caption)
+        {
+            caption.rectTransform.sizeDelta = button.sizeDelta;
+            caption.fontSize = 64;
+        }
+    }
+
+    // The praise picture in the upper middle of the screen: a star badge named after its word, the word written
+    // over it; shown for a moment after each found word.
+    private static TextShowEffect BuildPraise(Transform canvas)
+    {
+        var effect = new GameObject("TextShowEffect").AddComponent<TextShowEffect>();
+        var rt = UiParts.Rect("Praise", canvas, new Vector2(620f, 200f));
+        rt.anchoredPosition = new Vector2(0f, 180f);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        Color[] colours =
+        [
+            new(0.3f, 0.68f, 0.35f), new(0.2f, 0.6f, 0.85f), new(0.6f, 0.4f, 0.85f), new(0.95f, 0.5f, 0.2f),
+            new(0.9f, 0.3f, 0.4f),
+        ];
+        for (var i = 0; i < PraiseWords.Length; i++)
+        {
+            var sprite = SpriteFactory.RoundedRect(124, 40, 20f, colours[i], 3f, Color.white);
+            sprite.name = PraiseWords[i];
+            effect.textEffects.Add(sprite);
+        }
+
+        image.type = Image.Type.Sliced;
+        var caption = UiParts.Stretched("Text", rt).gameObject.AddComponent<Text>();
+        caption.fontSize = 96;
+        caption.fontStyle = FontStyle.Bold;
+        caption.alignment = TextAnchor.MiddleCenter;
+        caption.color = Color.white;
+        caption.raycastTarget = false;
+        var words = rt.gameObject.AddComponent<PraiseCaption>();
+        words.picture = image;
+        words.caption = caption;
+        var timer = rt.gameObject.AddComponent<DestroyByTime>();
+        timer.hideObject = true;
+        timer.destroyTime = 1.1f;
+        effect.textImage = image;
+        rt.gameObject.SetActive(false);
+        return effect;
+    }
+
+    private static void BuildSounds()
+    {
+        var root = new GameObject("SoundManager");
+        root.SetActive(false);
+        var sounds = root.AddComponent<SoundManager>();
+        sounds.soundSource = root.AddComponent<AudioSource>();
+        sounds.soundSource.playOnAwake = false;
+        sounds.soundClipInfors = GameSounds.Clips();
+
+        var music = new GameObject("Music");
+        music.transform.SetParent(root.transform, false);
+        var source = music.AddComponent<AudioSource>();
+        source.clip = GameSounds.MusicLoop();
+        source.loop = true;
+        source.volume = 0.25f;
+        source.playOnAwake = true;
+        sounds.musicSource = source;
+        root.SetActive(true);
+    }
+}

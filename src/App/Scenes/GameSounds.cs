@@ -1,0 +1,64 @@
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Audio;
+
+namespace Letterheap.App.Scenes;
+
+/// <summary>
+/// The game scene's sounds, made in code: one clip for every sound id the game plays, and a quiet looping tune for
+/// the music source. Built once per scene load on the main thread (a few hundred milliseconds of samples in all).
+/// </summary>
+public static class GameSounds
+{
+    /// <summary>Every sound id the game plays, in the order <see cref="Clips"/> makes them.</summary>
+    public static readonly string[] Ids =
+    [
+        SoundManager.ButtonSoundId, "ball_selected", "ball_deselected", "ball_drop", "word_correct", "word_extra",
+        "word_wrong", "gold_earn", "hint_used", "complete_level",
+    ];
+
+    /// <summary>The clip records of the sound manager, one per id of <see cref="Ids"/>.</summary>
+    public static List<SoundClipInfor> Clips()
+    {
+        var clips = new List<SoundClipInfor>(Ids.Length);
+        foreach (var id in Ids)
+        {
+            clips.Add(new SoundClipInfor { id = id, audioClip = Make(id) });
+        }
+
+        return clips;
+    }
+
+    /// <summary>A few soft bell notes in C major with rests between them; loops without a seam.</summary>
+    public static AudioClip MusicLoop()
+    {
+        float[] notes = [523.25f, 659.25f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 698.46f];
+        var parts = new List<AudioClip>(notes.Length * 2);
+        foreach (var f in notes)
+        {
+            parts.Add(Synth.Chime("MusicNote", f, duration: 0.9f, amplitude: 0.25f));
+            parts.Add(Synth.Tone("MusicRest", 1f, 0.35f, amplitude: 0f));
+        }
+
+        return Synth.Sequence("MusicLoop", [.. parts]);
+    }
+
+    private static AudioClip? Make(string id) => id switch
+    {
+        SoundManager.ButtonSoundId => Synth.Click(id, amplitude: 0.45f),
+        "ball_selected" => Synth.Pop(id, 0.09f, 2400f, 0.5f, seed: 3),
+        "ball_deselected" => Synth.Pop(id, 0.08f, 1200f, 0.4f, seed: 5),
+        "ball_drop" => Synth.Pop(id, 0.14f, 500f, 0.35f, seed: 9),
+        // Three notes climbing a major triad.
+        "word_correct" => Synth.Sequence(id,
+            Synth.Chime(id, 659.25f, 0.12f, 0.4f), Synth.Chime(id, 830.61f, 0.12f, 0.4f), Synth.Chime(id, 987.77f, 0.5f, 0.4f)),
+        "word_extra" => Synth.Sweep(id, 1400f, 2800f, 0.3f, Waveform.Triangle, Envelope.Pluck, 0.3f),
+        "word_wrong" => Synth.Tone(id, 110f, 0.28f, Waveform.Square, Envelope.Soft, 0.18f),
+        "gold_earn" => Synth.Sequence(id, Synth.Chime(id, 1318.5f, 0.08f, 0.3f), Synth.Chime(id, 1760f, 0.35f, 0.3f)),
+        "hint_used" => Synth.Sweep(id, 600f, 1200f, 0.2f, Waveform.Sine, Envelope.Pluck, 0.35f),
+        "complete_level" => Synth.Sequence(id,
+            Synth.Chime(id, 523.25f, 0.15f, 0.4f), Synth.Chime(id, 659.25f, 0.15f, 0.4f),
+            Synth.Chime(id, 783.99f, 0.15f, 0.4f), Synth.Chime(id, 1046.5f, 0.8f, 0.4f)),
+        _ => null,
+    };
+}

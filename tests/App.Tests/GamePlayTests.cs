@@ -1,0 +1,161 @@
+using Letterheap.App.Composition;
+using Letterheap.Game;
+using Letterheap.Game.PopUpFrameWork;
+using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.App.Tests;
+
+/// <summary>A player's first session, played through the composed app by clicks at screen points.</summary>
+public sealed class GamePlayTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "letterheap-play-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    private HeadlessHost Start()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { DataPath = _data });
+        GameComposition.Configure(host.Engine);
+        host.Engine.LoadFirstScene();
+        Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
+            "the menu never showed: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+        return host;
+    }
+
+    private static void Click(HeadlessHost host, GameObject target)
+    {
+        Assert.True(UiQuery.TryGetScreenRect(target, out var rect), $"{target.name} has no screen rectangle");
+        host.Click(rect.center);
+    }
+
+    private static GameObject Find(Component root, string path) =>
+        root.transform.Find(path)?.gameObject ?? throw new InvalidOperationException(path + " is missing");
+
+    private static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
+
+    [Fact]
+    public void A_player_plays_level_one_from_the_menu_collects_the_reward_and_finds_level_two_after_a_relaunch()
+    {
+        int gold;
+        using (var host = Start())
+        {
+            // A first launch greets the player with the daily gift: open it and take it.
+            if (host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
+            {
+                host.RunFor(0.6);
+                var gift = Popup(GameManager.GiftPopupId);
+                Click(host, Find(gift, "Panel/GiftContainer"));
+                host.RunFor(1.5);
+                Click(host, Find(gift, "Panel/GiftInfor/NoThanks"));
+                Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+                host.RunFor(2);
+            }
+
+            var screens = ScreenObjManager.instance!;
+            Click(host, Find(screens, "menu/Play"));
+            Assert.True(host.RunUntil(() => screens.CurrentScreenId == GameManager.GameScreenId, 3));
+            var game = GameManager.instance!;
+            Assert.Equal(1, game.currentLevelData!.ID);
+            Assert.Equal("Level 1", game.textInfors[0].text);
+            host.RunFor(3);
+
+            var balls = WordBallManager.instance!;
+            var words = game.currentLevelData.wordsInLevel;
+            for (var i = 0; i < words.Count; i++)
+            {
+                foreach (var piece in Spelling(balls, i, words[i].word))
+                {
+                    Click(host, piece.gameObject);
+                    host.RunFrames(2);
+                }
+
+                Assert.True(words[i].completed, $"'{words[i].word}' was not found by tapping its balls");
+                host.RunFor(1.5);
+            }
+
+            var win = Popup(GameManager.WinPopupId);
+            Assert.True(host.RunUntil(() => win.isShowing, 6), "the win popup never opened");
+            host.RunFor(2);
+            var before = game.dataInGame.gold;
+            Click(host, Find(win, "Panel/NoThanks"));
+            Assert.True(host.RunUntil(() => screens.MainScreen && !win.isShowing, 5));
+            host.RunFor(3);
+            gold = game.dataInGame.gold;
+            Assert.Equal(before + game.GOLD_REWARD_DAILY, gold);
+            Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), game.goldText!.text);
+
+            Click(host, Find(screens, "menu/Play"));
+            Assert.True(host.RunUntil(() => screens.CurrentScreenId == GameManager.GameScreenId, 3));
+            Assert.Equal(2, game.currentLevelData!.ID);
+            host.RunFor(1);
+        }
+
+        using (var host = Start())
+        {
+            var game = GameManager.instance!;
+            Assert.Equal(2, game.dataInGame.lastLevel);
+            Assert.Equal(gold, game.dataInGame.gold);
+            Click(host, Find(ScreenObjManager.instance!, "menu/Play"));
+            Assert.True(host.RunUntil(() => game.currentLevelData?.ID == 2, 3));
+        }
+    }
+
+    [Fact]
+    public void The_scene_has_a_clip_for_every_sound_the_game_plays_and_a_quiet_looping_tune()
+    {
+        using var host = Start();
+        var sounds = SoundManager.instance!;
+        foreach (var id in Letterheap.App.Scenes.GameSounds.Ids)
+        {
+            var clip = sounds.soundClipInfors.Single(c => c.id == id).audioClip;
+            Assert.True(clip is { samples: > 0 }, $"no sound for '{id}'");
+        }
+
+        var music = sounds.musicSource!;
+        Assert.True(music.loop);
+        Assert.InRange(music.volume, 0.05f, 0.5f);
+        Assert.True(music.clip is { length: > 5f });
+    }
+
+    // The balls of word i in an order whose letters spell it.
+    private static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
+    {
+        var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == index).ToList();
+        Assert.NotEmpty(pieces);
+        foreach (var order in Orders(pieces))
+        {
+            if (string.Concat(order.Select(b => b.GetWord)) == word)
+            {
+                return order;
+            }
+        }
+
+        throw new InvalidOperationException($"No order of the balls {string.Join(",", pieces.Select(p => p.GetWord))} spells {word}");
+    }
+
+    private static IEnumerable<List<WordBallObj>> Orders(List<WordBallObj> items)
+    {
+        if (items.Count <= 1)
+        {
+            yield return items;
+            yield break;
+        }
+
+        foreach (var first in items)
+        {
+            foreach (var rest in Orders(items.Where(x => x != first).ToList()))
+            {
+                yield return [first, .. rest];
+            }
+        }
+    }
+}
