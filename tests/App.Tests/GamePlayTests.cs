@@ -43,6 +43,40 @@ public sealed class GamePlayTests : IDisposable
     private static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
 
     [Fact]
+    public void The_free_gold_button_shows_a_rewarded_test_video_and_watching_it_to_the_end_pays_the_reward()
+    {
+        using var host = Start();
+        if (host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
+        {
+            host.RunFor(0.6);
+            var gift = Popup(GameManager.GiftPopupId);
+            Click(host, Find(gift, "Panel/GiftContainer"));
+            host.RunFor(1.5);
+            Click(host, Find(gift, "Panel/GiftInfor/NoThanks"));
+            Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+        }
+        var screens = ScreenObjManager.instance!;
+        Click(host, Find(screens, "menu/Play"));
+        Assert.True(host.RunUntil(() => screens.CurrentScreenId == GameManager.GameScreenId, 3));
+
+        // The provider loads its first rewarded video some seconds after start.
+        Assert.True(host.RunUntil(() => Zarvo.Ads.AdvertisementManager.IsRewardedVideoReady(), 60),
+            "no rewarded video was ever loaded: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+        var game = GameManager.instance!;
+        var before = game.GetDataInGame.gold;
+        var reward = Zarvo.Core.ZarvoManager.Settings!.videoRewardAmount;
+        Assert.True(reward > 0);
+
+        var freeGold = GameObject.Find("FreeGold") ?? throw new InvalidOperationException("FreeGold is missing");
+        Click(host, freeGold);
+        // The headless presenter plays the video to its end on the virtual clock; then the coin flies and lands.
+        Assert.True(host.RunUntil(() => game.GetDataInGame.gold == before + reward, 40),
+            $"gold went from {before} to {game.GetDataInGame.gold}, expected +{reward}");
+        host.RunFor(2);
+        Assert.Equal(before + reward, game.GetDataInGame.gold);
+    }
+
+    [Fact]
     public void A_player_plays_level_one_from_the_menu_collects_the_reward_and_finds_level_two_after_a_relaunch()
     {
         int gold;
