@@ -25,7 +25,8 @@ public static class GridTemplates
     private static readonly Color s_tile = new(1f, 1f, 1f, 0.9f);
     private static readonly Color s_tileOutline = new(0.55f, 0.36f, 0.2f);
     private static readonly Color s_letters = new(0.3f, 0.18f, 0.1f);
-    private static readonly Color s_found = new(0.2f, 0.55f, 0.25f);
+    private static readonly Color s_found = new(0.3f, 0.68f, 0.35f);
+    private static readonly Color s_foundOutline = new(0.18f, 0.45f, 0.22f);
 
     /// <summary>Registers the three grid templates.</summary>
     public static void Register(Letterheap.Platform.Hosting.Engine engine)
@@ -82,13 +83,19 @@ public static class GridTemplates
         var layout = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
         Configure(layout, TileSpacing);
 
+        // The found word sits on a green bar as wide as its tiles, so it reads as filled in rather than as a caption.
         var show = Stretch("WordShowContainer", rt);
+        var bar = show.gameObject.AddComponent<Image>();
+        bar.sprite = SpriteFactory.RoundedRect(64, 64, 12f, Color.white, 3f, s_foundOutline);
+        bar.type = Image.Type.Sliced;
+        bar.color = s_found;
+        bar.raycastTarget = false;
         var fullRect = Stretch("WordFull", show);
         var full = fullRect.gameObject.AddComponent<Text>();
         full.alignment = TextAnchor.MiddleCenter;
         full.fontSize = 44;
         full.fontStyle = FontStyle.Bold;
-        full.color = s_found;
+        full.color = Color.white;
         full.raycastTarget = false;
         full.horizontalOverflow = HorizontalWrapMode.Overflow;
 
@@ -101,13 +108,13 @@ public static class GridTemplates
         return root;
     }
 
-    /// <summary>Makes <paramref name="grid"/> stack its rows from the top, centred, without resizing them.</summary>
+    /// <summary>Makes <paramref name="grid"/> stack its rows centred in its band (a short grid sits nearer the balls), without resizing them.</summary>
     public static VerticalLayoutGroup ConfigureGrid(RectTransform grid, float rowSpacing = 14f)
     {
         ArgumentNullException.ThrowIfNull(grid);
         var layout = grid.gameObject.GetComponent<VerticalLayoutGroup>() ?? grid.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = rowSpacing;
-        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = false;
         layout.childControlHeight = false;
         layout.childForceExpandWidth = false;

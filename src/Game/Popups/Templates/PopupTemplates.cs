@@ -74,6 +74,8 @@ public static class PopupTemplates
         var giftButton = closed.gameObject.AddComponent<Button>();
         giftButton.targetGraphic = gift;
         giftButton.onClick.AddPersistentListener(popup.OnEventGiftClicked);
+        // Under the star and faded out with it: the closed gift is otherwise not obviously a button.
+        UiBuild.Label("TapHint", closed, "Tap the gift to open it", 48, new Vector2(760f, 80f), new Vector2(0f, -260f)).raycastTarget = false;
 
         var opened = UiBuild.Rect("GiftInfor", panel, new Vector2(800f, 700f), new Vector2(0f, -60f));
         popup.giftInfor = opened.gameObject;
@@ -97,7 +99,7 @@ public static class PopupTemplates
         root.offsetMin = Vector2.zero;
         root.offsetMax = Vector2.zero;
         root.gameObject.AddComponent<CanvasGroup>();
-        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.55f), sliced: false);
+        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
         var panel = UiBuild.Rect("Panel", root, size);
         UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
         return (root, panel);

@@ -7,7 +7,7 @@ namespace Letterheap.Game;
 /// <summary>Small helpers the screen and popup templates share: rectangles, rounded panels, labels and buttons. Main thread.</summary>
 public static class UiBuild
 {
-    public static readonly Color Panel = new(1f, 0.97f, 0.92f, 0.97f);
+    public static readonly Color Panel = new(1f, 0.97f, 0.92f, 1f);
     public static readonly Color PanelOutline = new(0.55f, 0.36f, 0.2f);
     public static readonly Color Ink = new(0.3f, 0.18f, 0.1f);
     public static readonly Color Accent = new(0.95f, 0.62f, 0.18f);
