@@ -24,8 +24,8 @@ public static class GameScene
     /// <summary>How far the board stays below the top of the game screen, to leave room for the header.</summary>
     public const float HeaderHeight = 250f;
 
-    /// <summary>How far the board stays above the bottom of the game screen's content.</summary>
-    public const float BottomMargin = 110f;
+    /// <summary>How far the board stays above the bottom of the game screen's content: enough for the booster buttons to clear a phone banner.</summary>
+    public const float BottomMargin = 200f;
 
     public static void Build(Engine engine)
     {

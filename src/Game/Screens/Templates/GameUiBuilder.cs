@@ -147,13 +147,19 @@ public static class GameUiBuilder
         column.anchorMin = column.anchorMax = new Vector2(0.5f, 1f);
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
-        var music = UiBuild.Button("Music", column, "M", new Vector2(130f, 130f), new Vector2(0f, 300f), Color.white, settings.OnEventMusic);
-        var sound = UiBuild.Button("Sound", column, "S", new Vector2(130f, 130f), new Vector2(0f, 150f), Color.white, settings.OnEventSound);
+        var music = UiBuild.Button("Music", column, "Music", new Vector2(130f, 130f), new Vector2(0f, 300f), Color.white, settings.OnEventMusic);
+        var sound = UiBuild.Button("Sound", column, "Sound", new Vector2(130f, 130f), new Vector2(0f, 150f), Color.white, settings.OnEventSound);
         settings.musicIcons = [(Image)music.targetGraphic!];
         settings.soundIcons = [(Image)sound.targetGraphic!];
-        UiBuild.Button("Chapter", column, "L", new Vector2(130f, 130f), new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, "R", new Vector2(130f, 130f), new Vector2(0f, -150f), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, "Re", new Vector2(130f, 130f), new Vector2(0f, -300f), UiBuild.Accent, settings.OnEventRestartLevel);
+        UiBuild.Button("Chapter", column, "Levels", new Vector2(130f, 130f), new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, "Rate", new Vector2(130f, 130f), new Vector2(0f, -150f), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, "Restart", new Vector2(130f, 130f), new Vector2(0f, -300f), UiBuild.Accent, settings.OnEventRestartLevel);
+        // Whole words rather than initials, small enough to fit the round buttons.
+        foreach (var caption in column.GetComponentsInChildren<Text>(true))
+        {
+            caption.fontSize = 28;
+        }
+
         settings.buttonsSettingContainer = [column];
         return settings;
     }
