@@ -27,11 +27,11 @@ public static class ScreenTemplates
         engine.RegisterTemplate(ThemeItemTemplateName, BuildThemeItem);
     }
 
-    /// <summary>The three level-button pictures: 0 current (orange), 1 completed (green), 2 locked (grey).</summary>
+    /// <summary>The three level-button pictures: 0 current (orange, a play mark), 1 completed (green, a tick), 2 locked (grey, numbered).</summary>
     public static List<Sprite> LevelIcons() =>
     [
-        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Accent, 4f, UiBuild.PanelOutline),
-        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Green, 4f, UiBuild.PanelOutline),
+        LevelIconMarks.Play(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Accent, 4f, UiBuild.PanelOutline)),
+        LevelIconMarks.Tick(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Green, 4f, UiBuild.PanelOutline)),
         SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Grey, 4f, UiBuild.PanelOutline),
     ];
 
