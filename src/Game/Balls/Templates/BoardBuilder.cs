@@ -98,7 +98,7 @@ public static class BoardBuilder
         rt.SetParent(area, false);
         rt.anchorMin = new Vector2(0.5f, 0.05f);
         rt.anchorMax = new Vector2(0.5f, 0.05f);
-        rt.sizeDelta = new Vector2(200f, 110f);
+        rt.sizeDelta = new Vector2(240f, 130f);
         rt.anchoredPosition = new Vector2(x, 0f);
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
@@ -107,11 +107,11 @@ public static class BoardBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.onClick.AddPersistentListener(handler);
 
-        var title = Child("Caption", rt, new Vector2(200f, 50f), new Vector2(0f, 20f)).gameObject.AddComponent<Text>();
-        Style(title, caption, 36);
-        var count = Child("Count", rt, new Vector2(120f, 40f), new Vector2(20f, -28f)).gameObject.AddComponent<Text>();
-        Style(count, string.Empty, 30);
-        var price = Child("Price", rt, new Vector2(34f, 34f), new Vector2(-50f, -28f));
+        var title = Child("Caption", rt, new Vector2(240f, 56f), new Vector2(0f, 24f)).gameObject.AddComponent<Text>();
+        Style(title, caption, 42);
+        var count = Child("Count", rt, new Vector2(140f, 46f), new Vector2(22f, -32f)).gameObject.AddComponent<Text>();
+        Style(count, string.Empty, 36);
+        var price = Child("Price", rt, new Vector2(40f, 40f), new Vector2(-58f, -32f));
         var coin = price.gameObject.AddComponent<Image>();
         coin.sprite = SpriteFactory.Coin(64);
         coin.raycastTarget = false;
