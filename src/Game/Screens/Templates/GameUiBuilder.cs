@@ -104,7 +104,8 @@ public static class GameUiBuilder
 
     private static void BuildScrollView(RectTransform screen, LevelsScreenObj levels)
     {
-        var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1500f), new Vector2(0f, 20f));
+        // Its top stays clear of the settings gear in the top-right corner.
+        var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1440f), new Vector2(0f, -10f));
         UiBuild.Picture(viewport, null, new Color(1f, 1f, 1f, 0f), sliced: false);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UiBuild.Rect("Content", viewport, new Vector2(0f, 0f));
@@ -172,7 +173,7 @@ public static class GameUiBuilder
         root.offsetMin = Vector2.zero;
         root.offsetMax = Vector2.zero;
         root.gameObject.AddComponent<CanvasGroup>();
-        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.55f), sliced: false);
+        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
         var panel = UiBuild.Rect("Panel", root, new Vector2(860f, 1100f));
         UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
