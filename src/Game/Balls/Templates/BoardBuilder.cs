@@ -56,7 +56,8 @@ public static class BoardBuilder
         selected.selectedWord = text;
 
         // No layout group on the box: the physics places the balls.
-        var boxRect = Band("BallBox", area, 0.1f, 0.6f, 0f);
+        // Inset like the grid, so a ball against a wall is not cut by the screen edge.
+        var boxRect = Band("BallBox", area, 0.1f, 0.6f, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
 
