@@ -6,7 +6,7 @@ namespace Letterheap.Platform.Animation;
 /// <see cref="ParticleMainModule.maxParticles"/>, so simulating allocates nothing. Random values come from its own
 /// generator, seeded by the caller, so a seeded run repeats exactly. Main thread (or any single thread).
 /// </summary>
-public sealed class ParticleSimulation
+public sealed partial class ParticleSimulation
 {
     private Particle[] _particles;
     private System.Random _random;

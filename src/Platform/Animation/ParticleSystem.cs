@@ -57,6 +57,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake() => simulation.Reseed(GameRandom.Range(0, int.MaxValue));
 
+    /// <summary>A copy made by Instantiate emits like the system it was copied from.</summary>
+    internal override void CopyEngineStateFrom(Component source)
+    {
+        base.CopyEngineStateFrom(source);
+        simulation.CopySettingsFrom(((ParticleSystem)source).simulation);
+    }
+
     protected override void OnEnable()
     {
         // The first play waits for Start, so that code building the system can still turn playOnAwake off.
