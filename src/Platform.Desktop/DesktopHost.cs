@@ -98,7 +98,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _options.Configure(_engine);
         if (_options.Audio is { } audio)
         {
-            _audio = MonoGameAudioOutput.TryCreate(audio, message => Debug.LogWarning(message));
+            _audio = MonoGameAudioOutput.TryCreate(audio, reason => Debug.LogWarning($"No audio device ({reason}); the game runs silent"));
         }
         else
         {

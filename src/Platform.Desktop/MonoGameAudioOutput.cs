@@ -29,7 +29,7 @@ public sealed class MonoGameAudioOutput : IDisposable
 
     public int SampleRate { get; }
 
-    /// <summary>The output, or null (after one call of <paramref name="warn"/>) when there is no audio device.</summary>
+    /// <summary>The output, or null (after one call of <paramref name="warn"/> with the reason) when there is no audio device.</summary>
     public static MonoGameAudioOutput? TryCreate(IAudioSampleSource source, Action<string> warn, int sampleRate = 48000)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -44,7 +44,7 @@ public sealed class MonoGameAudioOutput : IDisposable
         }
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or TypeInitializationException or DllNotFoundException)
         {
-            warn($"No audio device ({e.Message}); the game runs silent");
+            warn(e.Message);
             return null;
         }
     }
