@@ -107,6 +107,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Registers a named template; settings and code refer to it by name and copy it with Instantiate.</summary>
     public void RegisterTemplate(string name, Func<GameObject> factory) => Objects.RegisterTemplate(name, factory);
 
+    /// <summary>Whether a template of that name is registered; unlike <see cref="GetTemplate"/> this builds nothing.</summary>
+    public bool HasTemplate(string name) => Objects.HasTemplate(name);
+
     /// <summary>The template object of that name (built on first use), or null.</summary>
     public GameObject? GetTemplate(string name) => Objects.GetTemplate(name);
 

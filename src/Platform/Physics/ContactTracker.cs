@@ -275,38 +275,19 @@ internal sealed class ContactTracker
         }
     }
 
-    private void CallTriggers(Collider2D self, Collider2D other, bool enter)
-    {
-        if (!Collect(self))
-        {
-            return;
-        }
-        foreach (var b in _receivers)
-        {
-            if (!b.EnabledState)
-            {
-                continue;
-            }
-            try
-            {
-                if (enter)
-                {
-                    b.CallTriggerEnter(other);
-                }
-                else
-                {
-                    b.CallTriggerExit(other);
-                }
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, b);
-            }
-        }
-        _receivers.Clear();
-    }
+    private static readonly Action<Behaviour, Collider2D> s_triggerEnter = static (b, o) => b.CallTriggerEnter(o);
+    private static readonly Action<Behaviour, Collider2D> s_triggerExit = static (b, o) => b.CallTriggerExit(o);
+    private static readonly Action<Behaviour, Collision2D> s_collisionEnter = static (b, c) => b.CallCollisionEnter(c);
+    private static readonly Action<Behaviour, Collision2D> s_collisionExit = static (b, c) => b.CallCollisionExit(c);
 
-    private void CallCollisions(Collider2D self, Collision2D collision, bool enter)
+    private void CallTriggers(Collider2D self, Collider2D other, bool enter) =>
+        CallReceivers(self, other, enter ? s_triggerEnter : s_triggerExit);
+
+    private void CallCollisions(Collider2D self, Collision2D collision, bool enter) =>
+        CallReceivers(self, collision, enter ? s_collisionEnter : s_collisionExit);
+
+    /// <summary>Makes one contact call on every enabled receiver of the collider's object; a failing call is logged.</summary>
+    private void CallReceivers<T>(Collider2D self, T argument, Action<Behaviour, T> call)
     {
         if (!Collect(self))
         {
@@ -320,14 +301,7 @@ internal sealed class ContactTracker
             }
             try
             {
-                if (enter)
-                {
-                    b.CallCollisionEnter(collision);
-                }
-                else
-                {
-                    b.CallCollisionExit(collision);
-                }
+                call(b, argument);
             }
             catch (Exception e)
             {

@@ -39,7 +39,7 @@ internal sealed class GameScene
     {
         var scene = new GameScene(host);
         var engine = host.Engine;
-        if (!engine.TemplateNames.Contains(WordBallManager.BallTemplateName))
+        if (!engine.HasTemplate(WordBallManager.BallTemplateName))
         {
             BallTemplates.Register(engine);
             engine.RegisterTemplate(TextMoveTemplate, BuildTextMove);

@@ -23,12 +23,12 @@ public static class BoardBuilder
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(area);
-        if (engine.GetTemplate(WordBallManager.BallTemplateName) is null)
+        if (!engine.HasTemplate(WordBallManager.BallTemplateName))
         {
             BallTemplates.Register(engine);
         }
 
-        if (engine.GetTemplate(GridTemplates.WordTemplateName) is null)
+        if (!engine.HasTemplate(GridTemplates.WordTemplateName))
         {
             GridTemplates.Register(engine);
         }

@@ -23,12 +23,12 @@ public static class EffectTemplates
     public static void Register(Letterheap.Platform.Hosting.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (engine.GetTemplate(TextMoveTemplateName) is null)
+        if (!engine.HasTemplate(TextMoveTemplateName))
         {
             engine.RegisterTemplate(TextMoveTemplateName, BuildTextMove);
         }
 
-        if (engine.GetTemplate(GoldMoveTemplateName) is null)
+        if (!engine.HasTemplate(GoldMoveTemplateName))
         {
             engine.RegisterTemplate(GoldMoveTemplateName, BuildGoldMove);
         }

@@ -21,12 +21,12 @@ public static class GameUiBuilder
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(canvas);
-        if (engine.GetTemplate(ScreenTemplates.PackItemTemplateName) is null)
+        if (!engine.HasTemplate(ScreenTemplates.PackItemTemplateName))
         {
             ScreenTemplates.Register(engine);
         }
 
-        if (engine.GetTemplate(PopupTemplates.WinPopupTemplateName) is null)
+        if (!engine.HasTemplate(PopupTemplates.WinPopupTemplateName))
         {
             PopupTemplates.Register(engine);
         }
