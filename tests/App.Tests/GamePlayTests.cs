@@ -52,7 +52,7 @@ public sealed class GamePlayTests : IDisposable
             var gift = Popup(GameManager.GiftPopupId);
             Click(host, Find(gift, "Panel/GiftContainer"));
             host.RunFor(1.5);
-            Click(host, Find(gift, "Panel/GiftInfor/NoThanks"));
+            Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
             Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
         }
         var screens = ScreenObjManager.instance!;
@@ -89,7 +89,7 @@ public sealed class GamePlayTests : IDisposable
                 var gift = Popup(GameManager.GiftPopupId);
                 Click(host, Find(gift, "Panel/GiftContainer"));
                 host.RunFor(1.5);
-                Click(host, Find(gift, "Panel/GiftInfor/NoThanks"));
+                Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
                 Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
                 host.RunFor(2);
             }
@@ -120,7 +120,7 @@ public sealed class GamePlayTests : IDisposable
             Assert.True(host.RunUntil(() => win.isShowing, 6), "the win popup never opened");
             host.RunFor(2);
             var before = game.dataInGame.gold;
-            Click(host, Find(win, "Panel/NoThanks"));
+            Click(host, Find(win, "Panel/Buttons/NoThanks"));
             Assert.True(host.RunUntil(() => screens.MainScreen && !win.isShowing, 5));
             host.RunFor(3);
             gold = game.dataInGame.gold;

@@ -44,6 +44,8 @@ public static class GameScene
         var safe = UiParts.Stretched("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
         var ui = GameUiBuilder.Build(engine, safe);
+        // Popups dim the whole screen, notch band and banner strip included; their panels stay centred.
+        ui.Popups.transform.SetParent(canvas.transform, false);
 
         // The game screen moves its content's bottom edge (room for a banner); the board keeps a margin inside it
         // so the booster buttons stay on screen either way.

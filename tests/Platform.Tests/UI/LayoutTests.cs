@@ -40,6 +40,31 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(30 + 50 + 5 + 70 + 40, group.preferredHeight, 3);
     }
 
+    [Fact]
+    public void Hiding_or_showing_a_child_lays_its_siblings_out_again()
+    {
+        var panel = Rect("Panel", CanvasRect, new Vector2(400, 100));
+        var group = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.childAlignment = TextAnchor.UpperCenter;
+        group.childForceExpandWidth = false;
+        group.spacing = 20;
+        group.childControlWidth = false;
+        group.childControlHeight = false;
+        // Plain rectangles: nothing on them but their size, as buttons laid out by a group often are.
+        var a = Rect("a", panel, new Vector2(100, 40));
+        var b = Rect("b", panel, new Vector2(100, 40));
+        Host.Step();
+        Assert.Equal(90f, TopLeftOf(a, panel).x, 3);
+
+        a.gameObject.SetActive(false);
+        Host.Step();
+        Assert.Equal(150f, TopLeftOf(b, panel).x, 3);
+
+        a.gameObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(210f, TopLeftOf(b, panel).x, 3);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f)]
     [InlineData(TextAnchor.UpperCenter, 100f)]

@@ -37,8 +37,14 @@ public static class BoardBuilder
         prefabs.wordBallObjPrefab ??= engine.GetTemplate(WordBallManager.BallTemplateName);
         prefabs.wordHintTilePrefab ??= engine.GetTemplate(GridTemplates.TileTemplateName);
 
-        var gridRect = Band("WordGrid", area, 0.66f, 1f, 20f);
-        GridTemplates.ConfigureGrid(gridRect);
+        // The grid scales inside its band: up for a few short words, down for a long level's many rows.
+        var gridBand = Band("WordGridBand", area, 0.66f, 1f, 20f);
+        var gridRect = Band("WordGrid", gridBand, 0f, 1f, 0f);
+        var gridLayout = GridTemplates.ConfigureGrid(gridRect);
+        var fit = gridBand.gameObject.AddComponent<GridScaleToFit>();
+        fit.grid = gridRect;
+        fit.wordSpacing = GridTemplates.WordSpacing;
+        fit.rowSpacing = gridLayout.spacing;
         var grid = gridRect.gameObject.AddComponent<WordHintTileManager>();
         grid.rowContainerPrefab = engine.GetTemplate(GridTemplates.RowTemplateName);
         grid.wordHintContainerPrefab = engine.GetTemplate(GridTemplates.WordTemplateName)!.GetComponent<WordHintContainer>();

@@ -18,6 +18,9 @@ public sealed class BurstEffect : Behaviour
     public Color color = Color.white;
     public Color fadeTo = new(1f, 1f, 1f, 0f);
 
+    /// <summary>Bursts each time the object is shown, for effects that are switched on rather than played.</summary>
+    public bool playOnEnable;
+
     protected override void Awake()
     {
         if (GetComponent<ParticleSystem>() is not { } system)
@@ -41,5 +44,14 @@ public sealed class BurstEffect : Behaviour
         system.shape.radius = radius;
         system.colorOverLifetime.enabled = true;
         system.colorOverLifetime.color = new ColorGradient(color, fadeTo);
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnEnable && GetComponent<ParticleSystem>() is { } system)
+        {
+            system.Stop(ParticleSystemStopBehavior.StopEmittingAndClear);
+            system.Play();
+        }
     }
 }

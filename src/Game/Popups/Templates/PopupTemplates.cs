@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Animation;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
 
@@ -19,29 +20,39 @@ public static class PopupTemplates
 
     public static GameObject BuildWinPopup()
     {
-        var (root, panel) = Frame(WinPopupTemplateName, new Vector2(900f, 1200f));
+        var (root, panel) = Frame(WinPopupTemplateName, new Vector2(900f, 1240f));
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
 
-        popup.normalWinObj = UiBuild.Label("NormalWin", panel, "Level complete!", 72, new Vector2(820f, 120f), new Vector2(0f, 480f), bold: true).gameObject;
-        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, "Daily challenge complete!", 60, new Vector2(820f, 120f), new Vector2(0f, 480f), bold: true).gameObject;
+        popup.normalWinObj = UiBuild.Label("NormalWin", panel, "Level complete!", 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, "Daily challenge complete!", 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
 
-        var effect = UiBuild.Rect("EffWin", panel, new Vector2(400f, 400f), new Vector2(0f, 300f));
-        UiBuild.Picture(effect, SpriteFactory.Glow(256, UiBuild.Accent), Color.white, sliced: false).raycastTarget = false;
+        // A glow and a burst of confetti behind the star badge, both put away when a button is pressed.
+        var effect = UiBuild.Rect("EffWin", panel, new Vector2(440f, 440f), new Vector2(0f, 310f));
+        UiBuild.Picture(effect, SpriteFactory.Glow(256, new Color(1f, 0.85f, 0.35f, 0.9f)), Color.white, sliced: false).raycastTarget = false;
+        Confetti(effect, "ConfettiGold", new Color(1f, 0.78f, 0.2f), SpriteFactory.Star(48, Color.white, 5, 0.45f));
+        Confetti(effect, "ConfettiGreen", UiBuild.Green, SpriteFactory.RoundedRect(32, 20, 6f, Color.white));
+        Confetti(effect, "ConfettiBlue", new Color(0.3f, 0.62f, 0.95f), SpriteFactory.Circle(32, Color.white));
         popup.effWin = effect.gameObject;
+        var badge = UiBuild.Rect("Badge", panel, new Vector2(230f, 230f), new Vector2(0f, 320f));
+        UiBuild.Picture(badge, SpriteFactory.Star(256, UiBuild.Accent, 5, 0.5f), Color.white, sliced: false).raycastTarget = false;
 
-        var progress = UiBuild.Rect("Progress", panel, new Vector2(760f, 160f), new Vector2(0f, 200f));
+        var progress = UiBuild.Rect("Progress", panel, new Vector2(760f, 160f), new Vector2(0f, 130f));
         popup.progressSliderObj = progress.gameObject;
+        Caption(progress, "Next reward", new Vector2(-60f, 55f));
         popup.progressSlider = UiBuild.Bar("Slider", progress, new Vector2(600f, 50f), new Vector2(-60f, 0f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("Text", progress, "0/20", 40, new Vector2(600f, 50f), new Vector2(-60f, 0f), bold: true);
         popup.rewardPoint = UiBuild.Rect("RewardPoint", progress, new Vector2(90f, 90f), new Vector2(320f, 0f));
         UiBuild.Picture(popup.rewardPoint, SpriteFactory.Coin(90), Color.white, sliced: false);
 
-        // Between the progress bar and the buttons, clear of the Next button.
-        var theme = UiBuild.Rect("Theme", panel, new Vector2(760f, 240f), new Vector2(0f, -30f));
+        // The next theme as a small framed card beside its bar, between the reward bar and the buttons.
+        var theme = UiBuild.Rect("Theme", panel, new Vector2(760f, 240f), new Vector2(0f, -60f));
         popup.themeSliderObj = theme.gameObject;
+        var frame = UiBuild.Rect("Frame", theme, new Vector2(146f, 226f), new Vector2(-300f, 0f));
+        UiBuild.Picture(frame, SpriteFactory.RoundedRect(64, 96, 18f, Color.white, 5f, UiBuild.PanelOutline), Color.white);
         var themePicture = UiBuild.Rect("BkgTheme", theme, new Vector2(130f, 210f), new Vector2(-300f, 0f));
         popup.bkgTheme = UiBuild.Picture(themePicture, null, Color.white, sliced: false);
+        Caption(theme, "Next theme", new Vector2(90f, 55f));
         popup.progressSliderTheme = UiBuild.Bar("Slider", theme, new Vector2(460f, 50f), new Vector2(90f, 0f), UiBuild.Green);
         popup.progressTextTheme = UiBuild.Label("Text", theme, "0/20", 40, new Vector2(460f, 50f), new Vector2(90f, 0f), bold: true);
 
@@ -50,11 +61,12 @@ public static class PopupTemplates
         popup.backGroundNext.raycastTarget = false;
         next.SetAsFirstSibling();
 
-        popup.btn_x2Reward = UiBuild.Button("X2Reward", panel, "x2", new Vector2(360f, 130f), new Vector2(-200f, -420f), UiBuild.Green, popup.OnEarnx2Reward);
+        UiBuild.Button("Next", panel, "Next", new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
+        var buttons = ButtonRow(panel, new Vector2(0f, -450f));
+        popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(360f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         popup.x2RewardPoint = (RectTransform)popup.btn_x2Reward.transform;
-        popup.btn_noTks = UiBuild.Button("NoThanks", panel, "Claim", new Vector2(360f, 130f), new Vector2(200f, -420f), UiBuild.Accent, popup.OnEarnReward);
+        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         popup.noTksPoint = (RectTransform)popup.btn_noTks.transform;
-        UiBuild.Button("Next", panel, "Next", new Vector2(500f, 130f), new Vector2(0f, -260f), UiBuild.Accent, popup.OnEventNextLevel);
         popup.canAndroidBackClosePopup = false;
         root.gameObject.SetActive(false);
         return root.gameObject;
@@ -85,10 +97,51 @@ public static class PopupTemplates
         popup.giftInforGroup.blocksRaycasts = false;
         UiBuild.Picture(UiBuild.Rect("Coin", opened, new Vector2(160f, 160f), new Vector2(0f, 160f)), SpriteFactory.Coin(160), Color.white, sliced: false);
         popup.rewardText = UiBuild.Label("Reward", opened, "0", 80, new Vector2(400f, 120f), new Vector2(0f, 0f), bold: true);
-        popup.btn_x2Reward = UiBuild.Button("X2Reward", opened, "x2", new Vector2(340f, 130f), new Vector2(-190f, -220f), UiBuild.Green, popup.OnEarnx2Reward);
-        popup.btn_noTks = UiBuild.Button("NoThanks", opened, "Claim", new Vector2(340f, 130f), new Vector2(190f, -220f), UiBuild.Accent, popup.OnEarnReward);
+        // The double-reward button shows only while a video is ready; a row keeps the buttons centred either way.
+        var buttons = ButtonRow(opened, new Vector2(0f, -220f));
+        popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
+        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    private static void Caption(RectTransform parent, string text, Vector2 position)
+    {
+        var label = UiBuild.Label("Caption", parent, text, 34, new Vector2(460f, 50f), position, bold: true);
+        label.color = new Color(UiBuild.Ink.r, UiBuild.Ink.g, UiBuild.Ink.b, 0.75f);
+    }
+
+    // One colour of the win confetti: a burst flung up and out that falls back under gravity, started each time the
+    // effect is shown.
+    private static void Confetti(RectTransform parent, string name, Color color, Sprite sprite)
+    {
+        var rt = UiBuild.Rect(name, parent, new Vector2(100f, 100f));
+        var go = rt.gameObject;
+        go.AddComponent<ParticleSystem>();
+        var look = go.AddComponent<BurstEffect>();
+        look.color = color;
+        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
+        look.count = 18;
+        look.lifetime = 1.6f;
+        look.speed = 900f;
+        look.size = 34f;
+        look.radius = 60f;
+        look.gravityModifier = 1.2f;
+        look.playOnEnable = true;
+        go.AddComponent<UIParticleRenderer>().sprite = sprite;
+    }
+
+    private static RectTransform ButtonRow(RectTransform parent, Vector2 position)
+    {
+        var row = UiBuild.Rect("Buttons", parent, new Vector2(760f, 140f), position);
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 40f;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return row;
     }
 
     private static (RectTransform Root, RectTransform Panel) Frame(string name, Vector2 size)

@@ -16,6 +16,10 @@ public static class GameUiBuilder
     public const string ThemesScreenId = "themes";
     public const string ExtraWordPopupId = "extraword";
 
+    /// <summary>The settings column's labelled buttons, and the column's height for five of them.</summary>
+    private static readonly Vector2 SettingsButtonSize = new(300f, 110f);
+    private const float SettingsColumnHeight = 5f * 110f + 4f * 24f + 10f;
+
     /// <summary>Builds the views under <paramref name="canvas"/>; the templates are registered when missing.</summary>
     public static GameUi Build(Letterheap.Platform.Hosting.Engine engine, Transform canvas)
     {
@@ -132,34 +136,35 @@ public static class GameUiBuilder
         var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
         UiBuild.Picture(gearIcon, SpriteFactory.Star(96, Color.white, 8, 0.7f), Color.white, sliced: false).raycastTarget = false;
         settings.settingIcons = [gearIcon];
-        settings.musicSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
-        settings.soundSprites = [SpriteFactory.Circle(64, UiBuild.Grey), SpriteFactory.Circle(64, UiBuild.Green)];
+        // Music and sound show their state by colour: green while on, grey while muted.
+        var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
+        var on = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Green);
+        settings.musicSprites = [off, on];
+        settings.soundSprites = [off, on];
 
-        // The buttons sit in a column under the gear and slide between the hide and show positions inside a clipping
-        // panel, so a closed column is out of sight rather than lying over the gear.
-        var clip = UiBuild.Rect("ButtonsClip", root, new Vector2(150f, 770f));
-        clip.anchorMin = clip.anchorMax = new Vector2(0.5f, 0f);
-        clip.pivot = new Vector2(0.5f, 1f);
+        // The buttons are labelled pills in a column under the gear, right-aligned with it. They slide between the
+        // hide and show positions inside a clipping panel, so a closed column is out of sight rather than over the gear.
+        var clip = UiBuild.Rect("ButtonsClip", root, new Vector2(SettingsButtonSize.x + 20f, SettingsColumnHeight + 10f));
+        clip.anchorMin = clip.anchorMax = new Vector2(1f, 0f);
+        clip.pivot = new Vector2(1f, 1f);
         clip.anchoredPosition = new Vector2(0f, -5f);
         clip.gameObject.AddComponent<RectMask2D>();
         settings.positionShow = 0f;
-        settings.positionHide = 780f;
-        var column = UiBuild.Rect("Buttons", clip, new Vector2(140f, 760f));
+        settings.positionHide = SettingsColumnHeight + 20f;
+        var column = UiBuild.Rect("Buttons", clip, new Vector2(SettingsButtonSize.x + 10f, SettingsColumnHeight));
         column.anchorMin = column.anchorMax = new Vector2(0.5f, 1f);
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
-        var music = UiBuild.Button("Music", column, "Music", new Vector2(130f, 130f), new Vector2(0f, 300f), Color.white, settings.OnEventMusic);
-        var sound = UiBuild.Button("Sound", column, "Sound", new Vector2(130f, 130f), new Vector2(0f, 150f), Color.white, settings.OnEventSound);
+        var step = SettingsButtonSize.y + 24f;
+        var music = UiBuild.Button("Music", column, "Music", SettingsButtonSize, new Vector2(0f, 2f * step), Color.white, settings.OnEventMusic);
+        music.targetGraphic!.GetComponent<Image>()!.sprite = on;
+        var sound = UiBuild.Button("Sound", column, "Sound", SettingsButtonSize, new Vector2(0f, step), Color.white, settings.OnEventSound);
+        sound.targetGraphic!.GetComponent<Image>()!.sprite = on;
         settings.musicIcons = [(Image)music.targetGraphic!];
         settings.soundIcons = [(Image)sound.targetGraphic!];
-        UiBuild.Button("Chapter", column, "Levels", new Vector2(130f, 130f), new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, "Rate", new Vector2(130f, 130f), new Vector2(0f, -150f), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, "Restart", new Vector2(130f, 130f), new Vector2(0f, -300f), UiBuild.Accent, settings.OnEventRestartLevel);
-        // Whole words rather than initials, small enough to fit the round buttons.
-        foreach (var caption in column.GetComponentsInChildren<Text>(true))
-        {
-            caption.fontSize = 28;
-        }
+        UiBuild.Button("Chapter", column, "Levels", SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, "Rate us", SettingsButtonSize, new Vector2(0f, -step), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, "Restart", SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
 
         settings.buttonsSettingContainer = [column];
         return settings;
