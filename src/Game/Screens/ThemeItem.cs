@@ -31,10 +31,21 @@ public class ThemeItem : Behaviour
     /// <summary>The stored key of the theme at <paramref name="position"/>.</summary>
     public static string KeyOf(int position) => string.Format(CultureInfo.InvariantCulture, ThemeKeyFormat, position);
 
+    /// <summary>The theme's name under its picture; optional.</summary>
+    public Text? themeNameText;
+
+    /// <summary>Shown on the theme in use; optional.</summary>
+    public GameObject? currentMark;
+
     public void SetUp(ThemeData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         themeData = data;
+        if (themeNameText != null)
+        {
+            themeNameText.text = data.themeName;
+        }
+
         isLocked = data.levelRequestUnlockTheme != 0 && PlayerPrefs.GetInt(KeyOf(data.position), 0) == 0;
         if (levelRequestText != null)
         {
@@ -49,6 +60,21 @@ public class ThemeItem : Behaviour
         if (bkg != null)
         {
             bkg.sprite = data.theme;
+        }
+    }
+
+    // The theme in use can change from this list or from the win popup; a look each frame catches both.
+    protected override void LateUpdate()
+    {
+        if (currentMark == null || themeData is null || GameManager.instance is not { } game)
+        {
+            return;
+        }
+
+        var current = game.dataInGame.currentTheme == themeData.position;
+        if (currentMark.activeSelf != current)
+        {
+            currentMark.SetActive(current);
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class ThemeAndSettingsTests : IDisposable
             foreach (var request in new[] { 0, 20, 0 })
             {
                 var picture = SpriteFactory.Gradient(4, 4, Color.white, Color.black, GradientDirection.Vertical);
-                g.themeDatas.Add(new ThemeData { theme = picture, levelRequestUnlockTheme = request });
+                g.themeDatas.Add(new ThemeData { theme = picture, levelRequestUnlockTheme = request, themeName = "Theme " + g.themeDatas.Count });
                 g.themesSprite.Add(picture);
             }
         });
@@ -43,6 +43,18 @@ public sealed class ThemeAndSettingsTests : IDisposable
         Assert.Equal([0, 1, 2], scene.Game.themeDatas.Select(t => t.position));
         Assert.Equal([false, true, false], screen.themeItems.Select(t => t.isLocked));
         Assert.Equal("level 20 to unlock", screen.themeItems[1].levelRequestText!.text);
+    }
+
+    [Fact]
+    public void Each_theme_shows_its_name_and_only_the_theme_in_use_carries_the_mark()
+    {
+        var (scene, screen) = Themes();
+        Assert.Equal(["Theme 0", "Theme 1", "Theme 2"], screen.themeItems.Select(t => t.themeNameText!.text));
+        Assert.Equal([true, false, false], screen.themeItems.Select(t => t.currentMark!.activeSelf));
+
+        screen.themeItems[2].OnEventThemeClicked();
+        _host.Step();
+        Assert.Equal([false, false, true], screen.themeItems.Select(t => t.currentMark!.activeSelf));
     }
 
     [Fact]

@@ -32,10 +32,11 @@ public static class BallTemplates
     public const float BallFriction = 0.5f;
     public const float BallBounciness = 0.1f;
 
-    private static readonly Color s_ballColor = new(1f, 0.95f, 0.84f);
-    private static readonly Color s_outline = new(0.55f, 0.36f, 0.2f);
-    private static readonly Color s_selectedColor = new(1f, 0.66f, 0.22f);
-    private static readonly Color s_letters = new(0.3f, 0.18f, 0.1f);
+    /// <summary>The ball's colours, shared with pictures that show balls elsewhere (the menu's title).</summary>
+    public static readonly Color BallColor = new(1f, 0.95f, 0.84f);
+    public static readonly Color OutlineColor = new(0.55f, 0.36f, 0.2f);
+    public static readonly Color SelectedColor = new(1f, 0.66f, 0.22f);
+    public static readonly Color LetterColor = new(0.3f, 0.18f, 0.1f);
     private static readonly Color s_hint = new(1f, 0.84f, 0.2f);
 
     /// <summary>Registers the ball template under <see cref="WordBallManager.BallTemplateName"/>.</summary>
@@ -63,8 +64,8 @@ public static class BallTemplates
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = BallDiameter * 0.5f;
 
-        var normal = SpriteFactory.Circle(128, s_ballColor, 6f, s_outline);
-        var selectedLook = SpriteFactory.Circle(128, s_selectedColor, 6f, s_outline);
+        var normal = SpriteFactory.Circle(128, BallColor, 6f, OutlineColor);
+        var selectedLook = SpriteFactory.Circle(128, SelectedColor, 6f, OutlineColor);
 
         var picture = Stretched("Ball", rt, 0f);
         var image = picture.gameObject.AddComponent<Image>();
@@ -75,7 +76,7 @@ public static class BallTemplates
         var label = letters.gameObject.AddComponent<Text>();
         label.raycastTarget = false;
         label.alignment = TextAnchor.MiddleCenter;
-        label.color = s_letters;
+        label.color = LetterColor;
         label.fontStyle = FontStyle.Bold;
         label.fontSize = 56;
         label.resizeTextForBestFit = true;
@@ -90,7 +91,7 @@ public static class BallTemplates
         ring.gameObject.SetActive(false);
 
         var showHint = Burst("EffectShowHint", rt, SpriteFactory.Star(48, Color.white), s_hint, 16, 0.6f);
-        var destroyBlock = Burst("EffectDestroyBlock", rt, SpriteFactory.Circle(32, Color.white), s_ballColor, 20, 0.45f);
+        var destroyBlock = Burst("EffectDestroyBlock", rt, SpriteFactory.Circle(32, Color.white), BallColor, 20, 0.45f);
 
         var ball = root.AddComponent<WordBallObj>();
         ball.ballImage = image;

@@ -39,10 +39,11 @@ public static class GameUiBuilder
         var screens = screensRoot.gameObject.AddComponent<ScreenObjManager>();
 
         var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
-        UiBuild.Label("Title", menuRect, "Letterheap", 120, new Vector2(1000f, 200f), new Vector2(0f, 500f), bold: true);
-        UiBuild.Button("Play", menuRect, "Play", new Vector2(520f, 170f), new Vector2(0f, 0f), UiBuild.Accent, menu.OnEventPlay);
-        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(520f, 140f), new Vector2(0f, -420f), UiBuild.Accent, menu.OnEventThemes);
-        var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -230f), UiBuild.Green, null);
+        MenuTitle.Build(menuRect, new Vector2(0f, 480f));
+        var play = UiBuild.Button("Play", menuRect, "Play", new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
+        play.GetComponentInChildren<Text>(true)!.fontSize = 72;
+        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(520f, 140f), new Vector2(0f, -500f), UiBuild.Accent, menu.OnEventThemes);
+        var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
         challenge.txtRemainTime.color = Color.white;

@@ -27,11 +27,15 @@ internal static class LevelIconMarks
         return Paint(sprite, (x, y) => SegmentDistance(a, b, x, y) <= half || SegmentDistance(b, c, x, y) <= half);
     }
 
-    // Four by four samples per pixel; the mark is blended white over the picture, in texture rows from the top.
+    // Four by four samples per pixel; the mark is blended white over the sprite's own region of its texture (which
+    // may be a shared page), in texture rows from the top.
     private static Sprite Paint(Sprite sprite, Func<float, float, bool> inside)
     {
         var tex = sprite.texture;
-        int w = tex.width, h = tex.height;
+        var left = (int)MathF.Round(sprite.rect.x);
+        var w = (int)MathF.Round(sprite.rect.width);
+        var h = (int)MathF.Round(sprite.rect.height);
+        var top = tex.height - ((int)MathF.Round(sprite.rect.y) + h);
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
@@ -53,9 +57,9 @@ internal static class LevelIconMarks
                     continue;
                 }
 
-                var under = tex.GetPixel(x, y);
+                var under = tex.GetPixel(left + x, top + y);
                 var cover = hits / 16f;
-                tex.SetPixel(x, y, new Color(
+                tex.SetPixel(left + x, top + y, new Color(
                     under.r + ((1f - under.r) * cover),
                     under.g + ((1f - under.g) * cover),
                     under.b + ((1f - under.b) * cover),

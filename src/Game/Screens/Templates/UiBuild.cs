@@ -21,7 +21,11 @@ public static class UiBuild
     /// <summary>A rounded panel picture (9-sliced), made once.</summary>
     public static Sprite PanelSprite => s_panel ??= SpriteFactory.RoundedRect(96, 96, 28f, Color.white, 4f, PanelOutline);
 
-    public static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white);
+    /// <summary>
+    /// A rounded button picture (9-sliced), made once: white with a grey rim, so the button's tint gives a darker rim
+    /// of its own colour and the button stands out from a background of a similar hue.
+    /// </summary>
+    public static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white, 5f, new Color(0.7f, 0.7f, 0.7f, 1f));
 
     public static Sprite BarSprite => s_bar ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
 
