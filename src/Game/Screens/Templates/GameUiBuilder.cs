@@ -185,9 +185,10 @@ public static class GameUiBuilder
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
         UiBuild.Label("Title", panel, "Extra words", 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        UiBuild.Label("Hint", panel, "Spell other words with the balls to fill the bar and earn gold.", 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
         popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
-        var list = UiBuild.Rect("List", panel, new Vector2(760f, 700f), new Vector2(0f, -40f));
+        var list = UiBuild.Rect("List", panel, new Vector2(760f, 620f), new Vector2(0f, -80f));
         var layout = list.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(240f, 70f);
         layout.spacing = new Vector2(10f, 10f);
