@@ -28,6 +28,8 @@ public sealed class GamePlayTests : IDisposable
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
             "the menu never showed: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+        // The maker's logo stays over the first moments of the game and takes the taps until it fades.
+        Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
         return host;
     }
 

@@ -143,11 +143,39 @@ public sealed class LogoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_game_opens_under_the_logo_which_takes_the_taps_then_fades_away_on_unscaled_time()
+    {
+        using var host = NewHost();
+        host.Engine.LoadFirstScene();
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 3));
+        var cover = GameObject.Find(LogoCover.ObjectName)!.GetComponent<LogoCover>()!;
+        var ui = host.Engine.GetSystem<UISystem>()!;
+        Assert.True(ui.Raycast(new Vector2(Screen.width / 2f, Screen.height / 2f), out var hit));
+        Assert.True(hit.gameObject!.transform.IsChildOf(cover.transform), $"{hit.gameObject.name} took the tap");
+
+        // A paused game (an advertisement showing) does not hold the logo up.
+        Time.timeScale = 0f;
+        try
+        {
+            host.RunFor(cover.hold + 0.05);
+            Assert.NotNull(GameObject.Find(LogoCover.ObjectName));
+            Assert.False(cover.group!.blocksRaycasts);
+            Assert.InRange(cover.group!.alpha, 0.01f, 0.99f);
+            Assert.True(host.RunUntil(() => GameObject.Find(LogoCover.ObjectName) == null, cover.fade + 0.2));
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void The_touch_blocker_puts_a_full_screen_panel_behind_a_dialog_that_takes_the_touches_around_it()
     {
         using var host = NewHost();
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 3));
+        Assert.True(host.RunUntil(() => GameObject.Find(LogoCover.ObjectName) == null, 5));
         var popup = new GameObject("Dialog", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var window = UiPartsForTest.Rect("Window", popup.transform, new Vector2(400, 300));
         window.gameObject.AddComponent<Image>();

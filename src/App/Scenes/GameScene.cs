@@ -84,6 +84,7 @@ public static class GameScene
         game.ShowDailyChallengeBadge = header.DailyBadge;
         header.Wire(game);
 
+        LogoCover.Build();
         canvas.SetActive(true);
         holder.SetActive(true);
     }

@@ -58,6 +58,7 @@ public static class LogoScene
         badge.gameObject.AddComponent<LogoAnimationEvent>().logoSound = sound;
         var animator = badge.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = IntroController();
+        badge.gameObject.AddComponent<LogoIntroClock>();
 
         var safe = UiParts.Stretched("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<SafeArea>();
@@ -75,15 +76,22 @@ public static class LogoScene
         controller.SetActive(true);
     }
 
-    /// <summary>The badge's intro: fades in over half a second while growing past its size and settling back.</summary>
-    public static AnimatorController IntroController()
+    /// <summary>
+    /// The badge's intro: fades in over half a second while growing past its size and settling back; with
+    /// <paramref name="ringsChime"/> its first moment calls the badge's sound event.
+    /// </summary>
+    public static AnimatorController IntroController(bool ringsChime = true)
     {
         var scale = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.55f, 1.06f), new Keyframe(IntroLength, 1f));
         var clip = new AnimationClip(IntroState, IntroLength)
             .SetCurve(string.Empty, static (go, v) => go.transform.localScale = new Vector3(v, v, 1f), scale)
             .SetCurve(string.Empty, static (go, v) => go.GetComponent<CanvasGroup>()!.alpha = v,
-                AnimationCurve.EaseInOut(0f, 0f, 0.5f, 1f))
-            .AddEvent(SoundAt, nameof(LogoAnimationEvent.PlayLogoSound));
+                AnimationCurve.EaseInOut(0f, 0f, 0.5f, 1f));
+        if (ringsChime)
+        {
+            clip.AddEvent(SoundAt, nameof(LogoAnimationEvent.PlayLogoSound));
+        }
+
         var controller = new AnimatorController("LogoIntro");
         controller.defaultState = controller.AddState(IntroState, clip);
         return controller;

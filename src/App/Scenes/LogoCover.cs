@@ -1,0 +1,81 @@
+using Letterheap.Platform;
+using Letterheap.Platform.UI;
+
+namespace Letterheap.App.Scenes;
+
+/// <summary>
+/// The maker's logo carried over the first moments of the game scene. The logo scene lasts only as long as the
+/// managers take to start, a few frames, so its badge would flash by; this cover shows the same sky and badge, lets
+/// the badge's intro play out, holds it a moment and fades away, blocking taps until the fade begins. It runs on
+/// unscaled time, so an advertisement pausing the game does not keep it up, and removes itself at the end.
+/// </summary>
+public sealed class LogoCover : Behaviour
+{
+    public const string ObjectName = "LogoCover";
+
+    /// <summary>How long the logo stays up in all, logo scene and cover together, before the cover fades.</summary>
+    public const float LogoSeconds = 1.4f;
+
+    /// <summary>Seconds from the game scene's start until the fade begins; at least a short look at the badge.</summary>
+    public float hold = LogoSeconds;
+
+    public float fade = 0.35f;
+
+    public CanvasGroup? group;
+
+    private float _elapsed;
+
+    protected override void Update()
+    {
+        if (group == null)
+        {
+            return;
+        }
+
+        _elapsed += Time.unscaledDeltaTime;
+        if (_elapsed < hold)
+        {
+            return;
+        }
+
+        group.blocksRaycasts = false;
+        group.alpha = fade > 0f ? Mathf.Clamp01(1f - (_elapsed - hold) / fade) : 0f;
+        if (group.alpha <= 0f)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Builds the cover over everything else, the banner strip included; main thread, while the game scene is built.</summary>
+    public static LogoCover Build()
+    {
+        var root = new GameObject(ObjectName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        root.GetComponent<Canvas>()!.sortingOrder = short.MaxValue - 1;
+        root.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        var group = root.AddComponent<CanvasGroup>();
+        var sky = UiParts.Stretched("Background", root.transform).gameObject.AddComponent<Image>();
+        sky.sprite = AppArt.Get(AppArt.LogoBackground);
+
+        var badge = UiParts.Rect("Logo", root.transform, AppArt.LogoCorporationSize);
+        var logo = badge.gameObject.AddComponent<Image>();
+        logo.sprite = AppArt.Get(AppArt.LogoCorporation);
+        logo.raycastTarget = false;
+        var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
+        name.text = LogoScene.MakerName;
+        name.fontSize = 104;
+        name.fontStyle = FontStyle.Bold;
+        name.alignment = TextAnchor.MiddleCenter;
+        name.color = Color.white;
+        name.raycastTarget = false;
+        badge.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var intro = badge.gameObject.AddComponent<Animator>();
+        intro.runtimeAnimatorController = LogoScene.IntroController(ringsChime: false);
+        // Carry on from the logo scene's badge, which may have been up for a while as the game was built.
+        intro.Play(LogoScene.IntroState, 0, Math.Min(1f, LogoIntroClock.SecondsShown / LogoScene.IntroLength));
+
+        var cover = root.AddComponent<LogoCover>();
+        cover.group = group;
+        cover.hold = Math.Max(0.4f, LogoSeconds - LogoIntroClock.SecondsShown);
+        return cover;
+    }
+}
