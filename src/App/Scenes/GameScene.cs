@@ -120,12 +120,24 @@ public static class GameScene
         ];
         for (var i = 0; i < PraiseWords.Length; i++)
         {
-            var sprite = SpriteFactory.RoundedRect(124, 40, 20f, colours[i], 3f, Color.white);
+            var sprite = SpriteFactory.RoundedRect(124, 48, 22f, colours[i], 4f, Color.white);
             sprite.name = PraiseWords[i];
             effect.textEffects.Add(sprite);
         }
 
         image.type = Image.Type.Sliced;
+        // A gold star tipped at each end makes the plate read as a reward rather than a label.
+        var star = SpriteFactory.Star(128, new Color(1f, 0.84f, 0.25f), 5, 0.48f);
+        foreach (var (x, tilt) in new[] { (-300f, 14f), (300f, -14f) })
+        {
+            var end = UiParts.Rect(x < 0f ? "StarLeft" : "StarRight", rt, new Vector2(150f, 150f));
+            end.anchoredPosition = new Vector2(x, 20f);
+            end.localRotation = Quaternion.Euler(0f, 0f, tilt);
+            var picture = end.gameObject.AddComponent<Image>();
+            picture.sprite = star;
+            picture.raycastTarget = false;
+        }
+
         var caption = UiParts.Stretched("Text", rt).gameObject.AddComponent<Text>();
         caption.fontSize = 96;
         caption.fontStyle = FontStyle.Bold;
