@@ -48,6 +48,13 @@ public class MenuScreenObj : ScreenObj
     /// <summary>The themes button: the theme list.</summary>
     public void OnEventThemes() => ScreenObjManager.instance?.Show(themeScreenId);
 
+    /// <summary>The levels button: the level list, as the settings panel's chapter button opens it.</summary>
+    public void OnEventLevels()
+    {
+        GameManager.instance?.ShowHeaderInfor("levels");
+        ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
+    }
+
     /// <summary>
     /// The play button: the level the player is on. Once every level is complete there is none; the level list
     /// opens instead, so any level can be replayed.

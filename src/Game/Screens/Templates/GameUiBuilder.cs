@@ -42,7 +42,8 @@ public static class GameUiBuilder
         MenuTitle.Build(menuRect, new Vector2(0f, 480f));
         var play = UiBuild.Button("Play", menuRect, "Play", new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
         play.GetComponentInChildren<Text>(true)!.fontSize = 72;
-        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(520f, 140f), new Vector2(0f, -500f), UiBuild.Accent, menu.OnEventThemes);
+        UiBuild.Button("Levels", menuRect, "Levels", new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
+        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
