@@ -43,7 +43,7 @@ internal static class LayoutChecks
     public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
         from n in step.Nodes
         where !string.IsNullOrWhiteSpace(n.Text) && n.Shown is { } shown && !shown.IsWithin(frame.Screen, Slack)
-        select $"{Where(step, frame)}: text '{n.Text}' of '{n.Path}' at {Describe(n)} is not inside the device screen {frame.Screen}";
+        select $"{Where(step, frame)}: label '{n.Path}' (\"{n.Text}\") at {Describe(n)} is not inside the device screen {frame.Screen}";
 
     /// <summary>The device's screen in the screenshot is one flat colour: nothing was drawn on it.</summary>
     public static IEnumerable<string> ScreenOfOneColour(FlowStep step, DeviceFrame frame)

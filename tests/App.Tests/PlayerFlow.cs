@@ -110,6 +110,7 @@ internal sealed class PlayerFlow
         await _game.Send("click " + Collect((await _game.DumpTree()).Nodes));
         await GoOnToLevelTwo();
         await Steady("level 2");
+        await Settled();
         await Capture("level2");
     }
 
