@@ -6,8 +6,8 @@ namespace Letterheap.App.Tests;
 
 /// <summary>
 /// A first session in the real window, as a player goes through it: the daily gift if it greets them, the menu, the
-/// level list, the theme list, level 1 solved by tapping its balls, the win popup collected, and level 2 opened. Each
-/// stop is saved as a screenshot and a tree; waits poll the tree a bounded number of times.
+/// settings buttons, the level list, the theme list, level 1 solved by tapping its balls, the win popup collected,
+/// and level 2 opened. Each stop is saved as a screenshot and a tree; waits poll the tree a bounded number of times.
 /// </summary>
 internal sealed class PlayerFlow
 {
@@ -31,7 +31,7 @@ internal sealed class PlayerFlow
     }
 
     /// <summary>The names of the stops, in order; "gift" comes first only when the daily gift shows.</summary>
-    public static IReadOnlyList<string> Stops { get; } = ["menu", "levels", "themes", "game", "win", "level2"];
+    public static IReadOnlyList<string> Stops { get; } = ["menu", "settings", "levels", "themes", "game", "win", "level2"];
 
     /// <summary>Plays the flow on <paramref name="device"/>; screenshots and trees go to <paramref name="outDir"/>.</summary>
     public static async Task<FlowRun> Run(string display, string device, string outDir, string dataDir)
@@ -81,6 +81,7 @@ internal sealed class PlayerFlow
         await _game.Send("click Settings/Gear");
         await Until("the settings' Levels button", t => Pressable(t, "Buttons/Chapter"));
         await Steady("the settings buttons");
+        await Capture("settings");
         await _game.Send("click Buttons/Chapter");
         await Until("the level list's Back button", t => Pressable(t, "levels/Back"));
         await Steady("the level list");
