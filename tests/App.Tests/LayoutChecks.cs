@@ -39,6 +39,27 @@ internal static class LayoutChecks
                select $"{Where(step, frame)}: button '{n.Path}' at {Describe(n)} overlaps the banner strip {strip}";
     }
 
+    /// <summary>The banner strip leaves the device's screen or covers its notch or home band.</summary>
+    public static IEnumerable<string> BannerOffSafeArea(FlowStep step, DeviceFrame frame)
+    {
+        if (step.Nodes.FirstOrDefault(n => n.Is(BannerPath) && n.Shown is not null) is not { } banner)
+        {
+            yield break;
+        }
+        var strip = banner.Shown!.Value;
+        if (!strip.IsWithin(frame.Screen, Slack))
+        {
+            yield return $"{Where(step, frame)}: the banner '{banner.Path}' at {strip} is not inside the device screen {frame.Screen}";
+        }
+        foreach (var (band, name) in new[] { (frame.NotchBand, "notch"), (frame.HomeBand, "home") })
+        {
+            if (band is { } b && strip.Overlaps(b, Slack))
+            {
+                yield return $"{Where(step, frame)}: the banner '{banner.Path}' at {strip} overlaps the {name} band {b}";
+            }
+        }
+    }
+
     /// <summary>A label with text the player would see lies partly off the device's screen.</summary>
     public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
         from n in step.Nodes

@@ -22,7 +22,12 @@ public sealed class LayoutChecksTests
     {
         Assert.Equal(new WindowBox(48, 0, 443, 960), Frame.Screen);
         Assert.Equal(132 * 960.0 / 2436, Frame.NotchBand!.Value.Height, 2);
-        Assert.Null(DeviceFrame.For("ipad", 540, 960).NotchBand);
+        Assert.Equal(960 - 102 * 960.0 / 2436, Frame.HomeBand!.Value.Y, 2);
+        Assert.Equal(960, Frame.HomeBand.Value.Bottom, 2);
+        var ipad = DeviceFrame.For("ipad", 540, 960);
+        Assert.Equal(new WindowBox(0, 120, 540, 720), ipad.Screen);
+        Assert.Null(ipad.NotchBand);
+        Assert.Null(ipad.HomeBand);
     }
 
     [Fact]
@@ -61,6 +66,20 @@ public sealed class LayoutChecksTests
 
         Assert.Equal(["Canvas/Settings/Gear"], Paths(LayoutChecks.PressableOnNotch(step, Frame)));
         Assert.Equal(["Canvas/game/Hint"], Paths(LayoutChecks.PressableOnBanner(step, Frame)));
+    }
+
+    [Theory]
+    [InlineData(48, 860, null)]
+    [InlineData(48, 903.6, "overlaps the home band")]
+    [InlineData(0, 860, "is not inside the device screen")]
+    public void The_banner_keeps_to_the_safe_area(double left, double top, string? fault)
+    {
+        var step = Step(new DumpedNode("TestBanner/Strip", null, new WindowBox(left, top, 443, 56.4), null, 1, null));
+
+        var faults = LayoutChecks.BannerOffSafeArea(step, Frame).ToList();
+
+        Assert.Equal(fault is null ? 0 : 1, faults.Count);
+        Assert.All(faults, f => Assert.Contains(fault!, f));
     }
 
     [Fact]

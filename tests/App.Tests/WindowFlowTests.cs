@@ -70,6 +70,13 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
 
     [Theory]
     [InlineData("phone")]
+    [InlineData("iphone-x", Skip = "the banner strip is drawn at the very bottom (window y 903.6 to 960), over the home band (from 919.8), below the room the game keeps free for it above that band (864 to 920); unskip once the banner sits in the safe area")]
+    [InlineData("ipad")]
+    public Task The_banner_keeps_to_the_safe_area_of_the_device_screen(string device) =>
+        NoFaults(device, LayoutChecks.BannerOffSafeArea);
+
+    [Theory]
+    [InlineData("phone")]
     [InlineData("iphone-x")]
     [InlineData("ipad")]
     public Task Every_text_the_player_sees_lies_on_the_device_screen(string device) =>
