@@ -60,6 +60,16 @@ internal static class LayoutChecks
         }
     }
 
+    /// <summary>An open popup's backdrop leaves part of the device's screen undimmed (popups are the children of "Popups").</summary>
+    public static IEnumerable<string> PopupBackdropShort(FlowStep step, DeviceFrame frame) =>
+        from n in step.Nodes
+        where IsOpenPopup(n) && !frame.Screen.IsWithin(n.Shown!.Value, Slack)
+        select $"{Where(step, frame)}: the backdrop of '{n.Path}' at {Describe(n)} does not cover the device screen {frame.Screen}";
+
+    /// <summary>A shown child of a "Popups" node: a popup's root, whose picture is its backdrop.</summary>
+    public static bool IsOpenPopup(DumpedNode n) =>
+        n.Shown is not null && n.Path.EndsWith("/Popups/" + n.Path[(n.Path.LastIndexOf('/') + 1)..], StringComparison.Ordinal);
+
     /// <summary>A label with text the player would see lies partly off the device's screen.</summary>
     public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
         from n in step.Nodes

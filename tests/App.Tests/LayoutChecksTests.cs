@@ -83,6 +83,18 @@ public sealed class LayoutChecksTests
     }
 
     [Fact]
+    public void A_popup_backdrop_must_cover_the_whole_screen_its_panel_need_not()
+    {
+        var step = Step(
+            new DumpedNode("Canvas/SafeArea/Popups/WinPopup(Clone)", null, new WindowBox(48, 96, 443, 768), null, 0.72, null),
+            new DumpedNode("Canvas/SafeArea/Popups/WinPopup(Clone)/Panel", null, new WindowBox(85, 233, 370, 490), null, 1, null),
+            new DumpedNode("Canvas/Popups/GiftPopup(Clone)", null, new WindowBox(48, 0, 443, 960), null, 0.72, null),
+            new DumpedNode("Canvas/Popups/ClosedPopup(Clone)", null, new WindowBox(48, 96, 443, 768), null, 0, null));
+
+        Assert.Equal(["Canvas/SafeArea/Popups/WinPopup(Clone)"], Paths(LayoutChecks.PopupBackdropShort(step, Frame)));
+    }
+
+    [Fact]
     public void A_text_off_the_screen_is_a_fault_an_empty_one_is_not()
     {
         var step = Step(Label("Canvas/Praise/Text", "Excellent", 400, 300, 120, 40), Label("Canvas/Empty", "", 500, 300, 100, 40));

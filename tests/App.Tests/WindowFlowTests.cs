@@ -77,6 +77,21 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
 
     [Theory]
     [InlineData("phone")]
+    [InlineData("iphone-x", Skip = "the daily gift's and the win popup's backdrops cover only the safe area (window y 96.06 to 863.94 of 0 to 960), leaving bright bands above and below; unskip once popups dim the whole screen")]
+    [InlineData("ipad")]
+    public async Task An_open_popup_dims_the_whole_device_screen(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Steps.Any(s => s.Name == "win" && s.Nodes.Any(LayoutChecks.IsOpenPopup)),
+            $"{device}: no open popup was seen at the win stop");
+        await NoFaults(device, LayoutChecks.PopupBackdropShort);
+    }
+
+    [Theory]
+    [InlineData("phone")]
     [InlineData("iphone-x")]
     [InlineData("ipad")]
     public Task Every_text_the_player_sees_lies_on_the_device_screen(string device) =>
