@@ -121,7 +121,7 @@ internal sealed class PlayerFlow
         for (var round = 0; round < 4; round++)
         {
             var t = await Until("the menu or level 2 after collecting the reward",
-                t => Pressable(t, "menu/Play") || HeaderSays(t, "Level 2") || Pressable(t, AdClose));
+                n => Pressable(n, "menu/Play") || HeaderSays(n, "Level 2") || Pressable(n, AdClose));
             if (HeaderSays(t, "Level 2"))
             {
                 return;
@@ -133,7 +133,7 @@ internal sealed class PlayerFlow
             }
             await Steady("the menu after the win");
             await _game.Send("click menu/Play");
-            await Until("the header to say \"Level 2\"", t2 => HeaderSays(t2, "Level 2"));
+            await Until("the header to say \"Level 2\"", n => HeaderSays(n, "Level 2"));
             return;
         }
         throw new FlowBrokenException("advertisements kept coming after the win popup");
