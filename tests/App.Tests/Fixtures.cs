@@ -10,11 +10,13 @@ internal sealed class FakeInspector : IUiInspector
     public Dictionary<GameObject, string> Texts { get; } = new();
     public Dictionary<GameObject, bool> Interactable { get; } = new();
     public Dictionary<GameObject, float> Alpha { get; } = new();
+    public Dictionary<GameObject, Rect> Clips { get; } = new();
 
     public bool TryGetScreenRect(GameObject go, out Rect rect) => Rects.TryGetValue(go, out rect);
     public string? GetText(GameObject go) => Texts.GetValueOrDefault(go);
     public bool? GetInteractable(GameObject go) => Interactable.TryGetValue(go, out var b) ? b : null;
     public float GetAlpha(GameObject go) => Alpha.TryGetValue(go, out var a) ? a : 1f;
+    public bool TryGetClipRect(GameObject go, out Rect rect) => Clips.TryGetValue(go, out rect);
 }
 
 /// <summary>Notes, every frame, the pointers and the Escape key as behaviours see them.</summary>
@@ -63,6 +65,7 @@ internal static class MenuScene
         inspector.Texts[play] = "Play";
         inspector.Interactable[play] = true;
         inspector.Alpha[play] = 0.5f;
+        inspector.Clips[play] = new Rect(0, 100, 1080, 1720);
         return (play, quit, recorder);
     }
 

@@ -144,7 +144,7 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(["Canvas", "Canvas/Menu", "Canvas/Menu/Play", "Canvas/Menu/Quit", "A", "A/Item", "B", "B/Item"], paths);
         foreach (var e in entries)
         {
-            Assert.Equal(["path", "name", "rect", "text", "interactable", "alpha"], e.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(["path", "name", "rect", "text", "interactable", "alpha", "clip"], e.EnumerateObject().Select(p => p.Name));
         }
         var play = entries[2];
         Assert.Equal("Play", play.GetProperty("name").GetString());
@@ -152,11 +152,13 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal("Play", play.GetProperty("text").GetString());
         Assert.True(play.GetProperty("interactable").GetBoolean());
         Assert.Equal(0.5, play.GetProperty("alpha").GetDouble());
+        Assert.Equal([0.0, 100.0, 1080.0, 1720.0], play.GetProperty("clip").EnumerateArray().Select(v => v.GetDouble()));
         var quit = entries[3];
         Assert.Equal(JsonValueKind.Null, quit.GetProperty("rect").ValueKind);
         Assert.Equal(JsonValueKind.Null, quit.GetProperty("text").ValueKind);
         Assert.Equal(JsonValueKind.Null, quit.GetProperty("interactable").ValueKind);
         Assert.Equal(1.0, quit.GetProperty("alpha").GetDouble());
+        Assert.Equal(JsonValueKind.Null, quit.GetProperty("clip").ValueKind);
     }
 
     [Fact]

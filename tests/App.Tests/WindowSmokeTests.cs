@@ -19,13 +19,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task The_window_draws_frames_and_saves_a_screenshot_of_its_own_size()
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = VirtualDisplay.FindXvfb();
         if (xvfb is null)
         {
             output.WriteLine("skipped: Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri), so there is no display to open the window on");
             return;
         }
-        using var display = await StartDisplay(xvfb);
+        using var display = await VirtualDisplay.Start(xvfb, Guard);
         var shot = Path.Combine(_dir, "shot.png");
         var tree = Path.Combine(_dir, "tree.json");
         var script = Path.Combine(_dir, "smoke.txt");
@@ -47,13 +47,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task Sound_played_in_the_window_reaches_the_audio_device()
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = VirtualDisplay.FindXvfb();
         if (xvfb is null)
         {
             output.WriteLine("skipped: Xvfb is not installed, so there is no display to open the window on");
             return;
         }
-        using var display = await StartDisplay(xvfb);
+        using var display = await VirtualDisplay.Start(xvfb, Guard);
         // OpenAL Soft's wave backend writes what the game plays into a file instead of a sound card.
         var recording = Path.Combine(_dir, "played.wav");
         var config = Path.Combine(_dir, "alsoft.conf");
@@ -137,33 +137,6 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>An Xvfb that picks a free display itself and names it once it accepts clients.</summary>
-    private static async Task<VirtualDisplay> StartDisplay(string xvfb)
-    {
-        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        var process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        using var cancel = new CancellationTokenSource(Guard);
-        var number = await process.StandardOutput.ReadLineAsync(cancel.Token);
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            process.Kill();
-            process.Dispose();
-            throw new InvalidOperationException("Xvfb did not start");
-        }
-        return new VirtualDisplay(process, ":" + number.Trim());
-    }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
-
     private static int DistinctColours(byte[] rgba)
     {
         var colours = new HashSet<int>();
@@ -175,23 +148,4 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     private static int Pixel(ImageResult image, int x, int y) => BitConverter.ToInt32(image.Data, (y * image.Width + x) * 4);
-
-    private sealed class VirtualDisplay(Process process, string name) : IDisposable
-    {
-        public string Name { get; } = name;
-
-        public void Dispose()
-        {
-            try
-            {
-                process.Kill();
-                process.WaitForExit();
-            }
-            catch (InvalidOperationException)
-            {
-                // Already gone.
-            }
-            process.Dispose();
-        }
-    }
 }

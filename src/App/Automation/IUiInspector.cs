@@ -13,4 +13,10 @@ public interface IUiInspector
     bool? GetInteractable(GameObject go);
 
     float GetAlpha(GameObject go);
+
+    /// <summary>
+    /// Where the masks on the object and above it let it be seen and pressed, in screen pixels (origin bottom-left):
+    /// the intersection of their rectangles, empty when they do not meet; false when nothing clips it.
+    /// </summary>
+    bool TryGetClipRect(GameObject go, out Rect rect);
 }

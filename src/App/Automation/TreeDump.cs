@@ -7,8 +7,8 @@ namespace Letterheap.App.Automation;
 
 /// <summary>
 /// The active objects of the loaded scenes, depth first in hierarchy order, and their JSON form: an array of
-/// <c>{"path","name","rect":[x,y,width,height],"text","interactable","alpha"}</c>, rectangles in window pixels from the
-/// top-left, null where an object has none. Main thread.
+/// <c>{"path","name","rect":[x,y,width,height],"text","interactable","alpha","clip":[x,y,width,height]}</c>,
+/// rectangles in window pixels from the top-left, null where an object has none (a clip where no mask clips it). Main thread.
 /// </summary>
 public static class TreeDump
 {
@@ -57,19 +57,7 @@ public static class TreeDump
             w.WriteStartObject();
             w.WriteString("path", e.Path);
             w.WriteString("name", e.Name);
-            if (e.Rect is { } r)
-            {
-                w.WriteStartArray("rect");
-                w.WriteNumberValue(Round(r.x));
-                w.WriteNumberValue(Round(r.y));
-                w.WriteNumberValue(Round(r.width));
-                w.WriteNumberValue(Round(r.height));
-                w.WriteEndArray();
-            }
-            else
-            {
-                w.WriteNull("rect");
-            }
+            WriteRect(w, "rect", e.Rect);
             if (e.Text is null)
             {
                 w.WriteNull("text");
@@ -87,8 +75,24 @@ public static class TreeDump
                 w.WriteNull("interactable");
             }
             w.WriteNumber("alpha", Round(Math.Clamp(e.Alpha, 0f, 1f)));
+            WriteRect(w, "clip", e.Clip);
             w.WriteEndObject();
         }
+        w.WriteEndArray();
+    }
+
+    private static void WriteRect(Utf8JsonWriter w, string name, Rect? rect)
+    {
+        if (rect is not { } r)
+        {
+            w.WriteNull(name);
+            return;
+        }
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Round(r.x));
+        w.WriteNumberValue(Round(r.y));
+        w.WriteNumberValue(Round(r.width));
+        w.WriteNumberValue(Round(r.height));
         w.WriteEndArray();
     }
 
@@ -101,7 +105,9 @@ public static class TreeDump
         var path = parentPath is null ? go.name : parentPath + "/" + go.name;
         Rect? screen = inspector.TryGetScreenRect(go, out var s) ? s : null;
         Rect? window = screen is { } sr ? host.ScreenToWindow(sr) : null;
-        entries.Add(new TreeEntry(path, go.name, go, window, screen, inspector.GetText(go), inspector.GetInteractable(go), inspector.GetAlpha(go)));
+        Rect? clip = inspector.TryGetClipRect(go, out var c) ? host.ScreenToWindow(c) : null;
+        entries.Add(new TreeEntry(path, go.name, go, window, screen, inspector.GetText(go), inspector.GetInteractable(go),
+            inspector.GetAlpha(go), clip));
         var t = go.transform;
         for (var i = 0; i < t.childCount; i++)
         {

@@ -2,7 +2,10 @@ using Letterheap.Platform;
 
 namespace Letterheap.App.Automation;
 
-/// <summary>One active object as the tree dump shows it; the rectangle is in window pixels with its top-left at x, y.</summary>
+/// <summary>
+/// One active object as the tree dump shows it; the rectangle and the clip (where masks let it show, null when none
+/// does) are in window pixels with their top-left at x, y.
+/// </summary>
 public sealed record TreeEntry(
     string Path,
     string Name,
@@ -11,4 +14,5 @@ public sealed record TreeEntry(
     Rect? ScreenRect,
     string? Text,
     bool? Interactable,
-    float Alpha);
+    float Alpha,
+    Rect? Clip);

@@ -15,4 +15,32 @@ public sealed class UiQueryInspector : IUiInspector
     public bool? GetInteractable(GameObject go) => UiQuery.GetInteractable(go);
 
     public float GetAlpha(GameObject go) => UiQuery.GetAlpha(go);
+
+    public bool TryGetClipRect(GameObject go, out Rect rect)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        rect = default;
+        var clipped = false;
+        for (var t = go ? go.transform : null; t is not null; t = t.parent)
+        {
+            if (t is not RectTransform rt || !Clips(t.gameObject))
+            {
+                continue;
+            }
+            var r = RectTransformUtility.GetScreenRect(rt);
+            rect = clipped ? Intersect(rect, r) : r;
+            clipped = true;
+        }
+        return clipped;
+    }
+
+    private static bool Clips(GameObject go) =>
+        go.GetComponent<RectMask2D>() is { isActiveAndEnabled: true } || go.GetComponent<Mask>() is { isActiveAndEnabled: true };
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = Math.Max(a.xMin, b.xMin);
+        var yMin = Math.Max(a.yMin, b.yMin);
+        return Rect.MinMaxRect(xMin, yMin, Math.Max(xMin, Math.Min(a.xMax, b.xMax)), Math.Max(yMin, Math.Min(a.yMax, b.yMax)));
+    }
 }

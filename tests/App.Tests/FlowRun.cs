@@ -1,0 +1,4 @@
+namespace Letterheap.App.Tests;
+
+/// <summary>What one device's run of the player's flow reached; <see cref="Failure"/> says where it broke, if it did.</summary>
+internal sealed record FlowRun(string Device, DeviceFrame? Frame, List<FlowStep> Steps, string? Failure, int? ExitCode, TimeSpan Took);

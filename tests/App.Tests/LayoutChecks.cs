@@ -1,0 +1,102 @@
+namespace Letterheap.App.Tests;
+
+/// <summary>
+/// Layout faults a player would meet, read from a step's tree and screenshot; each names the device, the step, the
+/// element's path and where it is. Empty when the step is sound.
+/// </summary>
+internal static class LayoutChecks
+{
+    // Rectangles come rounded to hundredths and the screen to whole pixels: a pixel either way is not a fault.
+    private const double Slack = 1;
+
+    private const string BannerPath = "TestBanner/Strip";
+
+    /// <summary>A button the player sees is partly off the device's screen (in the bars, or out of the window).</summary>
+    public static IEnumerable<string> PressableOffScreen(FlowStep step, DeviceFrame frame) =>
+        from n in step.Nodes
+        where n.IsPressable && !n.Shown!.Value.IsWithin(frame.Screen, Slack)
+        select $"{Where(step, frame)}: button '{n.Path}' at {Describe(n)} is not inside the device screen {frame.Screen}";
+
+    /// <summary>A button the player sees reaches into the notch band at the top.</summary>
+    public static IEnumerable<string> PressableOnNotch(FlowStep step, DeviceFrame frame) =>
+        frame.NotchBand is not { } band
+            ? []
+            : from n in step.Nodes
+              where n.IsPressable && n.Shown!.Value.Overlaps(band, Slack)
+              select $"{Where(step, frame)}: button '{n.Path}' at {Describe(n)} overlaps the notch band {band}";
+
+    /// <summary>A button the player sees lies under or over the banner strip at the bottom.</summary>
+    public static IEnumerable<string> PressableOnBanner(FlowStep step, DeviceFrame frame)
+    {
+        var banner = step.Nodes.FirstOrDefault(n => n.Is(BannerPath) && n.Shown is not null);
+        if (banner is null)
+        {
+            return [];
+        }
+        var strip = banner.Shown!.Value;
+        return from n in step.Nodes
+               where n.IsPressable && !n.Path.StartsWith(banner.Path, StringComparison.Ordinal) && n.Shown!.Value.Overlaps(strip, Slack)
+               select $"{Where(step, frame)}: button '{n.Path}' at {Describe(n)} overlaps the banner strip {strip}";
+    }
+
+    /// <summary>The banner strip leaves the device's screen or covers its notch or home band.</summary>
+    public static IEnumerable<string> BannerOffSafeArea(FlowStep step, DeviceFrame frame)
+    {
+        if (step.Nodes.FirstOrDefault(n => n.Is(BannerPath) && n.Shown is not null) is not { } banner)
+        {
+            yield break;
+        }
+        var strip = banner.Shown!.Value;
+        if (!strip.IsWithin(frame.Screen, Slack))
+        {
+            yield return $"{Where(step, frame)}: the banner '{banner.Path}' at {strip} is not inside the device screen {frame.Screen}";
+        }
+        foreach (var (band, name) in new[] { (frame.NotchBand, "notch"), (frame.HomeBand, "home") })
+        {
+            if (band is { } b && strip.Overlaps(b, Slack))
+            {
+                yield return $"{Where(step, frame)}: the banner '{banner.Path}' at {strip} overlaps the {name} band {b}";
+            }
+        }
+    }
+
+    /// <summary>An open popup's backdrop leaves part of the device's screen undimmed (popups are the children of "Popups").</summary>
+    public static IEnumerable<string> PopupBackdropShort(FlowStep step, DeviceFrame frame) =>
+        from n in step.Nodes
+        where IsOpenPopup(n) && !frame.Screen.IsWithin(n.Shown!.Value, Slack)
+        select $"{Where(step, frame)}: the backdrop of '{n.Path}' at {Describe(n)} does not cover the device screen {frame.Screen}";
+
+    /// <summary>A shown child of a "Popups" node: a popup's root, whose picture is its backdrop.</summary>
+    public static bool IsOpenPopup(DumpedNode n) =>
+        n.Shown is not null && n.Path.EndsWith("/Popups/" + n.Path[(n.Path.LastIndexOf('/') + 1)..], StringComparison.Ordinal);
+
+    /// <summary>A label with text the player would see lies partly off the device's screen.</summary>
+    public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
+        from n in step.Nodes
+        where !string.IsNullOrWhiteSpace(n.Text) && n.Shown is { } shown && !shown.IsWithin(frame.Screen, Slack)
+        select $"{Where(step, frame)}: label '{n.Path}' (\"{n.Text}\") at {Describe(n)} is not inside the device screen {frame.Screen}";
+
+    /// <summary>The device's screen in the screenshot is one flat colour: nothing was drawn on it.</summary>
+    public static IEnumerable<string> ScreenOfOneColour(FlowStep step, DeviceFrame frame)
+    {
+        var image = step.Image;
+        var colours = new HashSet<int>();
+        var x0 = (int)Math.Max(0, frame.Screen.X);
+        var y0 = (int)Math.Max(0, frame.Screen.Y);
+        var x1 = (int)Math.Min(image.Width, frame.Screen.Right);
+        var y1 = (int)Math.Min(image.Height, frame.Screen.Bottom);
+        for (var y = y0; y < y1 && colours.Count < 2; y++)
+        {
+            for (var x = x0; x < x1 && colours.Count < 2; x++)
+            {
+                colours.Add(BitConverter.ToInt32(image.Data, (y * image.Width + x) * 4));
+            }
+        }
+        return colours.Count > 1 ? [] : [$"{Where(step, frame)}: the device screen {frame.Screen} in {step.ShotPath} is of one colour"];
+    }
+
+    private static string Where(FlowStep step, DeviceFrame frame) => $"{frame.Device} {step.Name}";
+
+    private static string Describe(DumpedNode n) =>
+        n.Clip is null ? n.Rect!.Value.ToString() : $"{n.Shown} (rect {n.Rect}, clip {n.Clip})";
+}

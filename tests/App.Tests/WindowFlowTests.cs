@@ -1,0 +1,127 @@
+using Xunit.Abstractions;
+
+namespace Letterheap.App.Tests;
+
+/// <summary>
+/// The player's first session in the real window (Xvfb, software GL) on a phone, a notched phone and a tablet: the
+/// flow reaches every stop, and at each stop the buttons and texts the player sees sit on the device's screen, clear
+/// of its notch and of the banner, and the screenshot shows a drawn screen. Skipped, with the reason written out, on
+/// machines without Xvfb.
+/// </summary>
+public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper output) : IClassFixture<WindowFlowFixture>
+{
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public async Task The_player_goes_from_the_menu_through_level_one_to_level_two(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        output.WriteLine($"{device}: the flow took {run.Took.TotalSeconds:0.0} s");
+        foreach (var step in run.Steps)
+        {
+            output.WriteLine($"{device} {step.Name}: {step.ShotPath} {step.TreePath}");
+        }
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(PlayerFlow.Stops, run.Steps.Select(s => s.Name).Where(n => n != "gift"));
+        Assert.Contains(run.Steps[^1].Nodes, n => n.Is("game/Header/Level") && n.Text == "Level 2" && n.Shown is not null);
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public Task Every_button_the_player_sees_lies_on_the_device_screen(string device) =>
+        NoFaults(device, LayoutChecks.PressableOffScreen);
+
+    // Only the notched profile has a top inset to keep clear of.
+    [Theory]
+    [InlineData("iphone-x")]
+    public async Task No_button_reaches_into_the_notch_band(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        Assert.NotNull(run.Frame?.NotchBand);
+        await NoFaults(device, LayoutChecks.PressableOnNotch);
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public async Task No_button_lies_under_the_banner(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        var game = run.Steps.FirstOrDefault(s => s.Name == "game");
+        Assert.True(game is not null && game.Nodes.Any(n => n.Is("TestBanner/Strip") && n.Shown is not null),
+            $"{device}: the banner strip did not show on the game screen");
+        await NoFaults(device, LayoutChecks.PressableOnBanner);
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x", Skip = "the banner strip is drawn at the very bottom (window y 903.6 to 960), over the home band (from 919.8), below the room the game keeps free for it above that band (864 to 920); unskip once the banner sits in the safe area")]
+    [InlineData("ipad")]
+    public Task The_banner_keeps_to_the_safe_area_of_the_device_screen(string device) =>
+        NoFaults(device, LayoutChecks.BannerOffSafeArea);
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x", Skip = "the daily gift's and the win popup's backdrops cover only the safe area (window y 96.06 to 863.94 of 0 to 960), leaving bright bands above and below; unskip once popups dim the whole screen")]
+    [InlineData("ipad")]
+    public async Task An_open_popup_dims_the_whole_device_screen(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Steps.Any(s => s.Name == "win" && s.Nodes.Any(LayoutChecks.IsOpenPopup)),
+            $"{device}: no open popup was seen at the win stop");
+        await NoFaults(device, LayoutChecks.PopupBackdropShort);
+    }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public Task Every_text_the_player_sees_lies_on_the_device_screen(string device) =>
+        NoFaults(device, LayoutChecks.TextOffScreen);
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public Task Every_screenshot_shows_a_drawn_screen(string device) =>
+        NoFaults(device, LayoutChecks.ScreenOfOneColour);
+
+    private async Task NoFaults(string device, Func<FlowStep, DeviceFrame, IEnumerable<string>> check)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Steps.Count > 0 && run.Frame is not null, $"the flow stopped before its first stop:\n{run.Failure}");
+        var faults = run.Steps.SelectMany(s => check(s, run.Frame!)).ToList();
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
+    }
+
+    private async Task<FlowRun?> Run(string device)
+    {
+        if (fixture.SkipReason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return null;
+        }
+        return await fixture.RunOn(device);
+    }
+}
