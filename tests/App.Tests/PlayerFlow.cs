@@ -61,17 +61,19 @@ internal sealed class PlayerFlow
     private async Task Play()
     {
         await Until("the menu's Play button to be pressable", t => Pressable(t, "menu/Play"), tries: 3 * PollTries);
+        // The maker's logo stays over the first moments of the game and takes the taps until it fades.
+        await Until("the logo to fade away", t => !t.Any(n => n.Path == "LogoCover"), tries: 3 * PollTries);
         // A first launch greets the player with the daily gift: open it and take it.
         if (await Within(t => Pressable(t, "Panel/GiftContainer"), tries: 20))
         {
             await Steady("the daily gift");
             await Capture("gift");
             await _game.Send("click Panel/GiftContainer");
-            await Until("the gift's Claim button", t => Pressable(t, "GiftInfor/NoThanks"));
+            await Until("the gift's Claim button", t => Pressable(t, "GiftInfor/Buttons/NoThanks"));
             await Steady("the opened gift");
-            await _game.Send("click GiftInfor/NoThanks");
+            await _game.Send("click GiftInfor/Buttons/NoThanks");
             await Until("the daily gift to close",
-                t => !t.Any(n => (n.Is("GiftInfor/NoThanks") || n.Is("Panel/GiftContainer")) && n.Shown is not null));
+                t => !t.Any(n => (n.Is("GiftInfor/Buttons/NoThanks") || n.Is("Panel/GiftContainer")) && n.Shown is not null));
         }
 
         await Until("the menu", t => Pressable(t, "menu/Play"));
@@ -248,15 +250,15 @@ internal sealed class PlayerFlow
             Math.Abs(x.X - y.X) < slack && Math.Abs(x.Y - y.Y) < slack &&
             Math.Abs(x.Width - y.Width) < slack && Math.Abs(x.Height - y.Height) < slack);
 
-    // The win popup's collect button: Panel/NoThanks, or whichever button is labelled "Claim".
+    // The win popup's collect button: Panel/Buttons/NoThanks, or whichever button is labelled "Claim".
     private static string Collect(List<DumpedNode> nodes)
     {
-        if (Pressable(nodes, "Panel/NoThanks"))
+        if (Pressable(nodes, "Panel/Buttons/NoThanks"))
         {
-            return "Panel/NoThanks";
+            return "Panel/Buttons/NoThanks";
         }
         var claim = nodes.FirstOrDefault(b => b.IsPressable && nodes.Any(l => l.Text == "Claim" && l.Path.StartsWith(b.Path + "/", StringComparison.Ordinal)))
-            ?? throw new FlowBrokenException("the win popup has no pressable Panel/NoThanks nor a Claim button");
+            ?? throw new FlowBrokenException("the win popup has no pressable Panel/Buttons/NoThanks nor a Claim button");
         return claim.Path;
     }
 

@@ -70,14 +70,14 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
 
     [Theory]
     [InlineData("phone")]
-    [InlineData("iphone-x", Skip = "the banner strip is drawn at the very bottom (window y 903.6 to 960), over the home band (from 919.8), below the room the game keeps free for it above that band (864 to 920); unskip once the banner sits in the safe area")]
+    [InlineData("iphone-x")]
     [InlineData("ipad")]
     public Task The_banner_keeps_to_the_safe_area_of_the_device_screen(string device) =>
         NoFaults(device, LayoutChecks.BannerOffSafeArea);
 
     [Theory]
     [InlineData("phone")]
-    [InlineData("iphone-x", Skip = "the daily gift's and the win popup's backdrops cover only the safe area (window y 96.06 to 863.94 of 0 to 960), leaving bright bands above and below; unskip once popups dim the whole screen")]
+    [InlineData("iphone-x")]
     [InlineData("ipad")]
     public async Task An_open_popup_dims_the_whole_device_screen(string device)
     {

@@ -14,7 +14,7 @@ namespace Letterheap.App.Scenes;
 public sealed class GameHeader
 {
     /// <summary>The height (fraction of the board) of the selected letters, where the clear button sits.</summary>
-    public const float SelectionBandY = 0.63f;
+    public const float SelectionBandY = (BoardBuilder.BoxTop + BoardBuilder.SelectionTop) / 2f;
 
     private static readonly Color s_pill = new(1f, 0.97f, 0.92f, 0.92f);
 
@@ -69,7 +69,7 @@ public sealed class GameHeader
         badge.gameObject.SetActive(false);
 
         // Beside the selected letters, at the right of the selection band.
-        var clear = UiBuild.Button("ClearSelection", area, "x", new Vector2(100f, 100f), Vector2.zero, UiBuild.Grey, null);
+        var clear = UiBuild.Button("ClearSelection", area, "x", new Vector2(96f, 96f), Vector2.zero, UiBuild.Grey, null);
         var clearRect = (RectTransform)clear.transform;
         clearRect.anchorMin = clearRect.anchorMax = new Vector2(1f, SelectionBandY);
         clearRect.pivot = new Vector2(1f, 0.5f);

@@ -58,7 +58,9 @@ public static class GameScene
         var header = GameHeader.Build(ui, area);
         PlaceBeside(ui.ExtraWordButton, area);
 
-        BuildPraise(canvas.transform);
+        var praise = BuildPraise(canvas.transform);
+        // Under the popups: the win popup opens while the last word's praise may still be up.
+        praise.textImage!.transform.SetSiblingIndex(ui.Popups.transform.GetSiblingIndex());
         // Last child of the canvas: flying letters and coins pass over every screen and popup.
         var effects = UiParts.Stretched("Effects", canvas.transform);
         effects.gameObject.AddComponent<EffectManager>();
@@ -95,12 +97,12 @@ public static class GameScene
         button.SetParent(area, false);
         button.anchorMin = button.anchorMax = new Vector2(0f, GameHeader.SelectionBandY);
         button.pivot = new Vector2(0f, 0.5f);
-        button.sizeDelta = new Vector2(110f, 110f);
+        button.sizeDelta = new Vector2(96f, 96f);
         button.anchoredPosition = new Vector2(40f, 0f);
         if (button.Find("Text")?.GetComponent<Text>() is { } caption)
         {
             caption.rectTransform.sizeDelta = button.sizeDelta;
-            caption.fontSize = 64;
+            caption.fontSize = 60;
         }
     }
 

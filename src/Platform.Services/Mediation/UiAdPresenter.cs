@@ -92,8 +92,18 @@ public sealed class UiAdPresenter : IAdPresenter
             text.raycastTarget = false;
         }
 
-        var height = Screen.height > 0 ? banner.ScreenPixels(Screen.height).height / Screen.height : 0f;
-        Place(_bannerStrip!, Vector2.zero, new Vector2(1, Math.Clamp(height, 0.05f, 0.2f)));
+        // Where the service laid the banner out (inside the safe area, so it clears a phone's home indicator); a
+        // banner not laid out yet takes a strip along the bottom.
+        var pixels = banner.ScreenPixels(Screen.height);
+        if (Screen.width > 0 && Screen.height > 0 && pixels.width > 0f && pixels.height > 0f)
+        {
+            Place(_bannerStrip!, new Vector2(pixels.x / Screen.width, pixels.y / Screen.height),
+                new Vector2(pixels.xMax / Screen.width, pixels.yMax / Screen.height));
+        }
+        else
+        {
+            Place(_bannerStrip!, Vector2.zero, new Vector2(1f, 0.05f));
+        }
         _bannerRoot!.SetActive(banner.Visible);
     }
 

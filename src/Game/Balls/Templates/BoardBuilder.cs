@@ -16,6 +16,10 @@ public static class BoardBuilder
     /// <summary>Default prices of the letter hint, the ball hint and the shuffle.</summary>
     public static readonly int[] DefaultCosts = [40, 50, 60];
 
+    /// <summary>Heights, as fractions of the board, of the ball box's top and of the selection band's top (the grid's bottom).</summary>
+    public const float BoxTop = 0.6f;
+    public const float SelectionTop = 0.675f;
+
     private static readonly Color s_button = new(0.95f, 0.62f, 0.18f);
     private static readonly Color s_ink = new(0.3f, 0.18f, 0.1f);
 
@@ -38,7 +42,7 @@ public static class BoardBuilder
         prefabs.wordHintTilePrefab ??= engine.GetTemplate(GridTemplates.TileTemplateName);
 
         // The grid scales inside its band: up for a few short words, down for a long level's many rows.
-        var gridBand = Band("WordGridBand", area, 0.66f, 1f, 20f);
+        var gridBand = Band("WordGridBand", area, SelectionTop, 1f, 20f);
         var gridRect = Band("WordGrid", gridBand, 0f, 1f, 0f);
         var gridLayout = GridTemplates.ConfigureGrid(gridRect);
         var fit = gridBand.gameObject.AddComponent<GridScaleToFit>();
@@ -49,7 +53,7 @@ public static class BoardBuilder
         grid.rowContainerPrefab = engine.GetTemplate(GridTemplates.RowTemplateName);
         grid.wordHintContainerPrefab = engine.GetTemplate(GridTemplates.WordTemplateName)!.GetComponent<WordHintContainer>();
 
-        var labelRect = Band("SelectedWord", area, 0.6f, 0.66f, 0f);
+        var labelRect = Band("SelectedWord", area, BoxTop, SelectionTop, 0f);
         var selected = labelRect.gameObject.AddComponent<ShowWordSelected>();
         selected.canvasGroup = labelRect.gameObject.AddComponent<CanvasGroup>();
         selected.canvasGroup.blocksRaycasts = false;
@@ -63,7 +67,14 @@ public static class BoardBuilder
 
         // No layout group on the box: the physics places the balls.
         // Inset like the grid, so a ball against a wall is not cut by the screen edge.
-        var boxRect = Band("BallBox", area, 0.1f, 0.6f, 24f);
+        // A faint tray under the box shows where the heap lies and where its floor is.
+        var tray = Band("BoxTray", area, 0.1f, BoxTop, 14f);
+        var trayImage = tray.gameObject.AddComponent<Image>();
+        trayImage.sprite = SpriteFactory.RoundedRect(96, 96, 36f, Color.white);
+        trayImage.type = Image.Type.Sliced;
+        trayImage.color = new Color(1f, 1f, 1f, 0.16f);
+        trayImage.raycastTarget = false;
+        var boxRect = Band("BallBox", area, 0.1f, BoxTop, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
 
