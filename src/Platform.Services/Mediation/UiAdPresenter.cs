@@ -81,14 +81,15 @@ public sealed class UiAdPresenter : IAdPresenter
         {
             _bannerRoot = NewCanvas("TestBanner", SortingOrder - 1);
             _bannerStrip = NewChild(_bannerRoot, "Strip");
-            Fill(_bannerStrip, new Color(0.15f, 0.15f, 0.15f, 1f));
+            // Light, like a test advertisement, so the strip reads apart from a window's dark letterbox bars.
+            Fill(_bannerStrip, new Color(0.94f, 0.94f, 0.96f, 1f));
             var label = NewChild(_bannerStrip.gameObject, "Label");
             Place(label, Vector2.zero, Vector2.one);
             var text = label.gameObject.AddComponent<Text>();
             text.text = "Test Banner";
             text.fontSize = 48;
             text.alignment = TextAnchor.MiddleCenter;
-            text.color = Color.white;
+            text.color = new Color(0.25f, 0.25f, 0.3f, 1f);
             text.raycastTarget = false;
         }
 
