@@ -84,28 +84,7 @@ public class BusyFrameBenchmarks
     }
 
     /// <summary>Runs of one texture in the frame's draw list: the renderer's draw calls.</summary>
-    public int DrawCalls()
-    {
-        var list = _host.Engine.GetSystem<UISystem>()!.DrawList;
-        var calls = 0;
-        Texture2D? last = null;
-        var first = true;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind != DrawKind.Quad)
-            {
-                first = true;
-                continue;
-            }
-            if (first || !ReferenceEquals(list[i].Texture, last))
-            {
-                calls++;
-                last = list[i].Texture;
-                first = false;
-            }
-        }
-        return calls;
-    }
+    public int DrawCalls() => DrawRuns.Count(_host.Engine.GetSystem<UISystem>()!.DrawList);
 
     private static void Wall(Transform box, Vector2 position, Vector2 size) =>
         Rect("Wall", box, size, position).gameObject.AddComponent<BoxCollider2D>().size = size;
