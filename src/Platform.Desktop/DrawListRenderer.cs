@@ -131,6 +131,17 @@ internal sealed class DrawListRenderer : IDisposable
             sampler = c.Texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
         }
         var color = ToXna(c.Color);
+        if (c.HasCornerUvs)
+        {
+            // A cut quad (radial fill): each corner names its own texture point.
+            AddVertices(texture, sampler,
+                c.P0, new XnaVector2(c.Uv0.x, c.Uv0.y),
+                c.P1, new XnaVector2(c.Uv1.x, c.Uv1.y),
+                c.P2, new XnaVector2(c.Uv2.x, c.Uv2.y),
+                c.P3, new XnaVector2(c.Uv3.x, c.Uv3.y),
+                color);
+            return;
+        }
         // Corners: bottom-left, top-left, top-right, bottom-right; v of the bottom corners is UvMin.y.
         AddVertices(texture, sampler,
             c.P0, new XnaVector2(c.UvMin.x, c.UvMin.y),

@@ -3,12 +3,24 @@ namespace Letterheap.Platform.Graphics;
 /// <summary>
 /// Packs many small pictures onto shared pages so the renderer can draw them in one batch. Each picture gets
 /// <see cref="Padding"/> pixels around it filled with copies of its own edge pixels, so smooth sampling at its
-/// border never picks up a neighbour. Packing copies pixels: do it at load, not per frame. Main thread only.
+/// border never picks up a neighbour. Packing copies pixels: do it at load, not per frame. The pages of
+/// <see cref="Shared"/> also take the glyphs of <c>GlyphAtlas.Shared</c>, so a panel and its label sample one
+/// texture. Any thread: placement is under a lock, and each region is written only by whoever placed it.
 /// </summary>
 public sealed class TextureAtlas
 {
+    /// <summary>
+    /// Four megabytes a page: the game's pictures and its labels' glyphs fit in one or two, where a larger page would
+    /// mostly hold empty pixels on the CPU and the GPU alike.
+    /// </summary>
+    public const int SharedPageSize = 1024;
+
+    private readonly object _sync = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<SkylinePacker> _packers = new();
+    private List<Sprite> _queued = new();
+    private List<Sprite> _packing = new();
+    private int _queuedCount;
 
     public TextureAtlas(int pageSize = 2048, int padding = 2)
     {
@@ -18,11 +30,42 @@ public sealed class TextureAtlas
         Padding = padding;
     }
 
+    /// <summary>The pages pictures made by code move onto. Reset with <see cref="ResetShared"/>.</summary>
+    public static TextureAtlas Shared { get; private set; } = new(SharedPageSize);
+
+    /// <summary>Starts the shared pages afresh (a new host or a test); pictures still queued move to the new ones.</summary>
+    public static void ResetShared()
+    {
+        var old = Shared;
+        var next = new TextureAtlas(SharedPageSize);
+        lock (old._sync)
+        {
+            next._queued.AddRange(old._queued);
+            next._queuedCount = next._queued.Count;
+            old._queued.Clear();
+            old._queuedCount = 0;
+        }
+        Shared = next;
+    }
+
     public int PageSize { get; }
 
     public int Padding { get; }
 
-    public IReadOnlyList<Texture2D> Pages => _pages;
+    /// <summary>The pages so far (a copy: others may add pages meanwhile).</summary>
+    public IReadOnlyList<Texture2D> Pages
+    {
+        get
+        {
+            lock (_sync)
+            {
+                return _pages.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Pictures waiting for <see cref="PackQueued"/>.</summary>
+    public int QueuedCount => Volatile.Read(ref _queuedCount);
 
     /// <summary>Packs a whole texture; the sprite has a centred pivot.</summary>
     public Sprite Add(Texture2D source)
@@ -38,29 +81,17 @@ public sealed class TextureAtlas
     public Sprite Add(Sprite source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        var tex = source.texture;
-        var left = (int)MathF.Round(source.rect.x);
-        var bottom = (int)MathF.Round(source.rect.y);
-        var w = (int)MathF.Round(source.rect.width);
-        var h = (int)MathF.Round(source.rect.height);
-        var top = tex.height - (bottom + h);
-        if (w <= 0 || h <= 0 || left < 0 || top < 0 || left + w > tex.width || bottom < 0)
+        if (!Region(source, out var left, out var top, out var w, out var h))
         {
             Debug.LogWarning($"Sprite '{source.name}' has a region outside its texture; not packed");
             return source;
         }
-        var pw = w + 2 * Padding;
-        var ph = h + 2 * Padding;
-        if (pw > PageSize || ph > PageSize)
+        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
         {
             Debug.LogWarning($"Sprite '{source.name}' ({w}x{h}) is larger than an atlas page; not packed");
             return source;
         }
-        var pageIndex = Place(pw, ph, out var x, out var y);
-        var page = _pages[pageIndex];
-        CopyExtruded(tex, left, top, w, h, page, x, y, Padding);
-        page.Apply();
-        var rect = new Rect(x + Padding, PageSize - (y + Padding + h), w, h);
+        var (page, rect) = Copy(source.texture, left, top, w, h);
         return new Sprite(page, rect, source.pivot, source.pixelsPerUnit, source.border) { name = source.name };
     }
 
@@ -73,11 +104,7 @@ public sealed class TextureAtlas
         {
             order[i] = i;
         }
-        Array.Sort(order, (a, b) =>
-        {
-            var byHeight = sources[b].rect.height.CompareTo(sources[a].rect.height);
-            return byHeight != 0 ? byHeight : sources[b].rect.width.CompareTo(sources[a].rect.width);
-        });
+        Array.Sort(order, (a, b) => TallestFirst(sources[a], sources[b]));
         var result = new Sprite[sources.Count];
         foreach (var i in order)
         {
@@ -86,6 +113,110 @@ public sealed class TextureAtlas
         return result;
     }
 
+    /// <summary>
+    /// Queues a sprite over a texture of its own to move onto the pages at the next <see cref="PackQueued"/>; until
+    /// then its texture can still be painted on. Pictures with a side over half a page stay where they are: they
+    /// would crowd the pages for one draw call saved. Any thread.
+    /// </summary>
+    public void Enqueue(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageSize / 2 || h + 2 * Padding > PageSize / 2)
+        {
+            return;
+        }
+        lock (_sync)
+        {
+            _queued.Add(sprite);
+            _queuedCount = _queued.Count;
+        }
+    }
+
+    /// <summary>
+    /// Moves the queued sprites onto the pages, tallest first: each keeps its identity, pivot, borders and scale and
+    /// now samples a copy of its pixels on a page. Called by the UI before it fills each frame's draw list; cheap when
+    /// nothing is queued. Main thread (the thread that draws).
+    /// </summary>
+    public void PackQueued()
+    {
+        if (Volatile.Read(ref _queuedCount) == 0)
+        {
+            return;
+        }
+        List<Sprite> batch;
+        lock (_sync)
+        {
+            batch = _queued;
+            _queued = _packing;
+            _packing = batch;
+            _queuedCount = 0;
+        }
+        batch.Sort(TallestFirst);
+        foreach (var sprite in batch)
+        {
+            // A texture switched to point sampling is pixel art: it keeps its own texture and sampler.
+            if (sprite.texture.Smooth && Region(sprite, out var left, out var top, out var w, out var h))
+            {
+                var (page, rect) = Copy(sprite.texture, left, top, w, h);
+                sprite.MoveTo(page, rect);
+            }
+        }
+        batch.Clear();
+    }
+
+    /// <summary>
+    /// Claims a bare w x h rectangle on a page (no padding, nothing copied) for a caller that fills it itself, as
+    /// the glyph atlas does; false when it is larger than a page. <paramref name="y"/> counts rows from the top.
+    /// </summary>
+    internal bool TryAllocate(int w, int h, out Texture2D page, out int x, out int y)
+    {
+        if (w <= 0 || h <= 0 || w > PageSize || h > PageSize)
+        {
+            page = null!;
+            x = y = 0;
+            return false;
+        }
+        lock (_sync)
+        {
+            page = _pages[Place(w, h, out x, out y)];
+            return true;
+        }
+    }
+
+    private (Texture2D Page, Rect Rect) Copy(Texture2D source, int left, int top, int w, int h)
+    {
+        var pw = w + 2 * Padding;
+        var ph = h + 2 * Padding;
+        Texture2D page;
+        int x, y;
+        lock (_sync)
+        {
+            page = _pages[Place(pw, ph, out x, out y)];
+        }
+        CopyExtruded(source, left, top, w, h, page, x, y, Padding);
+        page.Apply(x, y, pw, ph);
+        return (page, new Rect(x + Padding, PageSize - (y + Padding + h), w, h));
+    }
+
+    /// <summary>The sprite's region in whole texture pixels, top row counted from the top; false when it leaves the texture.</summary>
+    private static bool Region(Sprite s, out int left, out int top, out int w, out int h)
+    {
+        var tex = s.texture;
+        left = (int)MathF.Round(s.rect.x);
+        var bottom = (int)MathF.Round(s.rect.y);
+        w = (int)MathF.Round(s.rect.width);
+        h = (int)MathF.Round(s.rect.height);
+        top = tex.height - (bottom + h);
+        return w > 0 && h > 0 && left >= 0 && top >= 0 && left + w <= tex.width && bottom >= 0;
+    }
+
+    private static int TallestFirst(Sprite a, Sprite b)
+    {
+        var byHeight = b.rect.height.CompareTo(a.rect.height);
+        return byHeight != 0 ? byHeight : b.rect.width.CompareTo(a.rect.width);
+    }
+
+    /// <summary>Finds room on a page, opening a new one when none has it. Under <see cref="_sync"/>.</summary>
     private int Place(int w, int h, out int x, out int y)
     {
         for (var i = 0; i < _packers.Count; i++)
@@ -95,7 +226,7 @@ public sealed class TextureAtlas
                 return i;
             }
         }
-        _pages.Add(new Texture2D(PageSize, PageSize) { name = "Sprite atlas " + (_pages.Count + 1) });
+        _pages.Add(new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) });
         var packer = new SkylinePacker(PageSize, PageSize);
         _packers.Add(packer);
         packer.TryPlace(w, h, out x, out y);
