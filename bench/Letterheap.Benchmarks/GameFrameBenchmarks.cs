@@ -4,6 +4,7 @@ using Letterheap.Game;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
@@ -22,8 +23,9 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = StartLevel(_data);
+        _host = StartLevel(_data, Console.WriteLine);
         Console.WriteLine($"// game frame: {List(_host).Count} commands, {DrawCalls()} draw calls, {DrawRuns.Textures(List(_host))} textures");
+        Console.WriteLine($"// shared atlas: {TextureAtlas.Shared.Pages.Count} page(s) of {TextureAtlas.Shared.PageSize} px");
         if (Environment.GetEnvironmentVariable("LETTERHEAP_DESCRIBE_RUNS") == "1")
         {
             Console.WriteLine("// " + DrawRuns.Describe(List(_host)));
@@ -48,7 +50,7 @@ public class GameFrameBenchmarks
     private static Letterheap.Platform.Rendering.DrawList List(HeadlessHost host) => host.Engine.GetSystem<UISystem>()!.DrawList;
 
     /// <summary>Boots the app headless, dismisses the daily gift, presses Play and lets the level settle.</summary>
-    public static HeadlessHost StartLevel(string dataPath)
+    public static HeadlessHost StartLevel(string dataPath, Action<string>? report = null)
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, WriteLogFile = false });
         GameComposition.Configure(host.Engine);
@@ -60,6 +62,7 @@ public class GameFrameBenchmarks
         if (host.RunUntil(() => PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!.isShowing, 2))
         {
             host.RunFor(0.6);
+            report?.Invoke($"// gift popup frame: {List(host).Count} commands, {DrawRuns.Count(List(host))} draw calls");
             var gift = PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!;
             Click(host, Find(gift, "Panel/GiftContainer"));
             host.RunFor(1.5);

@@ -7,7 +7,7 @@ namespace Letterheap.Platform.Graphics;
 /// <see cref="Shared"/> also take the glyphs of <c>GlyphAtlas.Shared</c>, so a panel and its label sample one
 /// texture. Any thread: placement is under a lock, and each region is written only by whoever placed it.
 /// </summary>
-public sealed class TextureAtlas
+public sealed partial class TextureAtlas
 {
     /// <summary>
     /// Four megabytes a page: the game's pictures and its labels' glyphs fit in one or two, where a larger page would
@@ -18,9 +18,6 @@ public sealed class TextureAtlas
     private readonly object _sync = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<SkylinePacker> _packers = new();
-    private List<Sprite> _queued = new();
-    private List<Sprite> _packing = new();
-    private int _queuedCount;
 
     public TextureAtlas(int pageSize = 2048, int padding = 2)
     {
@@ -36,15 +33,8 @@ public sealed class TextureAtlas
     /// <summary>Starts the shared pages afresh (a new host or a test); pictures still queued move to the new ones.</summary>
     public static void ResetShared()
     {
-        var old = Shared;
         var next = new TextureAtlas(SharedPageSize);
-        lock (old._sync)
-        {
-            next._queued.AddRange(old._queued);
-            next._queuedCount = next._queued.Count;
-            old._queued.Clear();
-            old._queuedCount = 0;
-        }
+        Shared.HandQueueTo(next);
         Shared = next;
     }
 
@@ -63,9 +53,6 @@ public sealed class TextureAtlas
             }
         }
     }
-
-    /// <summary>Pictures waiting for <see cref="PackQueued"/>.</summary>
-    public int QueuedCount => Volatile.Read(ref _queuedCount);
 
     /// <summary>Packs a whole texture; the sprite has a centred pivot.</summary>
     public Sprite Add(Texture2D source)
@@ -114,57 +101,6 @@ public sealed class TextureAtlas
     }
 
     /// <summary>
-    /// Queues a sprite over a texture of its own to move onto the pages at the next <see cref="PackQueued"/>; until
-    /// then its texture can still be painted on. Pictures with a side over half a page stay where they are: they
-    /// would crowd the pages for one draw call saved. Any thread.
-    /// </summary>
-    public void Enqueue(Sprite sprite)
-    {
-        ArgumentNullException.ThrowIfNull(sprite);
-        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageSize / 2 || h + 2 * Padding > PageSize / 2)
-        {
-            return;
-        }
-        lock (_sync)
-        {
-            _queued.Add(sprite);
-            _queuedCount = _queued.Count;
-        }
-    }
-
-    /// <summary>
-    /// Moves the queued sprites onto the pages, tallest first: each keeps its identity, pivot, borders and scale and
-    /// now samples a copy of its pixels on a page. Called by the UI before it fills each frame's draw list; cheap when
-    /// nothing is queued. Main thread (the thread that draws).
-    /// </summary>
-    public void PackQueued()
-    {
-        if (Volatile.Read(ref _queuedCount) == 0)
-        {
-            return;
-        }
-        List<Sprite> batch;
-        lock (_sync)
-        {
-            batch = _queued;
-            _queued = _packing;
-            _packing = batch;
-            _queuedCount = 0;
-        }
-        batch.Sort(TallestFirst);
-        foreach (var sprite in batch)
-        {
-            // A texture switched to point sampling is pixel art: it keeps its own texture and sampler.
-            if (sprite.texture.Smooth && Region(sprite, out var left, out var top, out var w, out var h))
-            {
-                var (page, rect) = Copy(sprite.texture, left, top, w, h);
-                sprite.MoveTo(page, rect);
-            }
-        }
-        batch.Clear();
-    }
-
-    /// <summary>
     /// Claims a bare w x h rectangle on a page (no padding, nothing copied) for a caller that fills it itself, as
     /// the glyph atlas does; false when it is larger than a page. <paramref name="y"/> counts rows from the top.
     /// </summary>
@@ -178,24 +114,37 @@ public sealed class TextureAtlas
         }
         lock (_sync)
         {
-            page = _pages[Place(w, h, out x, out y)];
+            page = _pages[Place(w, h, true, out x, out y)];
             return true;
         }
     }
 
     private (Texture2D Page, Rect Rect) Copy(Texture2D source, int left, int top, int w, int h)
     {
+        TryCopy(source, left, top, w, h, allowNewPage: true, out var page, out var rect);
+        return (page, rect);
+    }
+
+    /// <summary>Places and copies a region with its extruded ring; false when no page has room and none may open.</summary>
+    private bool TryCopy(Texture2D source, int left, int top, int w, int h, bool allowNewPage, out Texture2D page, out Rect rect)
+    {
         var pw = w + 2 * Padding;
         var ph = h + 2 * Padding;
-        Texture2D page;
-        int x, y;
+        int index, x, y;
         lock (_sync)
         {
-            page = _pages[Place(pw, ph, out x, out y)];
+            index = Place(pw, ph, allowNewPage, out x, out y);
+            page = index >= 0 ? _pages[index] : null!;
+        }
+        if (index < 0)
+        {
+            rect = default;
+            return false;
         }
         CopyExtruded(source, left, top, w, h, page, x, y, Padding);
         page.Apply(x, y, pw, ph);
-        return (page, new Rect(x + Padding, PageSize - (y + Padding + h), w, h));
+        rect = new Rect(x + Padding, PageSize - (y + Padding + h), w, h);
+        return true;
     }
 
     /// <summary>The sprite's region in whole texture pixels, top row counted from the top; false when it leaves the texture.</summary>
@@ -216,8 +165,10 @@ public sealed class TextureAtlas
         return byHeight != 0 ? byHeight : b.rect.width.CompareTo(a.rect.width);
     }
 
-    /// <summary>Finds room on a page, opening a new one when none has it. Under <see cref="_sync"/>.</summary>
-    private int Place(int w, int h, out int x, out int y)
+    /// <summary>
+    /// Finds room on a page, opening a new one when none has it (if allowed; else -1). Under <see cref="_sync"/>.
+    /// </summary>
+    private int Place(int w, int h, bool allowNewPage, out int x, out int y)
     {
         for (var i = 0; i < _packers.Count; i++)
         {
@@ -225,6 +176,11 @@ public sealed class TextureAtlas
             {
                 return i;
             }
+        }
+        if (!allowNewPage)
+        {
+            x = y = 0;
+            return -1;
         }
         _pages.Add(new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) });
         var packer = new SkylinePacker(PageSize, PageSize);

@@ -176,4 +176,38 @@ public sealed class TextureAtlasTests
 
         Assert.Equal(Color.red, tile.texture.GetPixel((int)tile.rect.x + 16, tile.texture.height - (int)tile.rect.yMax + 16));
     }
+
+    [Fact]
+    public void The_same_picture_made_for_every_copy_of_a_template_is_stored_once()
+    {
+        TextureAtlas.ResetShared();
+        var balls = Enumerable.Range(0, 200).Select(_ => SpriteFactory.Circle(128, Color.white, 6f, Color.black)).ToList();
+        var other = SpriteFactory.Circle(128, Color.white, 6f, Color.red);
+
+        TextureAtlas.Shared.PackQueued();
+
+        Assert.All(balls, b => Assert.Equal((balls[0].texture, balls[0].rect), (b.texture, b.rect)));
+        Assert.Same(balls[0].texture, other.texture);
+        Assert.NotEqual(balls[0].rect, other.rect);
+        Assert.Single(TextureAtlas.Shared.Pages);
+    }
+
+    [Fact]
+    public void Once_the_picture_pages_are_full_new_pictures_keep_their_own_texture()
+    {
+        var atlas = new TextureAtlas(64, padding: 1) { MaxPicturePages = 1 };
+        var sprites = Enumerable.Range(0, 20)
+            .Select(i => Solid(14, 14, (byte)(i * 20)))
+            .Select(t => new Sprite(t, new Rect(0, 0, 14, 14), new Vector2(0.5f, 0.5f)))
+            .ToList();
+        var own = sprites.Select(s => s.texture).ToList();
+        sprites.ForEach(atlas.Enqueue);
+
+        atlas.PackQueued();
+
+        Assert.Single(atlas.Pages);
+        var packed = sprites.Count(s => ReferenceEquals(s.texture, atlas.Pages[0]));
+        Assert.Equal(16, packed); // four by four cells of 16 pixels
+        Assert.All(sprites.Where(s => !ReferenceEquals(s.texture, atlas.Pages[0])), s => Assert.Contains(s.texture, own));
+    }
 }
