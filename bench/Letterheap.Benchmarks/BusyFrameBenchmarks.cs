@@ -63,7 +63,7 @@ public class BusyFrameBenchmarks
             _bodies.Add(b.gameObject.AddComponent<Rigidbody2D>());
         }
         _host.RunFrames(120);
-        Console.WriteLine($"// draw list: {_host.Engine.GetSystem<UISystem>()!.DrawList.Count} commands, {DrawCalls()} draw calls");
+        Console.WriteLine($"// draw list: {_host.Engine.GetSystem<UISystem>()!.DrawList.Count} commands, {DrawCalls()} texture runs, {GameFrameBenchmarks.WindowDrawCalls(_host.Engine.GetSystem<UISystem>()!.DrawList)} window draw calls");
     }
 
     [GlobalCleanup]

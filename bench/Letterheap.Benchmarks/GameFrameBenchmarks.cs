@@ -24,7 +24,7 @@ public class GameFrameBenchmarks
     public void Setup()
     {
         _host = StartLevel(_data, Console.WriteLine);
-        Console.WriteLine($"// game frame: {List(_host).Count} commands, {DrawCalls()} draw calls, {DrawRuns.Textures(List(_host))} textures");
+        Console.WriteLine($"// game frame: {List(_host).Count} commands, {DrawCalls()} texture runs, {WindowDrawCalls(List(_host))} window draw calls, {DrawRuns.Textures(List(_host))} textures");
         Console.WriteLine($"// shared atlas: {TextureAtlas.Shared.Pages.Count} page(s) of {TextureAtlas.Shared.PageSize} px");
         if (Environment.GetEnvironmentVariable("LETTERHEAP_DESCRIBE_RUNS") == "1")
         {
@@ -45,7 +45,12 @@ public class GameFrameBenchmarks
     [Benchmark]
     public void OneFrame() => _host.Step();
 
+    /// <summary>Runs of one texture between clips in the frame's draw list.</summary>
     public int DrawCalls() => DrawRuns.Count(List(_host));
+
+    /// <summary>The draw calls the window's renderer makes for the list (plain colour rides on atlas pages, empty clips cost none).</summary>
+    public static int WindowDrawCalls(Letterheap.Platform.Rendering.DrawList list) =>
+        Letterheap.Platform.Desktop.DrawBatcher.CountDrawCalls(list, 1080, 1920);
 
     private static Letterheap.Platform.Rendering.DrawList List(HeadlessHost host) => host.Engine.GetSystem<UISystem>()!.DrawList;
 
@@ -62,7 +67,11 @@ public class GameFrameBenchmarks
         if (host.RunUntil(() => PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!.isShowing, 2))
         {
             host.RunFor(0.6);
-            report?.Invoke($"// gift popup frame: {List(host).Count} commands, {DrawRuns.Count(List(host))} draw calls");
+            report?.Invoke($"// gift popup frame: {List(host).Count} commands, {DrawRuns.Count(List(host))} texture runs, {WindowDrawCalls(List(host))} window draw calls");
+            if (Environment.GetEnvironmentVariable("LETTERHEAP_DESCRIBE_RUNS") == "1")
+            {
+                report?.Invoke("// " + DrawRuns.Describe(List(host)));
+            }
             var gift = PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!;
             Click(host, Find(gift, "Panel/GiftContainer"));
             host.RunFor(1.5);

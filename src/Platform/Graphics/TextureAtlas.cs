@@ -182,11 +182,32 @@ public sealed partial class TextureAtlas
             x = y = 0;
             return -1;
         }
-        _pages.Add(new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) });
+        var page = new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) };
         var packer = new SkylinePacker(PageSize, PageSize);
-        _packers.Add(packer);
         packer.TryPlace(w, h, out x, out y);
+        // After the first picture, so a picture as large as a page still fits; a page too full for it has none.
+        KeepWhiteBlock(page, packer);
+        _pages.Add(page);
+        _packers.Add(packer);
         return _packers.Count - 1;
+    }
+
+    /// <summary>
+    /// A few opaque white pixels on every page, sampled at their centre (bilinear reads only white there), so the
+    /// window draws plain-colour quads from the page and they do not break its batch.
+    /// </summary>
+    private static void KeepWhiteBlock(Texture2D page, SkylinePacker packer)
+    {
+        const int Side = 4;
+        if (!packer.TryPlace(Side, Side, out var bx, out var by))
+        {
+            return;
+        }
+        for (var row = by; row < by + Side; row++)
+        {
+            page.Pixels.AsSpan((row * page.width + bx) * 4, Side * 4).Fill(255);
+        }
+        page.WhiteTexelUv = new Vector2((bx + Side / 2f) / page.width, (by + Side / 2f) / page.height);
     }
 
     /// <summary>Copies the region and repeats its outermost pixels into the padding ring around it.</summary>

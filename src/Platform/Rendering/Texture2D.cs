@@ -50,6 +50,13 @@ public sealed class Texture2D : EngineObject
     /// <summary>Smooth (bilinear) sampling; false for pixel art.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Texture coordinates where sampling reads opaque white (smooth or not), when the texture keeps such a block;
+    /// the window then draws plain-colour quads from this texture instead of switching to a white one. Atlas pages
+    /// keep one.
+    /// </summary>
+    internal Vector2? WhiteTexelUv { get; set; }
+
     public void SetPixel(int x, int y, Color c)
     {
         var i = (y * width + x) * 4;

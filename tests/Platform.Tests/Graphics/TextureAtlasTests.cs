@@ -207,7 +207,7 @@ public sealed class TextureAtlasTests
 
         Assert.Single(atlas.Pages);
         var packed = sprites.Count(s => ReferenceEquals(s.texture, atlas.Pages[0]));
-        Assert.Equal(16, packed); // four by four cells of 16 pixels
+        Assert.Equal(15, packed); // four by four cells of 16 pixels, less the room the page's white block takes
         Assert.All(sprites.Where(s => !ReferenceEquals(s.texture, atlas.Pages[0])), s => Assert.Contains(s.texture, own));
     }
 }
