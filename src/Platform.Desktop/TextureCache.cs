@@ -42,7 +42,6 @@ internal sealed class TextureCache : IDisposable
             entry = new Entry(new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color));
             texture.TakeChangedRows(-1, out _, out _, out var version);
             entry.Texture.SetData(texture.Pixels);
-            UploadedBytes += texture.Pixels.Length;
             entry.Version = version;
             _entries.Add(texture.Id, entry);
         }
@@ -54,9 +53,6 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Bytes sent to the GPU so far (for checks of what a change costs).</summary>
-    public long UploadedBytes { get; private set; }
-
     private void Upload(PlatformTexture texture, Entry entry)
     {
         if (texture.TakeChangedRows(entry.Version, out var first, out var rows, out var version))
@@ -65,13 +61,11 @@ internal sealed class TextureCache : IDisposable
             {
                 var stride = texture.width * 4;
                 entry.Texture.SetData(0, new Rectangle(0, first, texture.width, rows), texture.Pixels, first * stride, rows * stride);
-                UploadedBytes += (long)rows * stride;
             }
         }
         else
         {
             entry.Texture.SetData(texture.Pixels);
-            UploadedBytes += texture.Pixels.Length;
         }
         entry.Version = version;
     }
