@@ -11,7 +11,7 @@ namespace Letterheap.Benchmarks;
 /// <summary>
 /// One whole headless frame of a busy screen: 60 letter balls (image, label, circle body) tumbling in a box and 300
 /// UI elements (images and labels in the real font). Reports the frame's cost and allocations; <see cref="DrawCalls"/>
-/// counts the runs of one texture in the draw list, which is what the window's renderer turns into draw calls.
+/// counts the runs of one texture in the draw list, and the setup also prints the draw calls the window makes of it.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyFrameBenchmarks
@@ -83,7 +83,7 @@ public class BusyFrameBenchmarks
         _host.Step();
     }
 
-    /// <summary>Runs of one texture in the frame's draw list: the renderer's draw calls.</summary>
+    /// <summary>Runs of one texture between clips in the frame's draw list.</summary>
     public int DrawCalls() => DrawRuns.Count(_host.Engine.GetSystem<UISystem>()!.DrawList);
 
     private static void Wall(Transform box, Vector2 position, Vector2 size) =>
