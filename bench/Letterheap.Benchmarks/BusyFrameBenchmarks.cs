@@ -11,7 +11,7 @@ namespace Letterheap.Benchmarks;
 /// <summary>
 /// One whole headless frame of a busy screen: 60 letter balls (image, label, circle body) tumbling in a box and 300
 /// UI elements (images and labels in the real font). Reports the frame's cost and allocations; <see cref="DrawCalls"/>
-/// counts the runs of one texture in the draw list, which is what the window's renderer turns into draw calls.
+/// counts the runs of one texture in the draw list, and the setup also prints the draw calls the window makes of it.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyFrameBenchmarks
@@ -63,7 +63,7 @@ public class BusyFrameBenchmarks
             _bodies.Add(b.gameObject.AddComponent<Rigidbody2D>());
         }
         _host.RunFrames(120);
-        Console.WriteLine($"// draw list: {_host.Engine.GetSystem<UISystem>()!.DrawList.Count} commands, {DrawCalls()} draw calls");
+        Console.WriteLine($"// draw list: {_host.Engine.GetSystem<UISystem>()!.DrawList.Count} commands, {DrawCalls()} texture runs, {GameFrameBenchmarks.WindowDrawCalls(_host.Engine.GetSystem<UISystem>()!.DrawList)} window draw calls");
     }
 
     [GlobalCleanup]
@@ -83,29 +83,8 @@ public class BusyFrameBenchmarks
         _host.Step();
     }
 
-    /// <summary>Runs of one texture in the frame's draw list: the renderer's draw calls.</summary>
-    public int DrawCalls()
-    {
-        var list = _host.Engine.GetSystem<UISystem>()!.DrawList;
-        var calls = 0;
-        Texture2D? last = null;
-        var first = true;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind != DrawKind.Quad)
-            {
-                first = true;
-                continue;
-            }
-            if (first || !ReferenceEquals(list[i].Texture, last))
-            {
-                calls++;
-                last = list[i].Texture;
-                first = false;
-            }
-        }
-        return calls;
-    }
+    /// <summary>Runs of one texture between clips in the frame's draw list.</summary>
+    public int DrawCalls() => DrawRuns.Count(_host.Engine.GetSystem<UISystem>()!.DrawList);
 
     private static void Wall(Transform box, Vector2 position, Vector2 size) =>
         Rect("Wall", box, size, position).gameObject.AddComponent<BoxCollider2D>().size = size;

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PlatformColor = Letterheap.Platform.Color;
 using PlatformRect = Letterheap.Platform.Rect;
+using PlatformTexture = Letterheap.Platform.Texture2D;
 using PlatformVector2 = Letterheap.Platform.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -13,13 +14,14 @@ namespace Letterheap.Platform.Desktop;
 
 /// <summary>
 /// Paints a frame's <see cref="DrawList"/> into the window: quads (rotated and skewed ones exactly, since each corner is
-/// its own vertex) gathered into one vertex batch per run of the same texture, clips as scissor rectangles, the
-/// simulated screen letterboxed with its notches drawn dark. Allocates nothing per frame once warm. Render thread only.
+/// its own vertex) gathered into vertex batches where <see cref="DrawBatcher"/> says (one per run of a texture and
+/// clip, plain colour riding along on atlas pages), clips as scissor rectangles applied per batch, the simulated
+/// screen letterboxed with its notches drawn dark. Allocates nothing per frame once warm. Render thread only.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
-    private const int MaxQuads = 4096;
-    private const int MaxClipDepth = 64;
+    internal const int MaxClipDepth = 64;
+    private const int MaxQuads = DrawBatcher.MaxQuads;
 
     private static readonly XnaColor BarColor = new(FrameColors.Bar.R, FrameColors.Bar.G, FrameColors.Bar.B);
     private static readonly XnaColor ScreenColor = new(FrameColors.Screen.R, FrameColors.Screen.G, FrameColors.Screen.B);
@@ -32,8 +34,10 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly short[] _indices = new short[MaxQuads * 6];
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth + 1];
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly DrawBatcher _batcher = new();
     private XnaTexture? _batchTexture;
     private SamplerState _batchSampler = SamplerState.LinearClamp;
+    private Rectangle _batchScissor;
     private int _quads;
     private int _clipDepth;
     private int _ignoredClips;
@@ -79,7 +83,8 @@ internal sealed class DrawListRenderer : IDisposable
         _clips[0] = Rectangle.Intersect(new Rectangle(vx, vy, vw, vh), new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
         _clipDepth = 0;
         _ignoredClips = 0;
-        _device.ScissorRectangle = _clips[0];
+        _batcher.Reset();
+        _quads = 0;
 
         AddSolid(new PlatformRect(0, 0, box.ScreenWidth, box.ScreenHeight), ScreenColor);
         if (list is not null)
@@ -102,12 +107,7 @@ internal sealed class DrawListRenderer : IDisposable
                 }
             }
         }
-        if (_clipDepth != 0)
-        {
-            Flush();
-            _clipDepth = 0;
-            _device.ScissorRectangle = _clips[0];
-        }
+        _clipDepth = 0;
         for (var i = 0; i < cutouts.Count; i++)
         {
             AddSolid(cutouts[i], CutoutColor);
@@ -118,50 +118,84 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void AddQuad(in DrawCommand c)
     {
-        XnaTexture texture;
-        SamplerState sampler;
+        var color = ToXna(c.Color);
+        Place(c.Texture, out var plainUv);
         if (c.Texture is null)
         {
-            texture = _textures.White;
-            sampler = _batchSampler;
+            var uv = new XnaVector2(plainUv.x, plainUv.y);
+            AddVertices(c.P0, uv, c.P1, uv, c.P2, uv, c.P3, uv, color);
+        }
+        else if (c.HasCornerUvs)
+        {
+            // A cut quad (radial fill): each corner names its own texture point.
+            AddVertices(
+                c.P0, new XnaVector2(c.Uv0.x, c.Uv0.y),
+                c.P1, new XnaVector2(c.Uv1.x, c.Uv1.y),
+                c.P2, new XnaVector2(c.Uv2.x, c.Uv2.y),
+                c.P3, new XnaVector2(c.Uv3.x, c.Uv3.y),
+                color);
         }
         else
         {
-            texture = _textures.Get(c.Texture);
-            sampler = c.Texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+            // Corners: bottom-left, top-left, top-right, bottom-right; v of the bottom corners is UvMin.y.
+            AddVertices(
+                c.P0, new XnaVector2(c.UvMin.x, c.UvMin.y),
+                c.P1, new XnaVector2(c.UvMin.x, c.UvMax.y),
+                c.P2, new XnaVector2(c.UvMax.x, c.UvMax.y),
+                c.P3, new XnaVector2(c.UvMax.x, c.UvMin.y),
+                color);
         }
-        var color = ToXna(c.Color);
-        // Corners: bottom-left, top-left, top-right, bottom-right; v of the bottom corners is UvMin.y.
-        AddVertices(texture, sampler,
-            c.P0, new XnaVector2(c.UvMin.x, c.UvMin.y),
-            c.P1, new XnaVector2(c.UvMin.x, c.UvMax.y),
-            c.P2, new XnaVector2(c.UvMax.x, c.UvMax.y),
-            c.P3, new XnaVector2(c.UvMax.x, c.UvMin.y),
+    }
+
+    private void AddSolid(PlatformRect r, XnaColor color)
+    {
+        Place(null, out var plainUv);
+        var uv = new XnaVector2(plainUv.x, plainUv.y);
+        AddVertices(
+            new PlatformVector2(r.xMin, r.yMin), uv,
+            new PlatformVector2(r.xMin, r.yMax), uv,
+            new PlatformVector2(r.xMax, r.yMax), uv,
+            new PlatformVector2(r.xMax, r.yMin), uv,
             color);
     }
 
-    private void AddSolid(PlatformRect r, XnaColor color) =>
-        AddVertices(_textures.White, _batchSampler,
-            new PlatformVector2(r.xMin, r.yMin), XnaVector2.Zero,
-            new PlatformVector2(r.xMin, r.yMax), XnaVector2.Zero,
-            new PlatformVector2(r.xMax, r.yMax), XnaVector2.Zero,
-            new PlatformVector2(r.xMax, r.yMin), XnaVector2.Zero,
-            color);
+    /// <summary>Puts the next quad in a batch, drawing the open one first when the batcher starts another.</summary>
+    private void Place(PlatformTexture? texture, out PlatformVector2 plainUv)
+    {
+        var scissor = _clips[_clipDepth];
+        if (_batcher.Add(texture, (scissor.X, scissor.Y, scissor.Width, scissor.Height), out plainUv, out var retexture))
+        {
+            Flush();
+            _batchScissor = scissor;
+            _batchTexture = texture is null ? _textures.White : _textures.Get(texture);
+            if (texture is not null)
+            {
+                _batchSampler = texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+            }
+            return;
+        }
+        if (retexture && texture is not null)
+        {
+            // The plain quads gathered so far now sample the white texel of the texture that joined them.
+            _batchTexture = _textures.Get(texture);
+            _batchSampler = texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+            var uv = new XnaVector2(plainUv.x, plainUv.y);
+            for (var v = 0; v < _quads * 4; v++)
+            {
+                _vertices[v].TextureCoordinate = uv;
+            }
+        }
+        else if (texture is not null)
+        {
+            // Keeps the GPU copy current (and marks it used) even when the batch already holds it.
+            _textures.Get(texture);
+        }
+    }
 
-    private void AddVertices(XnaTexture texture, SamplerState sampler,
+    private void AddVertices(
         PlatformVector2 p0, XnaVector2 uv0, PlatformVector2 p1, XnaVector2 uv1,
         PlatformVector2 p2, XnaVector2 uv2, PlatformVector2 p3, XnaVector2 uv3, XnaColor color)
     {
-        if (_quads > 0 && (!ReferenceEquals(texture, _batchTexture) || !ReferenceEquals(sampler, _batchSampler)))
-        {
-            Flush();
-        }
-        if (_quads == MaxQuads)
-        {
-            Flush();
-        }
-        _batchTexture = texture;
-        _batchSampler = sampler;
         var v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(ToWindow(p0), color, uv0);
         _vertices[v + 1] = new VertexPositionColorTexture(ToWindow(p1), color, uv1);
@@ -184,11 +218,10 @@ internal sealed class DrawListRenderer : IDisposable
             _ignoredClips++;
             return;
         }
-        Flush();
+        // The scissor is set when a batch under it is drawn, so a clip with nothing inside costs no call.
         var (x, y, w, h) = _box.ToWindowPixels(screenRect);
         var r = Rectangle.Intersect(new Rectangle(x, y, w, h), _clips[_clipDepth]);
         _clips[++_clipDepth] = r;
-        _device.ScissorRectangle = r;
     }
 
     private void PopClip()
@@ -202,9 +235,7 @@ internal sealed class DrawListRenderer : IDisposable
         {
             return; // an unbalanced pop: the screen clip stays
         }
-        Flush();
         _clipDepth--;
-        _device.ScissorRectangle = _clips[_clipDepth];
     }
 
     private void Flush()
@@ -213,9 +244,10 @@ internal sealed class DrawListRenderer : IDisposable
         {
             return;
         }
-        var r = _device.ScissorRectangle;
+        var r = _batchScissor;
         if (r.Width > 0 && r.Height > 0)
         {
+            _device.ScissorRectangle = r;
             _effect.Texture = _batchTexture;
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.SamplerStates[0] = _batchSampler;

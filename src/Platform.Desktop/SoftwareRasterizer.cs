@@ -38,8 +38,12 @@ public static class SoftwareRasterizer
             {
                 switch (c.Kind)
                 {
+                    case DrawKind.Quad when c.HasCornerUvs:
+                        FillQuad(target, clip, c.Texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                        break;
                     case DrawKind.Quad:
-                        FillQuad(target, clip, c.Texture, c.P0, c.P1, c.P2, c.P3, c.UvMin, c.UvMax, c.Color);
+                        FillQuad(target, clip, c.Texture, c.P0, c.P1, c.P2, c.P3,
+                            c.UvMin, new Vector2(c.UvMin.x, c.UvMax.y), c.UvMax, new Vector2(c.UvMax.x, c.UvMin.y), c.Color);
                         break;
                     case DrawKind.PushClip when clips.Count < MaxClipDepth:
                     {
@@ -66,7 +70,7 @@ public static class SoftwareRasterizer
         {
             FillQuad(target, full, null,
                 new Vector2(r.xMin, r.yMin), new Vector2(r.xMin, r.yMax), new Vector2(r.xMax, r.yMax), new Vector2(r.xMax, r.yMin),
-                default, default, cutoutColor);
+                default, default, default, default, cutoutColor);
         }
         return target.Pixels;
     }
@@ -76,13 +80,13 @@ public static class SoftwareRasterizer
     private readonly record struct Vertex(float X, float Y, float U, float V);
 
     private static void FillQuad(Target t, (int X0, int Y0, int X1, int Y1) clip, Texture2D? texture,
-        Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color)
+        Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
     {
         // Screen (y up) to image (y down); corners carry the same texture coordinates as on the GPU.
-        var a = new Vertex(p0.x, t.Height - p0.y, uvMin.x, uvMin.y);
-        var b = new Vertex(p1.x, t.Height - p1.y, uvMin.x, uvMax.y);
-        var c = new Vertex(p2.x, t.Height - p2.y, uvMax.x, uvMax.y);
-        var d = new Vertex(p3.x, t.Height - p3.y, uvMax.x, uvMin.y);
+        var a = new Vertex(p0.x, t.Height - p0.y, uv0.x, uv0.y);
+        var b = new Vertex(p1.x, t.Height - p1.y, uv1.x, uv1.y);
+        var c = new Vertex(p2.x, t.Height - p2.y, uv2.x, uv2.y);
+        var d = new Vertex(p3.x, t.Height - p3.y, uv3.x, uv3.y);
         FillTriangle(t, clip, texture, a, b, c, color);
         FillTriangle(t, clip, texture, a, c, d, color);
     }

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PlatformTexture = Letterheap.Platform.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -30,23 +31,43 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The GPU copy of the texture, uploading it first when new or changed.</summary>
+    /// <summary>
+    /// The GPU copy of the texture, uploading it first when new or changed; when only some rows changed (a glyph
+    /// or a picture added to an atlas page), only those rows are sent.
+    /// </summary>
     public XnaTexture Get(PlatformTexture texture)
     {
         if (!_entries.TryGetValue(texture.Id, out var entry))
         {
             entry = new Entry(new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color));
+            texture.TakeChangedRows(-1, out _, out _, out var version);
             entry.Texture.SetData(texture.Pixels);
-            entry.Version = texture.Version;
+            entry.Version = version;
             _entries.Add(texture.Id, entry);
         }
         else if (entry.Version != texture.Version)
         {
-            entry.Texture.SetData(texture.Pixels);
-            entry.Version = texture.Version;
+            Upload(texture, entry);
         }
         entry.LastUsedFrame = _frame;
         return entry.Texture;
+    }
+
+    private void Upload(PlatformTexture texture, Entry entry)
+    {
+        if (texture.TakeChangedRows(entry.Version, out var first, out var rows, out var version))
+        {
+            if (rows > 0)
+            {
+                var stride = texture.width * 4;
+                entry.Texture.SetData(0, new Rectangle(0, first, texture.width, rows), texture.Pixels, first * stride, rows * stride);
+            }
+        }
+        else
+        {
+            entry.Texture.SetData(texture.Pixels);
+        }
+        entry.Version = version;
     }
 
     /// <summary>Called once per drawn frame: counts frames and now and then releases copies nobody drew lately.</summary>

@@ -2,9 +2,12 @@ namespace Letterheap.Platform.Graphics;
 
 /// <summary>
 /// Pictures drawn by code: discs, rings, rounded panels, gradients, glows, sparkles and coins, anti-aliased, at a
-/// size in pixels. Each call makes a new texture (build them once, at load, not per frame). Colours are straight
-/// (not premultiplied) alpha; transparent pixels keep the shape's colour so smooth sampling leaves no dark fringe.
-/// Any thread: only the new texture is touched.
+/// size in pixels (build them once, at load, not per frame). Colours are straight (not premultiplied) alpha;
+/// transparent pixels keep the shape's colour so smooth sampling leaves no dark fringe. Each picture starts on a
+/// texture of its own, which the caller may still paint on; before the next frame is drawn it moves onto a page of
+/// <see cref="TextureAtlas.Shared"/> (edges extruded, so it samples as before), where pictures and labels batch into
+/// few draw calls. Pictures with a side over half a page keep their own texture.
+/// Any thread: only the new texture is touched, and queueing it for the atlas is locked.
 /// </summary>
 public static class SpriteFactory
 {
@@ -176,7 +179,9 @@ public static class SpriteFactory
             }
         }
         tex.Apply();
-        return new Sprite(tex, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f, border) { name = name };
+        var sprite = new Sprite(tex, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f, border) { name = name };
+        TextureAtlas.Shared.Enqueue(sprite);
+        return sprite;
     }
 
     /// <summary>Coverage of a pixel whose centre lies <paramref name="inside"/> pixels within an edge.</summary>

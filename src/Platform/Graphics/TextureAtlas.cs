@@ -3,10 +3,19 @@ namespace Letterheap.Platform.Graphics;
 /// <summary>
 /// Packs many small pictures onto shared pages so the renderer can draw them in one batch. Each picture gets
 /// <see cref="Padding"/> pixels around it filled with copies of its own edge pixels, so smooth sampling at its
-/// border never picks up a neighbour. Packing copies pixels: do it at load, not per frame. Main thread only.
+/// border never picks up a neighbour. Packing copies pixels: do it at load, not per frame. The pages of
+/// <see cref="Shared"/> also take the glyphs of <c>GlyphAtlas.Shared</c>, so a panel and its label sample one
+/// texture. Any thread: placement is under a lock, and each region is written only by whoever placed it.
 /// </summary>
-public sealed class TextureAtlas
+public sealed partial class TextureAtlas
 {
+    /// <summary>
+    /// Four megabytes a page: the game's pictures and its labels' glyphs fit in one or two, where a larger page would
+    /// mostly hold empty pixels on the CPU and the GPU alike.
+    /// </summary>
+    public const int SharedPageSize = 1024;
+
+    private readonly object _sync = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<SkylinePacker> _packers = new();
 
@@ -18,11 +27,32 @@ public sealed class TextureAtlas
         Padding = padding;
     }
 
+    /// <summary>The pages pictures made by code move onto. Reset with <see cref="ResetShared"/>.</summary>
+    public static TextureAtlas Shared { get; private set; } = new(SharedPageSize);
+
+    /// <summary>Starts the shared pages afresh (a new host or a test); pictures still queued move to the new ones.</summary>
+    public static void ResetShared()
+    {
+        var next = new TextureAtlas(SharedPageSize);
+        Shared.HandQueueTo(next);
+        Shared = next;
+    }
+
     public int PageSize { get; }
 
     public int Padding { get; }
 
-    public IReadOnlyList<Texture2D> Pages => _pages;
+    /// <summary>The pages so far (a copy: others may add pages meanwhile).</summary>
+    public IReadOnlyList<Texture2D> Pages
+    {
+        get
+        {
+            lock (_sync)
+            {
+                return _pages.ToArray();
+            }
+        }
+    }
 
     /// <summary>Packs a whole texture; the sprite has a centred pivot.</summary>
     public Sprite Add(Texture2D source)
@@ -38,29 +68,17 @@ public sealed class TextureAtlas
     public Sprite Add(Sprite source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        var tex = source.texture;
-        var left = (int)MathF.Round(source.rect.x);
-        var bottom = (int)MathF.Round(source.rect.y);
-        var w = (int)MathF.Round(source.rect.width);
-        var h = (int)MathF.Round(source.rect.height);
-        var top = tex.height - (bottom + h);
-        if (w <= 0 || h <= 0 || left < 0 || top < 0 || left + w > tex.width || bottom < 0)
+        if (!Region(source, out var left, out var top, out var w, out var h))
         {
             Debug.LogWarning($"Sprite '{source.name}' has a region outside its texture; not packed");
             return source;
         }
-        var pw = w + 2 * Padding;
-        var ph = h + 2 * Padding;
-        if (pw > PageSize || ph > PageSize)
+        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
         {
             Debug.LogWarning($"Sprite '{source.name}' ({w}x{h}) is larger than an atlas page; not packed");
             return source;
         }
-        var pageIndex = Place(pw, ph, out var x, out var y);
-        var page = _pages[pageIndex];
-        CopyExtruded(tex, left, top, w, h, page, x, y, Padding);
-        page.Apply();
-        var rect = new Rect(x + Padding, PageSize - (y + Padding + h), w, h);
+        var (page, rect) = Copy(source.texture, left, top, w, h);
         return new Sprite(page, rect, source.pivot, source.pixelsPerUnit, source.border) { name = source.name };
     }
 
@@ -73,11 +91,7 @@ public sealed class TextureAtlas
         {
             order[i] = i;
         }
-        Array.Sort(order, (a, b) =>
-        {
-            var byHeight = sources[b].rect.height.CompareTo(sources[a].rect.height);
-            return byHeight != 0 ? byHeight : sources[b].rect.width.CompareTo(sources[a].rect.width);
-        });
+        Array.Sort(order, (a, b) => TallestFirst(sources[a], sources[b]));
         var result = new Sprite[sources.Count];
         foreach (var i in order)
         {
@@ -86,7 +100,75 @@ public sealed class TextureAtlas
         return result;
     }
 
-    private int Place(int w, int h, out int x, out int y)
+    /// <summary>
+    /// Claims a bare w x h rectangle on a page (no padding, nothing copied) for a caller that fills it itself, as
+    /// the glyph atlas does; false when it is larger than a page. <paramref name="y"/> counts rows from the top.
+    /// </summary>
+    internal bool TryAllocate(int w, int h, out Texture2D page, out int x, out int y)
+    {
+        if (w <= 0 || h <= 0 || w > PageSize || h > PageSize)
+        {
+            page = null!;
+            x = y = 0;
+            return false;
+        }
+        lock (_sync)
+        {
+            page = _pages[Place(w, h, true, out x, out y)];
+            return true;
+        }
+    }
+
+    private (Texture2D Page, Rect Rect) Copy(Texture2D source, int left, int top, int w, int h)
+    {
+        TryCopy(source, left, top, w, h, allowNewPage: true, out var page, out var rect);
+        return (page, rect);
+    }
+
+    /// <summary>Places and copies a region with its extruded ring; false when no page has room and none may open.</summary>
+    private bool TryCopy(Texture2D source, int left, int top, int w, int h, bool allowNewPage, out Texture2D page, out Rect rect)
+    {
+        var pw = w + 2 * Padding;
+        var ph = h + 2 * Padding;
+        int index, x, y;
+        lock (_sync)
+        {
+            index = Place(pw, ph, allowNewPage, out x, out y);
+            page = index >= 0 ? _pages[index] : null!;
+        }
+        if (index < 0)
+        {
+            rect = default;
+            return false;
+        }
+        CopyExtruded(source, left, top, w, h, page, x, y, Padding);
+        page.Apply(x, y, pw, ph);
+        rect = new Rect(x + Padding, PageSize - (y + Padding + h), w, h);
+        return true;
+    }
+
+    /// <summary>The sprite's region in whole texture pixels, top row counted from the top; false when it leaves the texture.</summary>
+    private static bool Region(Sprite s, out int left, out int top, out int w, out int h)
+    {
+        var tex = s.texture;
+        left = (int)MathF.Round(s.rect.x);
+        var bottom = (int)MathF.Round(s.rect.y);
+        w = (int)MathF.Round(s.rect.width);
+        h = (int)MathF.Round(s.rect.height);
+        top = tex.height - (bottom + h);
+        return w > 0 && h > 0 && left >= 0 && top >= 0 && left + w <= tex.width && bottom >= 0;
+    }
+
+    private static int TallestFirst(Sprite a, Sprite b)
+    {
+        var byHeight = b.rect.height.CompareTo(a.rect.height);
+        return byHeight != 0 ? byHeight : b.rect.width.CompareTo(a.rect.width);
+    }
+
+    /// <summary>
+    /// Finds room on a page, opening a new one when none has it (if allowed; else -1). Under <see cref="_sync"/>.
+    /// </summary>
+    private int Place(int w, int h, bool allowNewPage, out int x, out int y)
     {
         for (var i = 0; i < _packers.Count; i++)
         {
@@ -95,11 +177,37 @@ public sealed class TextureAtlas
                 return i;
             }
         }
-        _pages.Add(new Texture2D(PageSize, PageSize) { name = "Sprite atlas " + (_pages.Count + 1) });
+        if (!allowNewPage)
+        {
+            x = y = 0;
+            return -1;
+        }
+        var page = new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) };
         var packer = new SkylinePacker(PageSize, PageSize);
-        _packers.Add(packer);
         packer.TryPlace(w, h, out x, out y);
+        // After the first picture, so a picture as large as a page still fits; a page too full for it has none.
+        KeepWhiteBlock(page, packer);
+        _pages.Add(page);
+        _packers.Add(packer);
         return _packers.Count - 1;
+    }
+
+    /// <summary>
+    /// A few opaque white pixels on every page, sampled at their centre (bilinear reads only white there), so the
+    /// window draws plain-colour quads from the page and they do not break its batch.
+    /// </summary>
+    private static void KeepWhiteBlock(Texture2D page, SkylinePacker packer)
+    {
+        const int Side = 4;
+        if (!packer.TryPlace(Side, Side, out var bx, out var by))
+        {
+            return;
+        }
+        for (var row = by; row < by + Side; row++)
+        {
+            page.Pixels.AsSpan((row * page.width + bx) * 4, Side * 4).Fill(255);
+        }
+        page.WhiteTexelUv = new Vector2((bx + Side / 2f) / page.width, (by + Side / 2f) / page.height);
     }
 
     /// <summary>Copies the region and repeats its outermost pixels into the padding ring around it.</summary>

@@ -2,11 +2,21 @@ namespace Letterheap.Platform;
 
 /// <summary>
 /// Pixels in memory (RGBA, 8 bits each, row 0 at the top). The window uploads a texture when its
-/// <see cref="Version"/> changes, so code that edits pixels calls <see cref="Apply"/>.
+/// <see cref="Version"/> changes, so code that edits pixels calls <see cref="Apply()"/>, or
+/// <see cref="Apply(int, int, int, int)"/> when it touched only a region (then only those rows are re-sent).
+/// Marking changes is safe from any thread; editing pixels others read is the editor's to order.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
     private static int s_nextId;
+
+    private readonly object _changes = new();
+    private int _version;
+
+    // Every change made after version _partialBase lies within rows [_dirtyTop, _dirtyBottom).
+    private int _partialBase;
+    private int _dirtyTop;
+    private int _dirtyBottom;
 
     public Texture2D(int width, int height, byte[]? rgba = null)
     {
@@ -34,11 +44,18 @@ public sealed class Texture2D : EngineObject
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; }
 
-    /// <summary>Bumped by <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped by <see cref="Apply()"/>; the renderer re-uploads when it changes.</summary>
+    public int Version => Volatile.Read(ref _version);
 
     /// <summary>Smooth (bilinear) sampling; false for pixel art.</summary>
     public bool Smooth { get; set; } = true;
+
+    /// <summary>
+    /// Texture coordinates where sampling reads opaque white (smooth or not), when the texture keeps such a block;
+    /// the window then draws plain-colour quads from this texture instead of switching to a white one. Atlas pages
+    /// keep one.
+    /// </summary>
+    internal Vector2? WhiteTexelUv { get; set; }
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -56,7 +73,63 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        lock (_changes)
+        {
+            Volatile.Write(ref _version, _version + 1);
+            _partialBase = _version;
+            _dirtyTop = _dirtyBottom = 0;
+        }
+    }
+
+    /// <summary>
+    /// Marks only the pixels of a region as changed (<paramref name="y"/> counts rows from the top), so a renderer
+    /// that holds the previous version re-sends just those rows.
+    /// </summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        var top = Math.Clamp(y, 0, this.height);
+        var bottom = Math.Clamp(y + height, 0, this.height);
+        if (width <= 0 || bottom <= top || x >= this.width || x + width <= 0)
+        {
+            return;
+        }
+        lock (_changes)
+        {
+            if (_dirtyBottom <= _dirtyTop)
+            {
+                _dirtyTop = top;
+                _dirtyBottom = bottom;
+            }
+            else
+            {
+                _dirtyTop = Math.Min(_dirtyTop, top);
+                _dirtyBottom = Math.Max(_dirtyBottom, bottom);
+            }
+            Volatile.Write(ref _version, _version + 1);
+        }
+    }
+
+    /// <summary>
+    /// For a consumer holding the pixels as of <paramref name="heldVersion"/>: true with the rows to re-send when
+    /// every change since then lies in them, false when it must take the whole texture. Either way
+    /// <paramref name="version"/> is the version it then holds, and the change record starts afresh from it (a second
+    /// consumer further behind gets false, which is always correct).
+    /// </summary>
+    internal bool TakeChangedRows(int heldVersion, out int firstRow, out int rowCount, out int version)
+    {
+        lock (_changes)
+        {
+            version = _version;
+            var partial = heldVersion >= _partialBase && heldVersion <= _version;
+            firstRow = partial ? _dirtyTop : 0;
+            rowCount = partial ? Math.Max(0, _dirtyBottom - _dirtyTop) : height;
+            _partialBase = _version;
+            _dirtyTop = _dirtyBottom = 0;
+            return partial;
+        }
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,43 +1,56 @@
+using Letterheap.Platform.Graphics;
+
 namespace Letterheap.Platform.Typography;
 
 /// <summary>
-/// Glyph bitmaps rasterised on demand per (font, pixel size, glyph, synthesised bold) and packed in rows onto
-/// shared atlas pages: white RGB with the glyph's coverage in alpha, so one texture tints to any colour. A glyph is
-/// rasterised once and kept for the atlas's life. Pages changed since the last <see cref="ApplyChanges"/> are
-/// re-uploaded by the renderer after it. Main thread only.
+/// Glyph bitmaps rasterised on demand per (font, pixel size, glyph, synthesised bold) and packed onto atlas pages:
+/// white RGB with the glyph's coverage in alpha, so one texture tints to any colour. The shared atlas packs them on
+/// the pages of <see cref="TextureAtlas.Shared"/> beside the pictures made by code, so a panel and its label draw in
+/// one batch. A glyph is rasterised once and kept for the atlas's life. Rows changed since the last
+/// <see cref="ApplyChanges"/> are marked after it, and the renderer re-sends only those. Main thread only.
 /// </summary>
 public sealed class GlyphAtlas
 {
     private readonly Dictionary<TableKey, GlyphTable> _tables = new();
     private GlyphTable? _lastTable;
     private TableKey _lastKey;
-    private readonly List<Texture2D> _pages = new();
-    private readonly List<bool> _dirty = new();
+    private readonly TextureAtlas _pages;
+    private readonly List<DirtyRows> _dirty = new();
     private byte[] _scratch = new byte[64 * 64];
-    private int _shelfX;
-    private int _shelfY;
-    private int _shelfHeight;
 
+    /// <summary>An atlas with pages of its own.</summary>
     public GlyphAtlas(int pageSize = 1024, int padding = 1)
+        : this(new TextureAtlas(Math.Max(pageSize, 64), 0), padding)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 64);
+    }
+
+    /// <summary>An atlas that places its glyphs on <paramref name="pages"/>, which others may share.</summary>
+    public GlyphAtlas(TextureAtlas pages, int padding = 1)
+    {
+        ArgumentNullException.ThrowIfNull(pages);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
-        PageSize = pageSize;
+        _pages = pages;
         Padding = padding;
     }
 
     /// <summary>The atlas labels use unless given one of their own. Reset with <see cref="ResetShared"/>.</summary>
-    public static GlyphAtlas Shared { get; private set; } = new();
+    public static GlyphAtlas Shared { get; private set; } = new(TextureAtlas.Shared);
 
-    /// <summary>Drops every shared glyph (a new host or a test starts from a clean atlas).</summary>
-    public static void ResetShared() => Shared = new GlyphAtlas();
+    /// <summary>Drops every shared glyph and starts the shared pages afresh (a new host or a test starts clean).</summary>
+    public static void ResetShared()
+    {
+        TextureAtlas.ResetShared();
+        Shared = new GlyphAtlas(TextureAtlas.Shared);
+    }
 
-    public int PageSize { get; }
+    public int PageSize => _pages.PageSize;
 
-    /// <summary>Empty pixels kept around each glyph so smooth sampling never reads a neighbour.</summary>
+    /// <summary>Clear pixels kept around each glyph so smooth sampling never reads a neighbour.</summary>
     public int Padding { get; }
 
-    public IReadOnlyList<Texture2D> Pages => _pages;
+    /// <summary>The pages glyphs go on (shared ones also hold pictures).</summary>
+    public IReadOnlyList<Texture2D> Pages => _pages.Pages;
 
     /// <summary>How many glyph bitmaps have been rasterised (each key once).</summary>
     public int RasterizedCount { get; private set; }
@@ -83,17 +96,15 @@ public sealed class GlyphAtlas
     /// <summary>Pixels a synthesised bold widens a glyph by at that size.</summary>
     public static int FauxBoldWidth(int pixelSize) => Math.Max(1, (pixelSize + 10) / 20);
 
-    /// <summary>Marks changed pages for upload; call once after a batch of <see cref="GetGlyph"/> calls.</summary>
+    /// <summary>Marks the rows new glyphs went to for upload; call once after a batch of <see cref="GetGlyph"/> calls.</summary>
     public void ApplyChanges()
     {
-        for (var i = 0; i < _pages.Count; i++)
+        for (var i = 0; i < _dirty.Count; i++)
         {
-            if (_dirty[i])
-            {
-                _dirty[i] = false;
-                _pages[i].Apply();
-            }
+            var d = _dirty[i];
+            d.Page.Apply(0, d.Top, d.Page.width, d.Bottom - d.Top);
         }
+        _dirty.Clear();
     }
 
     private AtlasGlyph Rasterize(Font font, int pixelSize, int glyphIndex, bool fauxBold)
@@ -109,7 +120,7 @@ public sealed class GlyphAtlas
             return new AtlasGlyph(null, 0, 0, 0, 0, 0, 0, extra);
         }
         var outW = w + extra;
-        if (outW + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
+        if (!_pages.TryAllocate(outW + 2 * Padding, h + 2 * Padding, out var page, out var ax, out var ay))
         {
             Debug.LogWarning($"Glyph {glyphIndex} of '{font.name}' at {pixelSize} px does not fit an atlas page");
             return new AtlasGlyph(null, 0, 0, 0, 0, 0, 0, extra);
@@ -121,69 +132,48 @@ public sealed class GlyphAtlas
         var coverage = _scratch.AsSpan(0, w * h);
         coverage.Clear();
         font.RasterizeGlyph(glyphIndex, scale, coverage, w, h, w);
-        var (page, px, py) = Allocate(outW, h);
-        Blit(page, px, py, coverage, w, h, extra);
-        return new AtlasGlyph(page, px, py, outW, h, x0, y0, extra);
+        Blit(page, ax, ay, coverage, w, h, extra, Padding);
+        MarkRows(page, ay, h + 2 * Padding);
+        return new AtlasGlyph(page, ax + Padding, ay + Padding, outW, h, x0, y0, extra);
     }
 
-    private (Texture2D Page, int X, int Y) Allocate(int w, int h)
+    private void MarkRows(Texture2D page, int top, int rows)
     {
-        var pw = w + Padding;
-        var ph = h + Padding;
-        if (_pages.Count == 0 || !FitsCurrentPage(pw, ph))
+        for (var i = 0; i < _dirty.Count; i++)
         {
-            AddPage();
+            if (ReferenceEquals(_dirty[i].Page, page))
+            {
+                _dirty[i] = new DirtyRows(page, Math.Min(_dirty[i].Top, top), Math.Max(_dirty[i].Bottom, top + rows));
+                return;
+            }
         }
-        if (_shelfX + pw > PageSize)
-        {
-            _shelfY += _shelfHeight;
-            _shelfX = Padding;
-            _shelfHeight = 0;
-        }
-        var x = _shelfX;
-        var y = _shelfY;
-        _shelfX += pw;
-        _shelfHeight = Math.Max(_shelfHeight, ph);
-        _dirty[^1] = true;
-        return (_pages[^1], x, y);
+        _dirty.Add(new DirtyRows(page, top, top + rows));
     }
 
-    private bool FitsCurrentPage(int pw, int ph)
-    {
-        if (_shelfX + pw <= PageSize)
-        {
-            return _shelfY + Math.Max(_shelfHeight, ph) <= PageSize;
-        }
-        return _shelfY + _shelfHeight + ph <= PageSize;
-    }
-
-    private void AddPage()
-    {
-        var page = new Texture2D(PageSize, PageSize) { name = "Glyph atlas " + (_pages.Count + 1) };
-        var px = page.Pixels;
-        for (var i = 0; i < px.Length; i += 4)
-        {
-            // White everywhere: bilinear sampling at a glyph's edge then only fades alpha, never darkens.
-            px[i] = 255;
-            px[i + 1] = 255;
-            px[i + 2] = 255;
-        }
-        _pages.Add(page);
-        _dirty.Add(true);
-        _shelfX = Padding;
-        _shelfY = Padding;
-        _shelfHeight = 0;
-    }
-
-    private static void Blit(Texture2D page, int px, int py, ReadOnlySpan<byte> coverage, int w, int h, int extra)
+    /// <summary>
+    /// Fills the claimed rectangle: clear white padding around white pixels carrying the glyph's coverage, so
+    /// bilinear sampling at a glyph's edge only fades alpha, never darkens, whatever sits next to it on the page.
+    /// </summary>
+    private static void Blit(Texture2D page, int ax, int ay, ReadOnlySpan<byte> coverage, int w, int h, int extra, int pad)
     {
         var pixels = page.Pixels;
         var stride = page.width * 4;
         var outW = w + extra;
+        for (var y = 0; y < h + 2 * pad; y++)
+        {
+            var at = (ay + y) * stride + ax * 4;
+            for (var x = 0; x < outW + 2 * pad; x++, at += 4)
+            {
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+                pixels[at + 2] = 255;
+                pixels[at + 3] = 0;
+            }
+        }
         for (var y = 0; y < h; y++)
         {
             var row = coverage.Slice(y * w, w);
-            var dst = (py + y) * stride + px * 4 + 3;
+            var dst = (ay + pad + y) * stride + (ax + pad) * 4 + 3;
             for (var x = 0; x < outW; x++)
             {
                 // Synthesised bold: each pixel takes the strongest coverage of the `extra` pixels to its left.
@@ -200,6 +190,8 @@ public sealed class GlyphAtlas
     }
 
     private readonly record struct TableKey(int FontId, int PixelSize, bool FauxBold);
+
+    private readonly record struct DirtyRows(Texture2D Page, int Top, int Bottom);
 
     private sealed class GlyphTable
     {

@@ -11,6 +11,8 @@ public sealed partial class UISystem
     /// <summary>Fills <see cref="DrawList"/> from the canvases (render phase). Allocation-free once warm.</summary>
     internal void BuildDrawList()
     {
+        // Pictures made since the last frame move onto the shared atlas pages before anything samples them.
+        Graphics.TextureAtlas.Shared.PackQueued();
         DrawList.Clear();
         CollectDrawRoots();
         for (var i = 0; i < _drawRoots.Count; i++)

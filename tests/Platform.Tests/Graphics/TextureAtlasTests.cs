@@ -96,4 +96,118 @@ public sealed class TextureAtlasTests
         atlas.Add(region);
         Assert.Equal(2, atlas.Pages.Count);
     }
+
+    /// <summary>A picture's pixels, rows from the top, as its sprite's region holds them.</summary>
+    private static Color[] RegionPixels(Sprite s, int pad = 0)
+    {
+        var t = s.texture;
+        var left = (int)s.rect.x - pad;
+        var top = t.height - (int)s.rect.yMax - pad;
+        var w = (int)s.rect.width + 2 * pad;
+        var h = (int)s.rect.height + 2 * pad;
+        var result = new Color[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                result[y * w + x] = t.GetPixel(left + x, top + y);
+            }
+        }
+        return result;
+    }
+
+    [Fact]
+    public void Pictures_made_by_code_move_onto_one_shared_page_and_keep_their_pixels_slicing_and_identity()
+    {
+        TextureAtlas.ResetShared();
+        var panel = SpriteFactory.RoundedRect(100, 60, 12f, Color.red, 3f, Color.blue);
+        var ball = SpriteFactory.Circle(64, Color.green);
+        var panelBefore = RegionPixels(panel);
+        var ballBefore = RegionPixels(ball);
+        var ownTexture = panel.texture;
+        Assert.Equal(2, TextureAtlas.Shared.QueuedCount);
+
+        TextureAtlas.Shared.PackQueued();
+
+        Assert.Equal(0, TextureAtlas.Shared.QueuedCount);
+        Assert.NotSame(ownTexture, panel.texture);
+        Assert.Same(panel.texture, ball.texture);
+        Assert.Same(TextureAtlas.Shared.Pages[0], panel.texture);
+        Assert.Equal(new Vector2(100, 60), panel.rect.size);
+        Assert.Equal(new Vector4(12, 12, 12, 12), panel.border);
+        Assert.Equal(new Vector2(0.5f, 0.5f), panel.pivot);
+        Assert.Equal(100f, panel.pixelsPerUnit);
+        Assert.Equal(panelBefore, RegionPixels(panel));
+        Assert.Equal(ballBefore, RegionPixels(ball));
+        // The ring around each copy repeats its edge, as clamped sampling of a texture of its own would read it.
+        var padded = RegionPixels(ball, TextureAtlas.Shared.Padding);
+        var side = 64 + 2 * TextureAtlas.Shared.Padding;
+        Assert.Equal(ballBefore[0], padded[0]);
+        Assert.Equal(ballBefore[64 * 64 - 1], padded[side * side - 1]);
+        Assert.Equal(ballBefore[32], padded[TextureAtlas.Shared.Padding + 32]);
+    }
+
+    [Fact]
+    public void Pictures_over_half_a_page_and_point_sampled_ones_keep_their_own_texture()
+    {
+        TextureAtlas.ResetShared();
+        var tall = SpriteFactory.Gradient(8, TextureAtlas.SharedPageSize / 2, Color.black, Color.white, GradientDirection.Vertical);
+        var pixelArt = SpriteFactory.Circle(16, Color.white);
+        pixelArt.texture.Smooth = false;
+        var tallTexture = tall.texture;
+        var pixelTexture = pixelArt.texture;
+
+        TextureAtlas.Shared.PackQueued();
+
+        Assert.Same(tallTexture, tall.texture);
+        Assert.Same(pixelTexture, pixelArt.texture);
+        Assert.Empty(TextureAtlas.Shared.Pages);
+    }
+
+    [Fact]
+    public void Paint_on_a_fresh_picture_before_the_next_frame_is_kept_by_the_move()
+    {
+        TextureAtlas.ResetShared();
+        var tile = SpriteFactory.RoundedRect(32, 32, 4f, Color.white);
+        tile.texture.SetPixel(16, 16, Color.red);
+        tile.texture.Apply();
+
+        TextureAtlas.Shared.PackQueued();
+
+        Assert.Equal(Color.red, tile.texture.GetPixel((int)tile.rect.x + 16, tile.texture.height - (int)tile.rect.yMax + 16));
+    }
+
+    [Fact]
+    public void The_same_picture_made_for_every_copy_of_a_template_is_stored_once()
+    {
+        TextureAtlas.ResetShared();
+        var balls = Enumerable.Range(0, 200).Select(_ => SpriteFactory.Circle(128, Color.white, 6f, Color.black)).ToList();
+        var other = SpriteFactory.Circle(128, Color.white, 6f, Color.red);
+
+        TextureAtlas.Shared.PackQueued();
+
+        Assert.All(balls, b => Assert.Equal((balls[0].texture, balls[0].rect), (b.texture, b.rect)));
+        Assert.Same(balls[0].texture, other.texture);
+        Assert.NotEqual(balls[0].rect, other.rect);
+        Assert.Single(TextureAtlas.Shared.Pages);
+    }
+
+    [Fact]
+    public void Once_the_picture_pages_are_full_new_pictures_keep_their_own_texture()
+    {
+        var atlas = new TextureAtlas(64, padding: 1) { MaxPicturePages = 1 };
+        var sprites = Enumerable.Range(0, 20)
+            .Select(i => Solid(14, 14, (byte)(i * 20)))
+            .Select(t => new Sprite(t, new Rect(0, 0, 14, 14), new Vector2(0.5f, 0.5f)))
+            .ToList();
+        var own = sprites.Select(s => s.texture).ToList();
+        sprites.ForEach(atlas.Enqueue);
+
+        atlas.PackQueued();
+
+        Assert.Single(atlas.Pages);
+        var packed = sprites.Count(s => ReferenceEquals(s.texture, atlas.Pages[0]));
+        Assert.Equal(15, packed); // four by four cells of 16 pixels, less the room the page's white block takes
+        Assert.All(sprites.Where(s => !ReferenceEquals(s.texture, atlas.Pages[0])), s => Assert.Contains(s.texture, own));
+    }
 }

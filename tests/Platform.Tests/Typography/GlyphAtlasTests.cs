@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Typography;
 
 namespace Letterheap.Platform.Tests.Typography;
@@ -53,6 +54,54 @@ public sealed class GlyphAtlasTests
         atlas.GetGlyph(font, 20, font.GetGlyphIndex('b'), false);
         atlas.ApplyChanges();
         Assert.Equal(version + 1, atlas.Pages[0].Version);
+    }
+
+    [Fact]
+    public void A_glyph_added_later_marks_only_its_own_rows_for_upload()
+    {
+        var font = Fonts.Regular();
+        var atlas = new GlyphAtlas(pageSize: 256);
+        atlas.GetGlyph(font, 20, font.GetGlyphIndex('a'), false);
+        atlas.ApplyChanges();
+        var page = atlas.Pages[0];
+        page.TakeChangedRows(-1, out _, out _, out var held);
+
+        var g = atlas.GetGlyph(font, 40, font.GetGlyphIndex('W'), false);
+        atlas.ApplyChanges();
+
+        Assert.True(page.TakeChangedRows(held, out var first, out var rows, out _));
+        Assert.Equal(g.Y - atlas.Padding, first);
+        Assert.Equal(g.Height + 2 * atlas.Padding, rows);
+    }
+
+    [Fact]
+    public void Shared_glyphs_sit_on_the_pictures_page_in_clear_white_padding()
+    {
+        GlyphAtlas.ResetShared();
+        var panel = SpriteFactory.RoundedRect(64, 64, 8f, Color.black);
+        TextureAtlas.Shared.PackQueued();
+        var font = Fonts.Regular();
+
+        var g = GlyphAtlas.Shared.GetGlyph(font, 30, font.GetGlyphIndex('g'), fauxBold: true);
+
+        Assert.Same(panel.texture, g.Page);
+        var page = g.Page!;
+        for (var x = g.X - 1; x <= g.X + g.Width; x++)
+        {
+            Assert.Equal(new Color(1, 1, 1, 0), page.GetPixel(x, g.Y - 1));
+            Assert.Equal(new Color(1, 1, 1, 0), page.GetPixel(x, g.Y + g.Height));
+        }
+        var inked = false;
+        for (var y = g.Y; y < g.Y + g.Height; y++)
+        {
+            for (var x = g.X; x < g.X + g.Width; x++)
+            {
+                var c = page.GetPixel(x, y);
+                Assert.Equal((1f, 1f, 1f), (c.r, c.g, c.b));
+                inked |= c.a > 0.9f;
+            }
+        }
+        Assert.True(inked);
     }
 
     [Theory]
