@@ -3,15 +3,17 @@ using Letterheap.Platform;
 namespace Letterheap.App.Scenes;
 
 /// <summary>
-/// Counts how long the logo scene's badge has been on screen, so the cover that carries the logo into the game picks
-/// its intro up where it was rather than starting it again. One logo scene at a time; main thread.
+/// Tells how long the logo scene's badge has been on screen, so the cover that carries the logo into the game picks
+/// its intro up where it was rather than starting it again, and holds only for what is left of the logo's time. It
+/// reads the real-time clock: building the game scene can take one long frame, during which the badge is still seen.
+/// One logo scene at a time; main thread.
 /// </summary>
 public sealed class LogoIntroClock : Behaviour
 {
-    /// <summary>Seconds the latest logo scene's badge has played its intro.</summary>
-    public static float SecondsShown { get; private set; }
+    private static float s_startedAt = float.NaN;
 
-    protected override void Awake() => SecondsShown = 0f;
+    /// <summary>Seconds since the latest logo scene's badge appeared; 0 before any.</summary>
+    public static float SecondsShown => float.IsNaN(s_startedAt) ? 0f : Math.Max(0f, Time.realtimeSinceStartup - s_startedAt);
 
-    protected override void Update() => SecondsShown += Time.unscaledDeltaTime;
+    protected override void Awake() => s_startedAt = Time.realtimeSinceStartup;
 }
