@@ -64,9 +64,10 @@ public class GameFrameBenchmarks
         {
             throw new InvalidOperationException("the menu never showed");
         }
-        if (host.RunUntil(() => PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!.isShowing, 2))
+        // The maker's logo covers the first moments and takes the taps until it fades.
+        host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5);
+        if (PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!.isShowing)
         {
-            host.RunFor(0.6);
             report?.Invoke($"// gift popup frame: {List(host).Count} commands, {DrawRuns.Count(List(host))} texture runs, {WindowDrawCalls(List(host))} window draw calls");
             if (Environment.GetEnvironmentVariable("LETTERHEAP_DESCRIBE_RUNS") == "1")
             {
@@ -75,7 +76,7 @@ public class GameFrameBenchmarks
             var gift = PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!;
             Click(host, Find(gift, "Panel/GiftContainer"));
             host.RunFor(1.5);
-            Click(host, Find(gift, "Panel/GiftInfor/NoThanks"));
+            Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
             host.RunUntil(() => !gift.isShowing, 5);
         }
         var screens = ScreenObjManager.instance!;
