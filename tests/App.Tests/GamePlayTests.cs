@@ -162,6 +162,43 @@ public sealed class GamePlayTests : IDisposable
         Assert.True(music.clip is { length: > 5f });
     }
 
+    [Fact]
+    public void Music_muted_from_the_settings_panel_stays_muted_after_a_relaunch_while_sounds_still_play()
+    {
+        using (var host = Start())
+        {
+            DismissGift(host);
+            var settings = GameObject.Find("Settings")!.GetComponent<SettingPopup>()!;
+            Click(host, Find(settings, "Gear"));
+            Assert.True(host.RunUntil(() => settings.isOpenSetting, 2));
+            host.RunFor(0.5);
+            Click(host, Find(settings, "ButtonsClip/Buttons/Music"));
+            host.RunFrames(2);
+            Assert.True(SoundManager.instance!.musicSource!.mute);
+            Assert.False(SoundManager.instance.soundSource!.mute);
+        }
+
+        using (var again = Start())
+        {
+            Assert.True(GameManager.instance!.dataInGame.muteMusic);
+            Assert.True(SoundManager.instance!.musicSource!.mute);
+            Assert.False(SoundManager.instance.soundSource!.mute);
+        }
+    }
+
+    private static void DismissGift(HeadlessHost host)
+    {
+        if (Popup(GameManager.GiftPopupId).isShowing)
+        {
+            var gift = Popup(GameManager.GiftPopupId);
+            Click(host, Find(gift, "Panel/GiftContainer"));
+            host.RunFor(1.5);
+            Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
+            Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+            host.RunFor(0.5);
+        }
+    }
+
     // The balls of word i in an order whose letters spell it.
     private static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
     {
