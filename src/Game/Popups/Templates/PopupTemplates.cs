@@ -64,6 +64,7 @@ public static class PopupTemplates
         UiBuild.Button("Next", panel, "Next", new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
         var buttons = ButtonRow(panel, new Vector2(0f, -450f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(360f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
+        VideoBadge(popup.btn_x2Reward);
         popup.x2RewardPoint = (RectTransform)popup.btn_x2Reward.transform;
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         popup.noTksPoint = (RectTransform)popup.btn_noTks.transform;
@@ -82,7 +83,7 @@ public static class PopupTemplates
         var closed = UiBuild.Rect("GiftContainer", panel, new Vector2(420f, 420f), new Vector2(0f, 40f));
         popup.giftContainer = closed.gameObject;
         popup.giftContainerGroup = closed.gameObject.AddComponent<CanvasGroup>();
-        var gift = UiBuild.Picture(closed, SpriteFactory.Star(256, UiBuild.Accent), Color.white, sliced: false);
+        var gift = GiftBox.Build(closed);
         var giftButton = closed.gameObject.AddComponent<Button>();
         giftButton.targetGraphic = gift;
         giftButton.onClick.AddPersistentListener(popup.OnEventGiftClicked);
@@ -100,9 +101,19 @@ public static class PopupTemplates
         // The double-reward button shows only while a video is ready; a row keeps the buttons centred either way.
         var buttons = ButtonRow(opened, new Vector2(0f, -220f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
+        VideoBadge(popup.btn_x2Reward);
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    // A round play mark at the left of a double-reward button: the doubling comes from watching a video.
+    private static void VideoBadge(Button button)
+    {
+        var rt = (RectTransform)button.transform;
+        var badge = UiBuild.Rect("Video", rt, new Vector2(84f, 84f), new Vector2(-rt.sizeDelta.x / 2f + 62f, 0f));
+        var mark = LevelIconMarks.Play(SpriteFactory.Circle(96, new Color(0.18f, 0.45f, 0.22f), 4f, Color.white));
+        UiBuild.Picture(badge, mark, Color.white, sliced: false).raycastTarget = false;
     }
 
     private static void Caption(RectTransform parent, string text, Vector2 position)
