@@ -16,6 +16,7 @@ public sealed class GiftRock : Behaviour
     public float angle = 7f;
 
     private float _time;
+    private bool _swinging;
 
     protected override void OnEnable() => _time = 0f;
 
@@ -29,6 +30,12 @@ public sealed class GiftRock : Behaviour
         _time += Time.unscaledDeltaTime;
         var t = _time % period;
         var z = t < wiggle ? angle * MathF.Sin(t / wiggle * MathF.PI * 3f) * (1f - t / wiggle) : 0f;
-        target.localRotation = Quaternion.Euler(0f, 0f, z);
+        // Between wiggles the box rests: leave its transform alone rather than redo its layout each frame.
+        if (z != 0f || _swinging)
+        {
+            target.localRotation = Quaternion.Euler(0f, 0f, z);
+        }
+
+        _swinging = z != 0f;
     }
 }

@@ -6,7 +6,7 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// The menu's title drawn as the game plays: "LETTER" on a row of letter balls resting on the bigger balls of
-/// "HEAP", each ball tipped a little as if it had just settled. Built once with the menu; main thread.
+/// "HEAP", each ball tipped a little as if it had just settled, bobbing gently. Built once with the menu; main thread.
 /// </summary>
 public static class MenuTitle
 {
@@ -26,6 +26,7 @@ public static class MenuTitle
         var lit = SpriteFactory.Circle(192, BallTemplates.SelectedColor, 8f, BallTemplates.OutlineColor);
         Row(root, Word1, 140f, 8f, new Vector2(0f, 110f), plain, lit, litIndex: 0);
         Row(root, Word2, 190f, 10f, new Vector2(0f, -90f), plain, lit, litIndex: 0);
+        root.gameObject.AddComponent<TitleBob>();
         return root;
     }
 
