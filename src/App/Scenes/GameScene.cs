@@ -61,9 +61,13 @@ public static class GameScene
         var praise = BuildPraise(canvas.transform);
         // Under the popups: the win popup opens while the last word's praise may still be up.
         praise.textImage!.transform.SetSiblingIndex(ui.Popups.transform.GetSiblingIndex());
-        // Last child of the canvas: flying letters and coins pass over every screen and popup.
+        // Last child of the canvas: coins pass over every screen and popup on their way to the counter.
         var effects = UiParts.Stretched("Effects", canvas.transform);
-        effects.gameObject.AddComponent<EffectManager>();
+        var effectManager = effects.gameObject.AddComponent<EffectManager>();
+        // Letters fly to the grid under the popups: the win popup opens while the last word's letters still land.
+        var letters = UiParts.Stretched("LetterEffects", canvas.transform);
+        letters.SetSiblingIndex(ui.Popups.transform.GetSiblingIndex());
+        effectManager.textMoveParent = letters;
         _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
         BuildSounds();
 

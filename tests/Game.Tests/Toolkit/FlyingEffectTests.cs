@@ -113,6 +113,25 @@ public sealed class FlyingEffectTests : IDisposable
     }
 
     [Fact]
+    public void Letters_go_to_their_own_layer_when_one_is_set_while_coins_stay_with_the_manager()
+    {
+        var templates = new GameObject("Prefabs", typeof(PrefabContainer)).GetComponent<PrefabContainer>()!;
+        var coinTemplate = new GameObject("CoinTemplate", typeof(RectTransform), typeof(GoldMoveEffect));
+        coinTemplate.SetActive(false);
+        var letterTemplate = new GameObject("LetterTemplate", typeof(RectTransform), typeof(TextMoveEffect));
+        letterTemplate.SetActive(false);
+        templates.goldMoveEffectPrefab = coinTemplate;
+        templates.textMoveEffectPrefab = letterTemplate;
+        var manager = new GameObject("Effects", typeof(RectTransform), typeof(EffectManager)).GetComponent<EffectManager>()!;
+        var layer = new GameObject("Letters", typeof(RectTransform)).transform;
+
+        Assert.Same(manager.transform, manager.RegisterTextMove().transform.parent);
+        manager.textMoveParent = layer;
+        Assert.Same(layer, manager.RegisterTextMove().transform.parent);
+        Assert.Same(manager.transform, manager.RegisterGoldMove().transform.parent);
+    }
+
+    [Fact]
     public void A_landing_coin_can_send_itself_again_from_its_own_callback()
     {
         var templates = new GameObject("Prefabs", typeof(PrefabContainer)).GetComponent<PrefabContainer>()!;
