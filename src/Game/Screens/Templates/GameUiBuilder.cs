@@ -20,6 +20,8 @@ public static class GameUiBuilder
     private static readonly Vector2 SettingsButtonSize = new(300f, 110f);
     private const float SettingsColumnHeight = 5f * 110f + 4f * 24f + 10f;
 
+    private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
+
     /// <summary>Builds the views under <paramref name="canvas"/>; the templates are registered when missing.</summary>
     public static GameUi Build(Letterheap.Platform.Hosting.Engine engine, Transform canvas)
     {
@@ -52,7 +54,8 @@ public static class GameUiBuilder
 
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
         var content = UiBuild.Stretch("GameContent", gameRect);
-        var extraWords = UiBuild.Button("ExtraWords", gameRect, "+", new Vector2(130f, 130f), new Vector2(-440f, -820f), UiBuild.Green, game.OnEventExtraWords);
+        // Named rather than a bare "+", which the free-gold button beside the counter already is.
+        var extraWords = UiBuild.Button("ExtraWords", gameRect, "Extra", new Vector2(170f, 96f), new Vector2(-440f, -820f), ExtraWordsColor, game.OnEventExtraWords);
 
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
