@@ -23,6 +23,7 @@ public static class PopupTemplates
         var (root, panel) = Frame(WinPopupTemplateName, new Vector2(900f, 1240f));
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
+        popup.animCurve = UiBuild.PopCurve();
 
         popup.normalWinObj = UiBuild.Label("NormalWin", panel, "Level complete!", 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
         popup.dailyWinObj = UiBuild.Label("DailyWin", panel, "Daily challenge complete!", 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
@@ -78,6 +79,7 @@ public static class PopupTemplates
         var (root, panel) = Frame(GiftPopupTemplateName, new Vector2(860f, 1000f));
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
+        popup.animCurve = UiBuild.PopCurve();
         UiBuild.Label("Title", panel, "Daily gift", 72, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true);
 
         var closed = UiBuild.Rect("GiftContainer", panel, new Vector2(420f, 420f), new Vector2(0f, 40f));

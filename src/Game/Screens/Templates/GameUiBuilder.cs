@@ -188,6 +188,7 @@ public static class GameUiBuilder
         UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
+        popup.animCurve = UiBuild.PopCurve();
         UiBuild.Label("Title", panel, "Extra words", 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
         UiBuild.Label("Hint", panel, "Spell other words with the balls to fill the bar and earn gold.", 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
         popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Animation;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
 
@@ -28,6 +29,10 @@ public static class UiBuild
     public static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white, 5f, new Color(0.7f, 0.7f, 0.7f, 1f));
 
     public static Sprite BarSprite => s_bar ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
+
+    /// <summary>A popup's zoom: past full size and back, so a panel pops in rather than just growing.</summary>
+    public static AnimationCurve PopCurve() =>
+        new(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.07f), new Keyframe(1f, 1f));
 
     /// <summary>A child rectangle of <paramref name="size"/> at <paramref name="position"/> (centre-anchored).</summary>
     public static RectTransform Rect(string name, Transform? parent, Vector2 size, Vector2 position = default)
