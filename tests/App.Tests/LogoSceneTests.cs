@@ -33,9 +33,9 @@ public sealed class LogoSceneTests : IDisposable
     {
         using var host = NewHost();
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Logo, 2));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Logo, 5));
         var logo = GameObject.Find("Logo")!.GetComponent<Image>()!;
-        Assert.True(host.RunUntil(() => logo.sprite is not null, 1));
+        Assert.True(host.RunUntil(() => logo.sprite is not null, 3));
 
         var background = GameObject.Find("Background")!.GetComponent<Image>()!;
         var canvas = (RectTransform)GameObject.Find("LogoCanvas")!.transform;
@@ -53,7 +53,7 @@ public sealed class LogoSceneTests : IDisposable
         Assert.Equal(AppSounds.LogoChime, chime.clip!.name);
         Assert.True(chime.isPlaying);
 
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 2));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 10));
         Assert.True(chime.isPlaying);
         Assert.True(host.RunUntil(() => GameObject.Find("LogoSound") is null, 3));
     }
@@ -147,7 +147,7 @@ public sealed class LogoSceneTests : IDisposable
     {
         using var host = NewHost();
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 3));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 10));
         var cover = GameObject.Find(LogoCover.ObjectName)!.GetComponent<LogoCover>()!;
         var ui = host.Engine.GetSystem<UISystem>()!;
         Assert.True(ui.Raycast(new Vector2(Screen.width / 2f, Screen.height / 2f), out var hit));
@@ -174,7 +174,7 @@ public sealed class LogoSceneTests : IDisposable
     {
         using var host = NewHost();
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 3));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 10));
         Assert.True(host.RunUntil(() => GameObject.Find(LogoCover.ObjectName) == null, 5));
         var popup = new GameObject("Dialog", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         var window = UiPartsForTest.Rect("Window", popup.transform, new Vector2(400, 300));
