@@ -70,14 +70,52 @@ public partial class WordBallObj
         SendLetters(selectWord);
         Timer.Schedule(this, FadeDuration, () =>
         {
-            if (effectDestroyBlock != null)
-            {
-                effectDestroyBlock.gameObject.SetActive(true);
-                effectDestroyBlock.Play();
-            }
-
+            PlayDestroyEffect();
             Timer.Schedule(this, BreakDuration, () => gameObject.SetActive(false));
         });
+    }
+
+    // By now the ball is faded out and shrunk to nothing, which its children share: the burst is lifted out beside the
+    // ball, at the ball's place and former size, so it is seen and plays on after the ball is hidden.
+    private void PlayDestroyEffect()
+    {
+        if (effectDestroyBlock == null)
+        {
+            return;
+        }
+
+        var effect = effectDestroyBlock.transform;
+        if (transform.parent is { } box)
+        {
+            effect.SetParent(box, false);
+            effect.SetAsLastSibling();
+            effect.position = transform.position;
+            effect.localRotation = Quaternion.identity;
+            effect.localScale = new Vector3(scaleOrigin, scaleOrigin, 1f);
+        }
+
+        effectDestroyBlock.gameObject.SetActive(true);
+        effectDestroyBlock.Play();
+    }
+
+    // Puts a burst lifted out by the last destroy back under the ball, hidden.
+    private void TakeBackDestroyEffect()
+    {
+        if (effectDestroyBlock == null)
+        {
+            return;
+        }
+
+        var effect = effectDestroyBlock.transform;
+        if (effect.parent != transform)
+        {
+            effect.SetParent(transform, false);
+            effect.localPosition = Vector3.zero;
+            effect.localRotation = Quaternion.identity;
+            effect.localScale = Vector3.one;
+        }
+
+        effectDestroyBlock.gameObject.SetActive(false);
     }
 
     private void SendLetters(string selectWord)
@@ -141,10 +179,7 @@ public partial class WordBallObj
             effectShowHint.gameObject.SetActive(false);
         }
 
-        if (effectDestroyBlock != null)
-        {
-            effectDestroyBlock.gameObject.SetActive(false);
-        }
+        TakeBackDestroyEffect();
 
         if (rigidbody != null)
         {

@@ -94,6 +94,35 @@ public sealed class BallPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_found_ball_breaks_beside_itself_at_its_former_size_and_a_reused_ball_takes_its_burst_back()
+    {
+        var s = Scene();
+        var cat = Ball(s, "CAT");
+        s.Tap(cat);
+        var place = cat.transform.position;
+        var burst = cat.effectDestroyBlock!;
+
+        // The ball has faded and shrunk to nothing when its burst plays; the burst must not share that.
+        s.Host.RunFor(WordBallObj.DestroyDelay + WordBallObj.FadeDuration + 0.1);
+        Assert.Same(cat.transform.parent, burst.transform.parent);
+        Assert.True(burst.gameObject.activeInHierarchy);
+        Assert.True(burst.simulation.particleCount > 0);
+        Assert.True(Vector3.Distance(place, burst.transform.position) < 1e-3f);
+        Assert.Equal(cat.scaleOrigin, burst.transform.localScale.x, 3);
+        s.Host.RunFor(WordBallObj.BreakDuration);
+        Assert.False(cat.gameObject.activeSelf);
+        Assert.True(burst.gameObject.activeSelf, "the burst was cut off with the ball");
+
+        // Played again, CAT stays found: the pooled ball comes back for a piece of TREE, its burst under it, hidden.
+        s.Play();
+        s.Host.RunFor(0.5);
+        Assert.True(cat.gameObject.activeSelf);
+        Assert.Same(cat.transform, burst.transform.parent);
+        Assert.False(burst.gameObject.activeSelf);
+        Assert.Equal(1f, burst.transform.localScale.x, 3);
+    }
+
+    [Fact]
     public void Letters_still_flying_when_the_level_restarts_do_not_reveal_the_word_in_the_new_grid()
     {
         var s = Scene();
