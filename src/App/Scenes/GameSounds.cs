@@ -48,7 +48,8 @@ public static class GameSounds
         SoundManager.ButtonSoundId => Synth.Click(id, amplitude: 0.45f),
         "ball_selected" => Synth.Pop(id, 0.09f, 2400f, 0.5f, seed: 3),
         "ball_deselected" => Synth.Pop(id, 0.08f, 1200f, 0.4f, seed: 5),
-        "ball_drop" => Synth.Pop(id, 0.14f, 500f, 0.35f, seed: 9),
+        // Soft: a heap lands as dozens of these at once.
+        "ball_drop" => Synth.Pop(id, 0.14f, 500f, 0.22f, seed: 9),
         // Three notes climbing a major triad.
         "word_correct" => Synth.Sequence(id,
             Synth.Chime(id, 659.25f, 0.12f, 0.4f), Synth.Chime(id, 830.61f, 0.12f, 0.4f), Synth.Chime(id, 987.77f, 0.5f, 0.4f)),

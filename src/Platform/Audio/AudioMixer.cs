@@ -130,7 +130,7 @@ public sealed partial class AudioMixer : EngineSystem
 
     /// <summary>
     /// Mixes every sounding voice into <paramref name="interleavedStereo"/> (left, right, left, ...; cleared first,
-    /// clamped to [-1, 1]) at <paramref name="sampleRate"/>, resampling clips of other rates linearly, and advances
+    /// kept within (-1, 1) by <see cref="SoftLimit"/>) at <paramref name="sampleRate"/>, resampling clips of other rates linearly, and advances
     /// the voices by what it mixed. Any thread. Returns the number of frames written (half the buffer's length).
     /// </summary>
     public int Mix(Span<float> interleavedStereo, int sampleRate)
@@ -161,9 +161,30 @@ public sealed partial class AudioMixer : EngineSystem
         }
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+            buffer[i] = SoftLimit(buffer[i]);
         }
         return frames;
+    }
+
+    /// <summary>Level up to which the mix passes untouched; above it, samples bend smoothly towards full scale.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>
+    /// The mix's last stage: many sounds at once (a heap of balls landing together) can add up past full scale, and a
+    /// hard clamp there crackles. Below <see cref="LimiterKnee"/> a sample is left as it is; above, it is bent along a
+    /// curve that meets the straight line smoothly and never passes 1.
+    /// </summary>
+    public static float SoftLimit(float sample)
+    {
+        var magnitude = MathF.Abs(sample);
+        if (magnitude <= LimiterKnee)
+        {
+            return sample;
+        }
+
+        const float room = 1f - LimiterKnee;
+        var bent = LimiterKnee + room * MathF.Tanh((magnitude - LimiterKnee) / room);
+        return sample < 0f ? -bent : bent;
     }
 
     /// <summary>

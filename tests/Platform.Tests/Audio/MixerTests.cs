@@ -54,6 +54,29 @@ public sealed class MixerTests : IDisposable
         Assert.All(after, s => Assert.Equal(0.25f, s, 5));
     }
 
+    [Fact]
+    public void Sounds_adding_up_past_full_scale_bend_below_it_while_quiet_ones_pass_untouched()
+    {
+        var output = Attach();
+        var quiet = Source(Constant(0.3f));
+        quiet.Play();
+        Assert.All(output.Pull(32), s => Assert.Equal(0.3f, s, 5));
+
+        // Three loud voices at once: 0.3 + 0.5 + 0.5 = 1.3 would clip.
+        quiet.PlayOneShot(Constant(0.5f, 0.1f));
+        quiet.PlayOneShot(Constant(0.5f, 0.1f));
+        var loud = output.Pull(32);
+        Assert.All(loud, s => Assert.InRange(s, 0.95f, 0.9999f));
+
+        // The curve keeps order and symmetry, and meets the straight line at the knee.
+        float[] levels = [0.81f, 0.9f, 1f, 1.5f, 3f];
+        var bent = levels.Select(AudioMixer.SoftLimit).ToArray();
+        Assert.Equal(bent.Order(), bent);
+        Assert.All(bent, b => Assert.InRange(b, AudioMixer.LimiterKnee, 1f));
+        Assert.Equal(-AudioMixer.SoftLimit(1.2f), AudioMixer.SoftLimit(-1.2f), 6);
+        Assert.Equal(AudioMixer.LimiterKnee + 0.001f, AudioMixer.SoftLimit(AudioMixer.LimiterKnee + 0.001f), 4);
+    }
+
     [Theory]
     [InlineData(0.5f, false, 1f, 0.125f)]
     [InlineData(1f, true, 1f, 0f)]
