@@ -68,7 +68,7 @@ public static class GridTemplates
         var root = new GameObject(RowTemplateName, typeof(RectTransform));
         ((RectTransform)root.transform).sizeDelta = new Vector2(1040f, RowHeight);
         var layout = root.AddComponent<HorizontalLayoutGroup>();
-        Configure(layout, WordSpacing);
+        UiBuild.KeepSizes(layout, WordSpacing);
         return root;
     }
 
@@ -81,7 +81,7 @@ public static class GridTemplates
 
         var tiles = Stretch("WordContainer", rt);
         var layout = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
-        Configure(layout, TileSpacing);
+        UiBuild.KeepSizes(layout, TileSpacing);
 
         // The found word sits on a green bar as wide as its tiles, so it reads as filled in rather than as a caption.
         var show = Stretch("WordShowContainer", rt);
@@ -112,24 +112,7 @@ public static class GridTemplates
     public static VerticalLayoutGroup ConfigureGrid(RectTransform grid, float rowSpacing = 14f)
     {
         ArgumentNullException.ThrowIfNull(grid);
-        var layout = grid.gameObject.GetComponent<VerticalLayoutGroup>() ?? grid.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = rowSpacing;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        return layout;
-    }
-
-    private static void Configure(HorizontalLayoutGroup layout, float spacing)
-    {
-        layout.spacing = spacing;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        return UiBuild.KeepSizes(grid.gameObject.GetComponent<VerticalLayoutGroup>() ?? grid.gameObject.AddComponent<VerticalLayoutGroup>(), rowSpacing);
     }
 
     private static RectTransform Stretch(string name, Transform parent)

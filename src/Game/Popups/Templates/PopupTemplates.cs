@@ -147,13 +147,7 @@ public static class PopupTemplates
     private static RectTransform ButtonRow(RectTransform parent, Vector2 position)
     {
         var row = UiBuild.Rect("Buttons", parent, new Vector2(760f, 140f), position);
-        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 40f;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 40f);
         return row;
     }
 

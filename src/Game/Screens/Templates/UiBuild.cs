@@ -30,6 +30,20 @@ public static class UiBuild
 
     public static Sprite BarSprite => s_bar ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
 
+    /// <summary>Sets a layout group to line its children up centred, <paramref name="spacing"/> apart, at the sizes they have.</summary>
+    public static T KeepSizes<T>(T layout, float spacing)
+        where T : HorizontalOrVerticalLayoutGroup
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        layout.spacing = spacing;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return layout;
+    }
+
     /// <summary>A popup's zoom: past full size and back, so a panel pops in rather than just growing.</summary>
     public static AnimationCurve PopCurve() =>
         new(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.07f), new Keyframe(1f, 1f));
