@@ -54,19 +54,14 @@ public sealed class LogoCover : Behaviour
         root.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var group = root.AddComponent<CanvasGroup>();
         var sky = UiParts.Stretched("Background", root.transform).gameObject.AddComponent<Image>();
-        sky.sprite = AppArt.Get(AppArt.LogoBackground);
+        // The pictures the logo scene showed, from the settings; drawn afresh only when no settings were loaded.
+        var settings = global::Zarvo.Core.ZarvoManager.Settings;
+        sky.sprite = settings?.logoBackgroundSprite ?? AppArt.Get(AppArt.LogoBackground);
 
-        var badge = UiParts.Rect("Logo", root.transform, AppArt.LogoCorporationSize);
-        var logo = badge.gameObject.AddComponent<Image>();
-        logo.sprite = AppArt.Get(AppArt.LogoCorporation);
-        logo.raycastTarget = false;
-        var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
-        name.text = LogoScene.MakerName;
-        name.fontSize = 104;
-        name.fontStyle = FontStyle.Bold;
-        name.alignment = TextAnchor.MiddleCenter;
-        name.color = Color.white;
-        name.raycastTarget = false;
+        var logo = LogoScene.Badge(root.transform);
+        logo.sprite = settings?.logoCorporationSprite ?? AppArt.Get(AppArt.LogoCorporation);
+        logo.preserveAspect = true;
+        var badge = logo.rectTransform;
         badge.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         var intro = badge.gameObject.AddComponent<Animator>();
         intro.runtimeAnimatorController = LogoScene.IntroController(ringsChime: false);

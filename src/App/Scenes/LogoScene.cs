@@ -25,16 +25,8 @@ public static class LogoScene
         var background = UiParts.Stretched("Background", canvas.transform).gameObject.AddComponent<Image>();
         background.raycastTarget = false;
 
-        var badge = UiParts.Rect("Logo", canvas.transform, AppArt.LogoCorporationSize);
-        var logo = badge.gameObject.AddComponent<Image>();
-        logo.raycastTarget = false;
-        var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
-        name.text = MakerName;
-        name.fontSize = 104;
-        name.fontStyle = FontStyle.Bold;
-        name.alignment = TextAnchor.MiddleCenter;
-        name.color = Color.white;
-        name.raycastTarget = false;
+        var logo = Badge(canvas.transform);
+        var badge = logo.rectTransform;
 
         // The chime rings out over the first frames of the game: the logo scene itself lasts only as long as the
         // managers take to start.
@@ -74,6 +66,22 @@ public static class LogoScene
         version.gameObject.AddComponent<global::Zarvo.Core.Version>();
 
         controller.SetActive(true);
+    }
+
+    /// <summary>The maker's badge, centred under <paramref name="parent"/>: its picture (set by the caller) with the maker's name over it.</summary>
+    public static Image Badge(Transform parent)
+    {
+        var badge = UiParts.Rect("Logo", parent, AppArt.LogoCorporationSize);
+        var logo = badge.gameObject.AddComponent<Image>();
+        logo.raycastTarget = false;
+        var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
+        name.text = MakerName;
+        name.fontSize = 104;
+        name.fontStyle = FontStyle.Bold;
+        name.alignment = TextAnchor.MiddleCenter;
+        name.color = Color.white;
+        name.raycastTarget = false;
+        return logo;
     }
 
     /// <summary>
