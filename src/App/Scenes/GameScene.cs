@@ -101,13 +101,7 @@ public static class GameScene
         button.SetParent(area, false);
         button.anchorMin = button.anchorMax = new Vector2(0f, GameHeader.SelectionBandY);
         button.pivot = new Vector2(0f, 0.5f);
-        button.sizeDelta = new Vector2(170f, 96f);
         button.anchoredPosition = new Vector2(40f, 0f);
-        if (button.Find("Text")?.GetComponent<Text>() is { } caption)
-        {
-            caption.rectTransform.sizeDelta = button.sizeDelta;
-            caption.fontSize = 40;
-        }
     }
 
     // The praise picture in the upper middle of the screen: a star badge named after its word, the word written

@@ -16,9 +16,11 @@ public static class GameUiBuilder
     public const string ThemesScreenId = "themes";
     public const string ExtraWordPopupId = "extraword";
 
-    /// <summary>The settings column's labelled buttons, and the column's height for five of them.</summary>
-    private static readonly Vector2 SettingsButtonSize = new(300f, 110f);
-    private const float SettingsColumnHeight = 5f * 110f + 4f * 24f + 10f;
+    /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for five.</summary>
+    private const float SettingsButtonHeight = 110f;
+    private const float SettingsButtonGap = 24f;
+    private const float SettingsColumnHeight = 5f * SettingsButtonHeight + 4f * SettingsButtonGap + 10f;
+    private static readonly Vector2 SettingsButtonSize = new(300f, SettingsButtonHeight);
 
     private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
 
@@ -160,13 +162,15 @@ public static class GameUiBuilder
         column.anchorMin = column.anchorMax = new Vector2(0.5f, 1f);
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
-        var step = SettingsButtonSize.y + 24f;
+        var step = SettingsButtonHeight + SettingsButtonGap;
         var music = UiBuild.Button("Music", column, "Music", SettingsButtonSize, new Vector2(0f, 2f * step), Color.white, settings.OnEventMusic);
-        music.targetGraphic!.GetComponent<Image>()!.sprite = on;
+        var musicIcon = (Image)music.targetGraphic!;
+        musicIcon.sprite = on;
         var sound = UiBuild.Button("Sound", column, "Sound", SettingsButtonSize, new Vector2(0f, step), Color.white, settings.OnEventSound);
-        sound.targetGraphic!.GetComponent<Image>()!.sprite = on;
-        settings.musicIcons = [(Image)music.targetGraphic!];
-        settings.soundIcons = [(Image)sound.targetGraphic!];
+        var soundIcon = (Image)sound.targetGraphic!;
+        soundIcon.sprite = on;
+        settings.musicIcons = [musicIcon];
+        settings.soundIcons = [soundIcon];
         UiBuild.Button("Chapter", column, "Levels", SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
         UiBuild.Button("Rate", column, "Rate us", SettingsButtonSize, new Vector2(0f, -step), UiBuild.Accent, settings.OnEventRate);
         UiBuild.Button("Restart", column, "Restart", SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
