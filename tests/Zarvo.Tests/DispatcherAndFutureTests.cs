@@ -100,7 +100,12 @@ public sealed class DispatcherAndFutureTests : HostFixture
         });
         Assert.True(SpinWait.SpinUntil(() => future.state != FutureState.Processing, TimeSpan.FromSeconds(30)));
         Assert.Null(callbackThread);
-        Host.Step();
+        // The worker hands the callback to the main thread just after it settles the state: frames run until it lands.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return callbackThread is not null;
+        }, TimeSpan.FromSeconds(30)));
         Assert.Equal(Host.Engine.MainThreadId, callbackThread);
         Assert.NotEqual(Host.Engine.MainThreadId, workerThread);
         Assert.Equal(FutureState.Error, future.state);
