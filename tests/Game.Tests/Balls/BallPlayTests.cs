@@ -123,6 +123,29 @@ public sealed class BallPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_first_level_help_shows_while_nothing_is_selected_and_goes_once_a_word_is_found()
+    {
+        var s = Scene();
+        var hint = new GameObject("Hint", typeof(RectTransform), typeof(Letterheap.Platform.UI.CanvasGroup)).AddComponent<FirstLevelHint>();
+        hint.group = hint.GetComponent<Letterheap.Platform.UI.CanvasGroup>();
+        hint.group!.alpha = 0f;
+        s.Host.RunFor(0.5);
+        Assert.Equal(1f, hint.group.alpha);
+
+        s.Tap(Ball(s, "TR"));
+        s.Host.RunFor(0.5);
+        Assert.Equal(0f, hint.group.alpha);
+
+        // Deselected again, the help comes back; once a word is found it stays away.
+        s.Tap(Ball(s, "TR"));
+        s.Host.RunFor(0.5);
+        Assert.Equal(1f, hint.group.alpha);
+        s.Tap(Ball(s, "CAT"));
+        s.Host.RunFor(0.5);
+        Assert.Equal(0f, hint.group.alpha);
+    }
+
+    [Fact]
     public void Letters_still_flying_when_the_level_restarts_do_not_reveal_the_word_in_the_new_grid()
     {
         var s = Scene();

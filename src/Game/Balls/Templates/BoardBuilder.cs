@@ -65,6 +65,7 @@ public static class BoardBuilder
         text.raycastTarget = false;
         selected.selectedWord = text;
 
+
         // No layout group on the box: the physics places the balls.
         // Inset like the grid, so a ball against a wall is not cut by the screen edge.
         // A faint tray under the box shows where the heap lies and where its floor is.
@@ -74,6 +75,19 @@ public static class BoardBuilder
         trayImage.type = Image.Type.Sliced;
         trayImage.color = new Color(1f, 1f, 1f, 0.16f);
         trayImage.raycastTarget = false;
+        // Help for a first-time player, across the top of the tray (empty on level 1), under the balls.
+        var help = Band("FirstLevelHint", area, BoxTop - 0.11f, BoxTop - 0.01f, 60f);
+        var helpGroup = help.gameObject.AddComponent<CanvasGroup>();
+        helpGroup.alpha = 0f;
+        helpGroup.blocksRaycasts = false;
+        var helpText = Band("Text", help, 0f, 1f, 0f).gameObject.AddComponent<Text>();
+        helpText.text = FirstLevelHint.Message;
+        helpText.alignment = TextAnchor.MiddleCenter;
+        helpText.fontSize = 44;
+        helpText.fontStyle = FontStyle.Bold;
+        helpText.color = Color.white;
+        helpText.raycastTarget = false;
+        help.gameObject.AddComponent<FirstLevelHint>().group = helpGroup;
         var boxRect = Band("BallBox", area, 0.1f, BoxTop, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
