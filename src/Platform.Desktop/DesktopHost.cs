@@ -96,6 +96,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             DeviceProfiles.Apply(_options.Device, _engine.Screen);
         }
         _options.Configure(_engine);
+        // The window has a mouse: controls light up while it rests over them, not only while pressed.
+        Platform.UI.UISystem.Ensure();
+        Platform.UI.EventSystem.current!.hoverWithoutPress = true;
         if (_options.Audio is { } audio)
         {
             _audio = MonoGameAudioOutput.TryCreate(audio, reason => Debug.LogWarning($"No audio device ({reason}); the game runs silent"));
