@@ -18,7 +18,7 @@ namespace Letterheap.Platform.Services.Preferences;
 public sealed class FileBasedPrefsStore : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Dictionary<string, PrefsEntry> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly SnapshotWriter _writer;
     private readonly Action<string> _warn;
     private byte[]? _key;
@@ -80,22 +80,22 @@ public sealed class FileBasedPrefsStore : IDisposable
             _key = string.IsNullOrEmpty(secret) ? null : PrefsFileFormat.DeriveKey(secret);
     }
 
-    public void SetInt(string key, int value) => Set(key, PrefsEntry.FromInt(value));
-    public void SetFloat(string key, float value) => Set(key, PrefsEntry.FromFloat(value));
-    public void SetString(string key, string value) => Set(key, PrefsEntry.FromString(value ?? string.Empty));
-    public void SetBool(string key, bool value) => Set(key, PrefsEntry.FromBool(value));
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.FromString(value ?? string.Empty));
+    public void SetBool(string key, bool value) => Set(key, PreferenceValue.FromBool(value));
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PrefsKind.Int, out var e) ? e.Int : defaultValue;
+        TryGet(key, PreferenceKind.Int, out var e) ? e.IntValue : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PrefsKind.Float, out var e) ? e.Float : defaultValue;
+        TryGet(key, PreferenceKind.Float, out var e) ? e.FloatValue : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PrefsKind.String, out var e) ? e.String! : defaultValue;
+        TryGet(key, PreferenceKind.String, out var e) ? e.StringValue! : defaultValue;
 
     public bool GetBool(string key, bool defaultValue = false) =>
-        TryGet(key, PrefsKind.Bool, out var e) ? e.Int != 0 : defaultValue;
+        TryGet(key, PreferenceKind.Bool, out var e) ? e.BoolValue : defaultValue;
 
     /// <summary>Whether the key holds a value of any kind; the first call reads the file.</summary>
     public bool HasKey(string key)
@@ -184,7 +184,7 @@ public sealed class FileBasedPrefsStore : IDisposable
         Flush();
     }
 
-    private void Set(string key, PrefsEntry value)
+    private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -198,7 +198,7 @@ public sealed class FileBasedPrefsStore : IDisposable
         }
     }
 
-    private bool TryGet(string key, PrefsKind kind, out PrefsEntry entry)
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -227,7 +227,7 @@ public sealed class FileBasedPrefsStore : IDisposable
         if (_loaded)
             return;
         _loaded = true;
-        Dictionary<string, PrefsEntry>? loaded = null;
+        Dictionary<string, PreferenceValue>? loaded = null;
         var key = _key;
         var fellBack = false;
         var bytes = AtomicFile.ReadBest(Path, file => PrefsFileFormat.TryParse(file, key, out loaded), message =>

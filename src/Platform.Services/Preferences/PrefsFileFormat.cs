@@ -1,13 +1,14 @@
 using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
+using Letterheap.Platform.Storage;
 
 namespace Letterheap.Platform.Services.Preferences;
 
 /// <summary>
-/// The file of the framework's store: a header line naming the mode, then the entries as JSON.
+/// The file of the framework's store: a header line naming the mode, then the entries as JSON (the engine's
+/// preference body, <see cref="PreferenceJson"/>), in the clear with a checksum or enciphered.
 /// </summary>
 /// <remarks>
 /// <code>
@@ -20,11 +21,9 @@ namespace Letterheap.Platform.Services.Preferences;
 /// </remarks>
 internal static class PrefsFileFormat
 {
-    private const int HashHexLength = 64;
+    private const int HashHexLength = PreferenceJson.HashHexLength;
     private const int NonceLength = 12;
     private const int TagLength = 16;
-
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static ReadOnlySpan<byte> PlainMagic => "LHZPREFS 1 P "u8;
 
@@ -39,14 +38,14 @@ internal static class PrefsFileFormat
 
     public static bool IsEnciphered(ReadOnlySpan<byte> file) => file.StartsWith(CipherHeader);
 
-    public static byte[] Serialize(Dictionary<string, PrefsEntry> values, byte[]? key)
+    public static byte[] Serialize(Dictionary<string, PreferenceValue> values, byte[]? key)
     {
         var json = WriteJson(values);
         if (key is null)
         {
             var file = new byte[PlainMagic.Length + HashHexLength + 1 + json.Length];
             PlainMagic.CopyTo(file);
-            WriteHashHex(json, file.AsSpan(PlainMagic.Length, HashHexLength));
+            PreferenceJson.WriteHashHex(json, file.AsSpan(PlainMagic.Length, HashHexLength));
             file[PlainMagic.Length + HashHexLength] = (byte)'\n';
             json.CopyTo(file.AsSpan(PlainMagic.Length + HashHexLength + 1));
             return file;
@@ -64,7 +63,7 @@ internal static class PrefsFileFormat
     }
 
     /// <summary>Reads a file image; false for anything damaged, tampered, or enciphered without the right key.</summary>
-    public static bool TryParse(byte[] file, byte[]? key, out Dictionary<string, PrefsEntry>? values)
+    public static bool TryParse(byte[] file, byte[]? key, out Dictionary<string, PreferenceValue>? values)
     {
         values = null;
         ReadOnlySpan<byte> span = file;
@@ -84,133 +83,27 @@ internal static class PrefsFileFormat
                 return false;
             }
 
-            return TryReadJson(plain, out values);
+            return PreferenceJson.TryRead(plain, out values);
         }
 
         var headerLength = PlainMagic.Length + HashHexLength + 1;
         if (!span.StartsWith(PlainMagic) || span.Length < headerLength || span[headerLength - 1] != (byte)'\n')
             return false;
         Span<byte> hex = stackalloc byte[HashHexLength];
-        WriteHashHex(span[headerLength..], hex);
+        PreferenceJson.WriteHashHex(span[headerLength..], hex);
         if (!hex.SequenceEqual(span.Slice(PlainMagic.Length, HashHexLength)))
             return false;
-        return TryReadJson(span[headerLength..].ToArray(), out values);
+        return PreferenceJson.TryRead(span[headerLength..].ToArray(), out values);
     }
 
-    private static byte[] WriteJson(Dictionary<string, PrefsEntry> values)
+    private static byte[] WriteJson(Dictionary<string, PreferenceValue> values)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var json = new Utf8JsonWriter(buffer, PreferenceJson.WriterOptions))
         {
-            json.WriteStartObject();
-            foreach (var (name, e) in values)
-            {
-                json.WriteStartObject(name);
-                switch (e.Kind)
-                {
-                    case PrefsKind.Int:
-                        json.WriteNumber("int", e.Int);
-                        break;
-                    case PrefsKind.Bool:
-                        json.WriteBoolean("bool", e.Int != 0);
-                        break;
-                    case PrefsKind.Float when float.IsFinite(e.Float):
-                        json.WriteNumber("float", e.Float);
-                        break;
-                    case PrefsKind.Float:
-                        json.WriteString("float", float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
-                        break;
-                    default:
-                        json.WriteString("string", e.String);
-                        break;
-                }
-
-                json.WriteEndObject();
-            }
-
-            json.WriteEndObject();
+            PreferenceJson.Write(json, values);
         }
 
         return buffer.WrittenSpan.ToArray();
-    }
-
-    private static bool TryReadJson(byte[] json, out Dictionary<string, PrefsEntry>? values)
-    {
-        values = null;
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return false;
-            var result = new Dictionary<string, PrefsEntry>(StringComparer.Ordinal);
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (!TryReadEntry(member.Value, out var entry))
-                    return false;
-                result[member.Name] = entry;
-            }
-
-            values = result;
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    private static bool TryReadEntry(JsonElement element, out PrefsEntry entry)
-    {
-        entry = default;
-        if (element.ValueKind != JsonValueKind.Object)
-            return false;
-        using var members = element.EnumerateObject();
-        if (!members.MoveNext())
-            return false;
-        var m = members.Current;
-        if (members.MoveNext())
-            return false;
-        var v = m.Value;
-        switch (m.Name)
-        {
-            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                entry = PrefsEntry.FromInt(i);
-                return true;
-            case "bool" when v.ValueKind is JsonValueKind.True or JsonValueKind.False:
-                entry = PrefsEntry.FromBool(v.GetBoolean());
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
-                entry = PrefsEntry.FromFloat(f);
-                return true;
-            case "float" when v.ValueKind == JsonValueKind.String:
-                float? special = v.GetString() switch
-                {
-                    "NaN" => float.NaN,
-                    "Infinity" => float.PositiveInfinity,
-                    "-Infinity" => float.NegativeInfinity,
-                    _ => null,
-                };
-                if (special is null)
-                    return false;
-                entry = PrefsEntry.FromFloat(special.Value);
-                return true;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                entry = PrefsEntry.FromString(v.GetString()!);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static void WriteHashHex(ReadOnlySpan<byte> payload, Span<byte> hexOut)
-    {
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(payload, hash);
-        const string digits = "0123456789abcdef";
-        for (var i = 0; i < hash.Length; i++)
-        {
-            hexOut[2 * i] = (byte)digits[hash[i] >> 4];
-            hexOut[(2 * i) + 1] = (byte)digits[hash[i] & 0xF];
-        }
     }
 }

@@ -1,9 +1,10 @@
 namespace Letterheap.Platform.Storage;
 
 /// <summary>The kind a preference was last set with; a read of another kind sees the default.</summary>
-internal enum PreferenceKind : byte
+public enum PreferenceKind : byte
 {
     Int,
     Float,
     String,
+    Bool,
 }
