@@ -6,6 +6,7 @@ using Letterheap.Platform.UI;
 namespace Letterheap.Platform.Desktop.Tests;
 
 /// <summary>Pictures drawn from a shared atlas page look exactly as they did from a texture of their own.</summary>
+[Collection(SharedAtlasCollection.Name)]
 public sealed class AtlasDrawingTests
 {
     private static Image ImageAt(Transform parent, Sprite sprite, Image.Type type, Vector2 size, Vector2 position)

@@ -3,6 +3,7 @@ using Letterheap.Platform.Graphics;
 
 namespace Letterheap.Platform.Tests.Graphics;
 
+[Collection(SharedAtlasCollection.Name)]
 public sealed class TextureAtlasTests
 {
     private static Texture2D Solid(int w, int h, byte shade)

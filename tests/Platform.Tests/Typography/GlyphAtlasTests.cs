@@ -4,6 +4,7 @@ using Letterheap.Platform.Typography;
 
 namespace Letterheap.Platform.Tests.Typography;
 
+[Collection(SharedAtlasCollection.Name)]
 public sealed class GlyphAtlasTests
 {
     [Fact]
