@@ -28,7 +28,7 @@ public sealed class AtlasDrawingTests
     [Fact]
     public void Sliced_and_radially_filled_pictures_from_a_page_paint_the_same_pixels_as_from_their_own_texture()
     {
-        TextureAtlas.ResetShared();
+        SharedAtlasCollection.StartAfresh();
         using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false });
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).transform;
         var panel = SpriteFactory.RoundedRect(96, 64, 20f, Color.white, 4f, Color.blue);

@@ -1,3 +1,6 @@
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Typography;
+
 namespace Letterheap.Platform.Desktop.Tests;
 
 /// <summary>
@@ -8,4 +11,15 @@ namespace Letterheap.Platform.Desktop.Tests;
 public sealed class SharedAtlasCollection
 {
     public const string Name = "Shared atlas";
+
+    /// <summary>
+    /// Empty shared pages with nothing queued. Earlier tests leave pictures queued, and a reset hands them on, so
+    /// they are packed onto a page that is then let go.
+    /// </summary>
+    public static void StartAfresh()
+    {
+        TextureAtlas.ResetShared();
+        TextureAtlas.Shared.PackQueued();
+        GlyphAtlas.ResetShared();
+    }
 }

@@ -120,7 +120,8 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Pictures_made_by_code_move_onto_one_shared_page_and_keep_their_pixels_slicing_and_identity()
     {
-        TextureAtlas.ResetShared();
+        SpriteFactory.Circle(8, Color.white); // as an earlier test leaves one queued
+        SharedAtlasCollection.StartAfresh();
         var panel = SpriteFactory.RoundedRect(100, 60, 12f, Color.red, 3f, Color.blue);
         var ball = SpriteFactory.Circle(64, Color.green);
         var panelBefore = RegionPixels(panel);
@@ -151,7 +152,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Pictures_over_half_a_page_and_point_sampled_ones_keep_their_own_texture()
     {
-        TextureAtlas.ResetShared();
+        SharedAtlasCollection.StartAfresh();
         var tall = SpriteFactory.Gradient(8, TextureAtlas.SharedPageSize / 2, Color.black, Color.white, GradientDirection.Vertical);
         var pixelArt = SpriteFactory.Circle(16, Color.white);
         pixelArt.texture.Smooth = false;
@@ -168,7 +169,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Paint_on_a_fresh_picture_before_the_next_frame_is_kept_by_the_move()
     {
-        TextureAtlas.ResetShared();
+        SharedAtlasCollection.StartAfresh();
         var tile = SpriteFactory.RoundedRect(32, 32, 4f, Color.white);
         tile.texture.SetPixel(16, 16, Color.red);
         tile.texture.Apply();
@@ -181,7 +182,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void The_same_picture_made_for_every_copy_of_a_template_is_stored_once()
     {
-        TextureAtlas.ResetShared();
+        SharedAtlasCollection.StartAfresh();
         var balls = Enumerable.Range(0, 200).Select(_ => SpriteFactory.Circle(128, Color.white, 6f, Color.black)).ToList();
         var other = SpriteFactory.Circle(128, Color.white, 6f, Color.red);
 

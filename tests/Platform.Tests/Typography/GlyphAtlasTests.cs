@@ -78,7 +78,7 @@ public sealed class GlyphAtlasTests
     [Fact]
     public void Shared_glyphs_sit_on_the_pictures_page_in_clear_white_padding()
     {
-        GlyphAtlas.ResetShared();
+        SharedAtlasCollection.StartAfresh();
         var panel = SpriteFactory.RoundedRect(64, 64, 8f, Color.black);
         TextureAtlas.Shared.PackQueued();
         var font = Fonts.Regular();
