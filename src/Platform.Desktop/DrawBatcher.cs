@@ -104,42 +104,24 @@ public sealed class DrawBatcher
         ArgumentNullException.ThrowIfNull(list);
         var batcher = new DrawBatcher();
         var box = new Letterbox(screenWidth, screenHeight, screenWidth, screenHeight);
-        var clips = new Stack<(int X, int Y, int W, int H)>();
-        var clip = (X: 0, Y: 0, W: screenWidth, H: screenHeight);
-        var ignored = 0;
-        batcher.Add(null, clip, out _, out _);
+        var clips = new ClipStack();
+        clips.Reset((0, 0, screenWidth, screenHeight));
+        batcher.Add(null, clips.Current, out _, out _);
         foreach (ref readonly var c in list.AsSpan())
         {
             switch (c.Kind)
             {
                 case DrawKind.Quad:
-                    batcher.Add(c.Texture, clip, out _, out _);
-                    break;
-                case DrawKind.PushClip when clips.Count < DrawListRenderer.MaxClipDepth:
-                    clips.Push(clip);
-                    clip = Intersect(box.ToWindowPixels(c.Clip), clip);
+                    batcher.Add(c.Texture, clips.Current, out _, out _);
                     break;
                 case DrawKind.PushClip:
-                    ignored++;
+                    clips.Push(box.ToWindowPixels(c.Clip));
                     break;
-                case DrawKind.PopClip when ignored > 0:
-                    ignored--;
-                    break;
-                case DrawKind.PopClip when clips.Count > 0:
-                    clip = clips.Pop();
+                case DrawKind.PopClip:
+                    clips.Pop();
                     break;
             }
         }
         return batcher.Batches;
-    }
-
-    /// <summary>The overlap of two pixel rectangles, as the renderer intersects nested clips (empty when apart).</summary>
-    internal static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
-    {
-        var x0 = Math.Max(a.X, b.X);
-        var y0 = Math.Max(a.Y, b.Y);
-        var x1 = Math.Min(a.X + a.W, b.X + b.W);
-        var y1 = Math.Min(a.Y + a.H, b.Y + b.H);
-        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : (0, 0, 0, 0);
     }
 }

@@ -20,7 +20,6 @@ namespace Letterheap.Platform.Desktop;
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
-    internal const int MaxClipDepth = 64;
     private const int MaxQuads = DrawBatcher.MaxQuads;
 
     private static readonly XnaColor BarColor = new(FrameColors.Bar.R, FrameColors.Bar.G, FrameColors.Bar.B);
@@ -32,15 +31,13 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect _effect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
-    private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth + 1];
+    private readonly ClipStack _clips = new();
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly DrawBatcher _batcher = new();
     private XnaTexture? _batchTexture;
     private SamplerState _batchSampler = SamplerState.LinearClamp;
     private Rectangle _batchScissor;
     private int _quads;
-    private int _clipDepth;
-    private int _ignoredClips;
     private Letterbox _box;
 
     public DrawListRenderer(GraphicsDevice device)
@@ -80,9 +77,7 @@ internal sealed class DrawListRenderer : IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
 
         var (vx, vy, vw, vh) = box.Viewport;
-        _clips[0] = Rectangle.Intersect(new Rectangle(vx, vy, vw, vh), new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
-        _clipDepth = 0;
-        _ignoredClips = 0;
+        _clips.Reset(ClipStack.Intersect((vx, vy, vw, vh), (0, 0, box.WindowWidth, box.WindowHeight)));
         _batcher.Reset();
         _quads = 0;
 
@@ -99,15 +94,17 @@ internal sealed class DrawListRenderer : IDisposable
                         AddQuad(in c);
                         break;
                     case DrawKind.PushClip:
-                        PushClip(c.Clip);
+                        // The scissor is set when a batch under it is drawn, so a clip with nothing inside costs no call.
+                        _clips.Push(_box.ToWindowPixels(c.Clip));
                         break;
                     case DrawKind.PopClip:
-                        PopClip();
+                        _clips.Pop();
                         break;
                 }
             }
         }
-        _clipDepth = 0;
+        // The notches are drawn over everything, under the screen clip only, however the list left its clips.
+        _clips.Unwind();
         for (var i = 0; i < cutouts.Count; i++)
         {
             AddSolid(cutouts[i], CutoutColor);
@@ -162,11 +159,11 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Puts the next quad in a batch, drawing the open one first when the batcher starts another.</summary>
     private void Place(PlatformTexture? texture, out PlatformVector2 plainUv)
     {
-        var scissor = _clips[_clipDepth];
-        if (_batcher.Add(texture, (scissor.X, scissor.Y, scissor.Width, scissor.Height), out plainUv, out var retexture))
+        var clip = _clips.Current;
+        if (_batcher.Add(texture, clip, out plainUv, out var retexture))
         {
             Flush();
-            _batchScissor = scissor;
+            _batchScissor = new Rectangle(clip.X, clip.Y, clip.W, clip.H);
             _batchTexture = texture is null ? _textures.White : _textures.Get(texture);
             if (texture is not null)
             {
@@ -208,34 +205,6 @@ internal sealed class DrawListRenderer : IDisposable
     {
         var w = _box.ScreenToWindow(p);
         return new XnaVector3(w.x, w.y, 0f);
-    }
-
-    private void PushClip(PlatformRect screenRect)
-    {
-        if (_clipDepth == MaxClipDepth)
-        {
-            // Deeper nesting than any screen needs: keep the innermost clip we have and balance the pops.
-            _ignoredClips++;
-            return;
-        }
-        // The scissor is set when a batch under it is drawn, so a clip with nothing inside costs no call.
-        var (x, y, w, h) = _box.ToWindowPixels(screenRect);
-        var r = Rectangle.Intersect(new Rectangle(x, y, w, h), _clips[_clipDepth]);
-        _clips[++_clipDepth] = r;
-    }
-
-    private void PopClip()
-    {
-        if (_ignoredClips > 0)
-        {
-            _ignoredClips--;
-            return;
-        }
-        if (_clipDepth == 0)
-        {
-            return; // an unbalanced pop: the screen clip stays
-        }
-        _clipDepth--;
     }
 
     private void Flush()

@@ -10,8 +10,6 @@ namespace Letterheap.Platform.Desktop;
 /// </summary>
 public static class SoftwareRasterizer
 {
-    private const int MaxClipDepth = 64;
-
     /// <summary>The frame as RGBA bytes, row 0 at the top, at the screen's size (one pixel per screen pixel).</summary>
     public static byte[] Render(DrawList? list, int width, int height, IReadOnlyList<Rect> cutouts)
     {
@@ -29,13 +27,14 @@ public static class SoftwareRasterizer
             target.Pixels[i + 3] = 255;
         }
         var box = new Letterbox(width, height, width, height);
-        var clips = new Stack<(int X0, int Y0, int X1, int Y1)>();
-        var clip = (X0: 0, Y0: 0, X1: width, Y1: height);
-        var ignored = 0;
+        var clips = new ClipStack();
+        clips.Reset((0, 0, width, height));
         if (list is not null)
         {
             foreach (ref readonly var c in list.AsSpan())
             {
+                var (cx, cy, cw, ch) = clips.Current;
+                var clip = (X0: cx, Y0: cy, X1: cx + cw, Y1: cy + ch);
                 switch (c.Kind)
                 {
                     case DrawKind.Quad when c.HasCornerUvs:
@@ -45,21 +44,11 @@ public static class SoftwareRasterizer
                         FillQuad(target, clip, c.Texture, c.P0, c.P1, c.P2, c.P3,
                             c.UvMin, new Vector2(c.UvMin.x, c.UvMax.y), c.UvMax, new Vector2(c.UvMax.x, c.UvMin.y), c.Color);
                         break;
-                    case DrawKind.PushClip when clips.Count < MaxClipDepth:
-                    {
-                        clips.Push(clip);
-                        var (x, y, w, h) = box.ToWindowPixels(c.Clip);
-                        clip = (Math.Max(clip.X0, x), Math.Max(clip.Y0, y), Math.Min(clip.X1, x + w), Math.Min(clip.Y1, y + h));
-                        break;
-                    }
                     case DrawKind.PushClip:
-                        ignored++;
+                        clips.Push(box.ToWindowPixels(c.Clip));
                         break;
-                    case DrawKind.PopClip when ignored > 0:
-                        ignored--;
-                        break;
-                    case DrawKind.PopClip when clips.Count > 0:
-                        clip = clips.Pop();
+                    case DrawKind.PopClip:
+                        clips.Pop();
                         break;
                 }
             }

@@ -82,6 +82,35 @@ public class SoftwareRasterizerTests
     }
 
     [Fact]
+    public void Clips_past_the_nesting_limit_are_ignored_with_their_pops_and_an_extra_pop_keeps_the_screen()
+    {
+        const int Limit = 64;
+        var list = new DrawList();
+        list.PushClip(new Rect(0, 0, 6, 10));
+        for (var i = 1; i < Limit; i++)
+        {
+            list.PushClip(new Rect(0, 0, 10, 10));
+        }
+        // One level too deep: ignored, so the left clip stays in force instead of narrowing to nothing.
+        list.PushClip(new Rect(6, 0, 4, 10));
+        list.AddQuad(null, new Rect(0, 0, 10, 1), default, default, Color.green);
+        list.PopClip();
+        list.AddQuad(null, new Rect(0, 1, 10, 1), default, default, Color.green);
+        for (var i = 0; i <= Limit; i++)
+        {
+            list.PopClip();
+        }
+        list.AddQuad(null, new Rect(0, 2, 10, 1), default, default, Color.green);
+
+        var pixels = SoftwareRasterizer.Render(list, 10, 10, []);
+
+        string Row(int fromTop) => string.Concat(Enumerable.Range(0, 10).Select(x => At(pixels, 10, x, fromTop).G > 0 ? '#' : '.'));
+        Assert.Equal("######....", Row(9));
+        Assert.Equal("######....", Row(8));
+        Assert.Equal("##########", Row(7));
+    }
+
+    [Fact]
     public void A_translucent_quad_blends_once_everywhere_even_on_its_diagonal()
     {
         var list = new DrawList();
