@@ -43,6 +43,21 @@ public sealed class FileBasedPrefsStoreTests : IDisposable
         Assert.True(s.GetBool("music"));
     }
 
+    [Fact]
+    public void The_plain_file_is_its_header_with_the_body_checksum_then_the_body()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("coins", 3);
+            s.SetBool("music", true);
+            Assert.True(s.Flush());
+        }
+
+        const string Body = "{\"coins\":{\"int\":3},\"music\":{\"bool\":true}}";
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(Body)));
+        Assert.Equal("LHZPREFS 1 P " + hash + "\n" + Body, File.ReadAllText(FilePath));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -30,6 +30,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_the_header_with_the_body_checksum_then_the_body()
+    {
+        var store = new PreferenceStore(_path, _log.Warn);
+        store.SetInt("coins", 120);
+        store.SetString("name", "Ana");
+        Assert.True(store.Flush());
+
+        const string Body = "{\"coins\":{\"int\":120},\"name\":{\"string\":\"Ana\"}}";
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Body)));
+        Assert.Equal("LHPREFS 1 " + hash + "\n" + Body, File.ReadAllText(_path));
+    }
+
+    [Fact]
     public void Flushed_values_are_seen_by_a_new_store()
     {
         var store = new PreferenceStore(_path, _log.Warn);
