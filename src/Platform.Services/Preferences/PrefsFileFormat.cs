@@ -21,7 +21,6 @@ namespace Letterheap.Platform.Services.Preferences;
 /// </remarks>
 internal static class PrefsFileFormat
 {
-    private const int HashHexLength = PreferenceJson.HashHexLength;
     private const int NonceLength = 12;
     private const int TagLength = 16;
 
@@ -42,14 +41,7 @@ internal static class PrefsFileFormat
     {
         var json = WriteJson(values);
         if (key is null)
-        {
-            var file = new byte[PlainMagic.Length + HashHexLength + 1 + json.Length];
-            PlainMagic.CopyTo(file);
-            PreferenceJson.WriteHashHex(json, file.AsSpan(PlainMagic.Length, HashHexLength));
-            file[PlainMagic.Length + HashHexLength] = (byte)'\n';
-            json.CopyTo(file.AsSpan(PlainMagic.Length + HashHexLength + 1));
-            return file;
-        }
+            return PreferenceJson.WriteChecked(PlainMagic, json);
 
         var result = new byte[CipherHeader.Length + NonceLength + TagLength + json.Length];
         CipherHeader.CopyTo(result);
@@ -86,14 +78,7 @@ internal static class PrefsFileFormat
             return PreferenceJson.TryRead(plain, out values);
         }
 
-        var headerLength = PlainMagic.Length + HashHexLength + 1;
-        if (!span.StartsWith(PlainMagic) || span.Length < headerLength || span[headerLength - 1] != (byte)'\n')
-            return false;
-        Span<byte> hex = stackalloc byte[HashHexLength];
-        PreferenceJson.WriteHashHex(span[headerLength..], hex);
-        if (!hex.SequenceEqual(span.Slice(PlainMagic.Length, HashHexLength)))
-            return false;
-        return PreferenceJson.TryRead(span[headerLength..].ToArray(), out values);
+        return PreferenceJson.TryReadChecked(file, PlainMagic, out values);
     }
 
     private static byte[] WriteJson(Dictionary<string, PreferenceValue> values)

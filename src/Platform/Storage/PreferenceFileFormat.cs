@@ -17,8 +17,6 @@ namespace Letterheap.Platform.Storage;
 /// </remarks>
 internal sealed class PreferenceFileFormat
 {
-    private const int HashHexLength = PreferenceJson.HashHexLength;
-
     private readonly ArrayBufferWriter<byte> _payload = new(1024);
     private readonly Utf8JsonWriter _json;
 
@@ -26,38 +24,16 @@ internal sealed class PreferenceFileFormat
 
     private static ReadOnlySpan<byte> Magic => "LHPREFS 1 "u8;
 
-    private static int HeaderLength => Magic.Length + HashHexLength + 1;
-
     /// <summary>Serialises <paramref name="values"/> into a complete file image.</summary>
     public byte[] Serialize(Dictionary<string, PreferenceValue> values)
     {
         _payload.ResetWrittenCount();
         _json.Reset(_payload);
         PreferenceJson.Write(_json, values);
-
-        var payload = _payload.WrittenSpan;
-        var file = new byte[HeaderLength + payload.Length];
-        Magic.CopyTo(file);
-        PreferenceJson.WriteHashHex(payload, file.AsSpan(Magic.Length, HashHexLength));
-        file[HeaderLength - 1] = (byte)'\n';
-        payload.CopyTo(file.AsSpan(HeaderLength));
-        return file;
+        return PreferenceJson.WriteChecked(Magic, _payload.WrittenSpan);
     }
 
     /// <summary>Reads a file image; false (and null) for anything damaged or not of this format. Never throws.</summary>
-    public static bool TryParse(byte[] file, out Dictionary<string, PreferenceValue>? values)
-    {
-        values = null;
-        if (file.Length < HeaderLength
-            || !file.AsSpan(0, Magic.Length).SequenceEqual(Magic)
-            || file[HeaderLength - 1] != (byte)'\n')
-            return false;
-
-        Span<byte> hex = stackalloc byte[HashHexLength];
-        PreferenceJson.WriteHashHex(file.AsSpan(HeaderLength), hex);
-        if (!hex.SequenceEqual(file.AsSpan(Magic.Length, HashHexLength)))
-            return false;
-
-        return PreferenceJson.TryRead(file.AsMemory(HeaderLength), out values);
-    }
+    public static bool TryParse(byte[] file, out Dictionary<string, PreferenceValue>? values) =>
+        PreferenceJson.TryReadChecked(file, Magic, out values);
 }

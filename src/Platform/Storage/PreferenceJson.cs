@@ -7,7 +7,7 @@ namespace Letterheap.Platform.Storage;
 /// <summary>
 /// The body both preference files share: one object whose members are one-member objects naming the kind,
 /// <c>{"coins":{"int":120},"volume":{"float":0.75},"name":{"string":"Ana"},"music":{"bool":true}}</c>, and the
-/// SHA-256 checksum their headers carry. Floats are written in their shortest round-trip form; those JSON cannot
+/// SHA-256 checksum their headers carry (<see cref="WriteChecked"/>, <see cref="TryReadChecked"/>). Floats are written in their shortest round-trip form; those JSON cannot
 /// hold are the strings "NaN", "Infinity" and "-Infinity". Text is UTF-8. Any thread; no state.
 /// </summary>
 public static class PreferenceJson
@@ -87,6 +87,41 @@ public static class PreferenceJson
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// A checked file image: <paramref name="magic"/>, the hex checksum of <paramref name="body"/>, a newline, then
+    /// the body. The checksum proves the body complete and unedited.
+    /// </summary>
+    public static byte[] WriteChecked(ReadOnlySpan<byte> magic, ReadOnlySpan<byte> body)
+    {
+        var headerLength = magic.Length + HashHexLength + 1;
+        var file = new byte[headerLength + body.Length];
+        magic.CopyTo(file);
+        WriteHashHex(body, file.AsSpan(magic.Length, HashHexLength));
+        file[headerLength - 1] = (byte)'\n';
+        body.CopyTo(file.AsSpan(headerLength));
+        return file;
+    }
+
+    /// <summary>
+    /// Reads a file image written by <see cref="WriteChecked"/> with <paramref name="magic"/>; false (and null) for
+    /// another header, a failed checksum or a body <see cref="TryRead"/> rejects. Never throws.
+    /// </summary>
+    public static bool TryReadChecked(byte[] file, ReadOnlySpan<byte> magic, out Dictionary<string, PreferenceValue>? values)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        values = null;
+        var headerLength = magic.Length + HashHexLength + 1;
+        if (file.Length < headerLength || !file.AsSpan(0, magic.Length).SequenceEqual(magic) || file[headerLength - 1] != (byte)'\n')
+            return false;
+
+        Span<byte> hex = stackalloc byte[HashHexLength];
+        WriteHashHex(file.AsSpan(headerLength), hex);
+        if (!hex.SequenceEqual(file.AsSpan(magic.Length, HashHexLength)))
+            return false;
+
+        return TryRead(file.AsMemory(headerLength), out values);
     }
 
     /// <summary>Writes the lower-case hex SHA-256 of <paramref name="payload"/> into <paramref name="hexOut"/> (64 bytes).</summary>
