@@ -27,12 +27,7 @@ public sealed class UiAdPresenter : IAdPresenter
         Fill(NewChild(root, "Background"), new Color(0.05f, 0.05f, 0.1f, 0.96f));
         var title = NewChild(root, "Title");
         Place(title, new Vector2(0, 0.45f), new Vector2(1, 0.65f));
-        var label = title.gameObject.AddComponent<Text>();
-        label.text = presentation.Kind == AdKind.Rewarded ? "Test Ad\nRewarded video" : "Test Ad";
-        label.fontSize = 96;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = Color.white;
-        label.raycastTarget = false;
+        AddLabel(title, presentation.Kind == AdKind.Rewarded ? "Test Ad\nRewarded video" : "Test Ad", 96, Color.white);
 
         RectTransform? progress = null;
         if (presentation.Kind == AdKind.Rewarded)
@@ -50,12 +45,7 @@ public sealed class UiAdPresenter : IAdPresenter
         Fill(close, new Color(1, 1, 1, 0.85f)).raycastTarget = true;
         var x = NewChild(close.gameObject, "Label");
         Place(x, Vector2.zero, Vector2.one);
-        var xText = x.gameObject.AddComponent<Text>();
-        xText.text = "X";
-        xText.fontSize = 64;
-        xText.alignment = TextAnchor.MiddleCenter;
-        xText.color = Color.black;
-        xText.raycastTarget = false;
+        AddLabel(x, "X", 64, Color.black);
         var button = close.gameObject.AddComponent<Button>();
         var overlay = root.AddComponent<UiAdOverlay>();
         button.onClick.AddListener(overlay.Close);
@@ -85,12 +75,7 @@ public sealed class UiAdPresenter : IAdPresenter
             Fill(_bannerStrip, new Color(0.94f, 0.94f, 0.96f, 1f));
             var label = NewChild(_bannerStrip.gameObject, "Label");
             Place(label, Vector2.zero, Vector2.one);
-            var text = label.gameObject.AddComponent<Text>();
-            text.text = "Test Banner";
-            text.fontSize = 48;
-            text.alignment = TextAnchor.MiddleCenter;
-            text.color = new Color(0.25f, 0.25f, 0.3f, 1f);
-            text.raycastTarget = false;
+            AddLabel(label, "Test Banner", 48, new Color(0.25f, 0.25f, 0.3f, 1f));
         }
 
         // Where the service laid the banner out (inside the safe area, so it clears a phone's home indicator); a
@@ -136,6 +121,17 @@ public sealed class UiAdPresenter : IAdPresenter
         rect.anchorMax = max;
         rect.offsetMin = Vector2.zero;
         rect.offsetMax = Vector2.zero;
+    }
+
+    // Centred text that lets clicks through to what lies under it.
+    private static void AddLabel(RectTransform rect, string text, int fontSize, Color color)
+    {
+        var label = rect.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = color;
+        label.raycastTarget = false;
     }
 
     private static Image Fill(RectTransform rect, Color color)

@@ -98,9 +98,7 @@ public sealed partial class AdvertisementManager
         {
             Debug.Log("ZARVO: Rewarded Video from provider ");
             provider.ShowRewardedVideo(handler);
-            Post(PauseMusicMessage);
-            m.PauseMusic();
-            m.PauseGame();
+            m.PauseForAd();
             return true;
         }
 
@@ -157,9 +155,7 @@ public sealed partial class AdvertisementManager
                 provider.ShowInterstitialByZone(zone, handler);
             }
 
-            Post(PauseMusicMessage);
-            PauseMusic();
-            PauseGame();
+            PauseForAd();
             return true;
         }
 
@@ -177,9 +173,7 @@ public sealed partial class AdvertisementManager
 
         if (result <= AdResult.Closed)
         {
-            Post(UnpauseMusicMessage);
-            UnpauseMusic();
-            UnpauseGame();
+            ResumeAfterAd();
         }
 
         if (callback is not null)
@@ -197,9 +191,7 @@ public sealed partial class AdvertisementManager
 
         if (result <= AdResult.Closed)
         {
-            Post(UnpauseMusicMessage);
-            UnpauseMusic();
-            UnpauseGame();
+            ResumeAfterAd();
         }
 
         if (callback is not null)
@@ -207,6 +199,22 @@ public sealed partial class AdvertisementManager
             Dispatcher.InvokeAsync(() => callback(result, type, amount));
         }
     };
+
+    // A full-screen advertisement holds the music and game time (as the settings ask) and tells the modules.
+    private void PauseForAd()
+    {
+        Post(PauseMusicMessage);
+        PauseMusic();
+        PauseGame();
+    }
+
+    // Undoes PauseForAd; called for the results that end a show (Skipped, Failed, NotReady, Closed).
+    private void ResumeAfterAd()
+    {
+        Post(UnpauseMusicMessage);
+        UnpauseMusic();
+        UnpauseGame();
+    }
 
     private void PauseMusic()
     {

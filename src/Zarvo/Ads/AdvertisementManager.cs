@@ -15,8 +15,9 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 {
     public const string ShowInterstitialMessage = "AdvertisementManager.ShowInterstitial";
     public const string ShowRewardedMessage = "AdvertisementManager.ShowRewarded";
-    public const string PauseMusicMessage = "AdvertisementManager.PauseMusic";
-    public const string UnpauseMusicMessage = "AdvertisementManager.UnpauseMusic";
+    // The music sources listen for these; one spelling of each name.
+    public const string PauseMusicMessage = Core.PauseMusic.PauseMessage;
+    public const string UnpauseMusicMessage = Core.PauseMusic.UnpauseMessage;
     public const string TrackInterstitialMessage = "AnalyticsManager.TrackInterstitial";
     public const string TrackRewardedVideoMessage = "AnalyticsManager.TrackRewardedVideo";
     public const string LevelsKey = "ZARVO_levels";

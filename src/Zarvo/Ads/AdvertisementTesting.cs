@@ -2,7 +2,6 @@ using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
-using EngineDebug = Letterheap.Platform.Debug;
 
 namespace Zarvo.Ads;
 
@@ -47,16 +46,7 @@ public sealed class AdvertisementTesting : Behaviour
         }
     }
 
-    public void Log(string text)
-    {
-        var line = Clock.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture) + " - " + text;
-        if (LogText is not null)
-        {
-            LogText.text = string.IsNullOrEmpty(LogText.text) ? line : LogText.text + "\n" + line;
-        }
-
-        EngineDebug.Log("Zarvo AdvertisementTest : " + text);
-    }
+    public void Log(string text) => TestPanelLog.Append(LogText, text);
 
     public void ToggleButtonsVisibility() => ButtonContainer?.SetActive(!ButtonContainer.activeSelf);
 
@@ -145,13 +135,7 @@ public sealed class AdvertisementTesting : Behaviour
 
     public void ShowMediationTest() => AdvertisementManager.ShowAdvertisementTest(0);
 
-    public void ClearLog()
-    {
-        if (LogText is not null)
-        {
-            LogText.text = string.Empty;
-        }
-    }
+    public void ClearLog() => TestPanelLog.Clear(LogText);
 
     /// <summary>A load test of the readiness query.</summary>
     public void LogData()

@@ -128,7 +128,6 @@ public sealed partial class AppLovinManager
             return;
         }
 
-        layout = sdk.GetBannerLayout(bannerAdUnitId);
         if (layout.y <= 0)
         {
             return;

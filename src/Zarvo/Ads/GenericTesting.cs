@@ -1,8 +1,6 @@
-using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
-using EngineDebug = Letterheap.Platform.Debug;
 
 namespace Zarvo.Ads;
 
@@ -58,26 +56,11 @@ public sealed class GenericTesting : Behaviour
         return copy;
     }
 
-    public void Log(string text)
-    {
-        var line = Clock.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture) + " - " + text;
-        if (LogText is not null)
-        {
-            LogText.text = string.IsNullOrEmpty(LogText.text) ? line : LogText.text + "\n" + line;
-        }
-
-        EngineDebug.Log("Zarvo AdvertisementTest : " + text);
-    }
+    public void Log(string text) => TestPanelLog.Append(LogText, text);
 
     public void ToggleButtonsVisibility() => ButtonContainer?.SetActive(!ButtonContainer.activeSelf);
 
     public void ToggleLogVisibility() => LogContainer?.SetActive(!LogContainer.activeSelf);
 
-    public void ClearLog()
-    {
-        if (LogText is not null)
-        {
-            LogText.text = string.Empty;
-        }
-    }
+    public void ClearLog() => TestPanelLog.Clear(LogText);
 }

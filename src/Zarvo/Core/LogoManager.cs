@@ -97,22 +97,7 @@ public sealed class LogoManager : Behaviour
 
     private void ShowLogo(ZarvoSettings s)
     {
-        if (backgroundImage)
-        {
-            backgroundImage!.sprite = s.logoBackgroundSprite;
-        }
-
-        if (logoImage)
-        {
-            logoImage!.sprite = s.logoCorporationSprite;
-            logoImage.preserveAspect = true;
-        }
-
-        if (audioSource)
-        {
-            audioSource!.clip = s.logoSoundClip;
-        }
-
+        LogoArt.Apply(s, backgroundImage, logoImage, audioSource);
         if (logoAnimator)
         {
             logoAnimator!.enabled = false;

@@ -107,22 +107,7 @@ public sealed class LogoSceneManager : Behaviour
         FileBasedPrefs.Encrypted = s.encryptedPreferences;
         var background = backgroundImage ? backgroundImage!.gameObject : null;
         background?.SetActive(false);
-        if (backgroundImage)
-        {
-            backgroundImage!.sprite = s.logoBackgroundSprite;
-        }
-
-        if (logoImage)
-        {
-            logoImage!.sprite = s.logoCorporationSprite;
-            logoImage.preserveAspect = true;
-        }
-
-        if (audioSource)
-        {
-            audioSource!.clip = s.logoSoundClip;
-        }
-
+        LogoArt.Apply(s, backgroundImage, logoImage, audioSource);
         background?.SetActive(true);
     }
 

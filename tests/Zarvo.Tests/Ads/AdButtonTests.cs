@@ -41,4 +41,33 @@ public sealed class AdButtonTests : AdsFixture
         Provider.Interstitial!(AdResult.Closed);
         Assert.True(Host.LogContains("Zarvo AdvertisementTest : AdTest InterstitialCallback Result : Closed"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_test_panels_append_timed_lines_to_their_log_text_and_clear_it(bool generic)
+    {
+        var text = new GameObject("Log", typeof(RectTransform)).AddComponent<Text>();
+        Action<string> log;
+        Action clear;
+        if (generic)
+        {
+            var panel = new GameObject("Panel").AddComponent<GenericTesting>();
+            panel.LogText = text;
+            (log, clear) = (panel.Log, panel.ClearLog);
+        }
+        else
+        {
+            var panel = new GameObject("Panel").AddComponent<AdvertisementTesting>();
+            panel.LogText = text;
+            (log, clear) = (panel.Log, panel.ClearLog);
+        }
+
+        Host.Step();
+        log("second line");
+        Assert.Matches(@"^\d\d:\d\d:\d\d - Log iniciado\n\d\d:\d\d:\d\d - second line$", text.text);
+        Assert.True(Host.LogContains("Zarvo AdvertisementTest : second line"));
+        clear();
+        Assert.Equal(string.Empty, text.text);
+    }
 }
