@@ -20,7 +20,7 @@ public static class PopupTemplates
 
     public static GameObject BuildWinPopup()
     {
-        var (root, panel) = Frame(WinPopupTemplateName, new Vector2(900f, 1240f));
+        var (root, panel) = UiBuild.PopupFrame(WinPopupTemplateName, new Vector2(900f, 1240f));
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
@@ -76,7 +76,7 @@ public static class PopupTemplates
 
     public static GameObject BuildGiftPopup()
     {
-        var (root, panel) = Frame(GiftPopupTemplateName, new Vector2(860f, 1000f));
+        var (root, panel) = UiBuild.PopupFrame(GiftPopupTemplateName, new Vector2(860f, 1000f));
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
@@ -149,19 +149,5 @@ public static class PopupTemplates
         var row = UiBuild.Rect("Buttons", parent, new Vector2(760f, 140f), position);
         UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 40f);
         return row;
-    }
-
-    private static (RectTransform Root, RectTransform Panel) Frame(string name, Vector2 size)
-    {
-        var root = UiBuild.Rect(name, null, Vector2.zero);
-        root.anchorMin = Vector2.zero;
-        root.anchorMax = Vector2.one;
-        root.offsetMin = Vector2.zero;
-        root.offsetMax = Vector2.zero;
-        root.gameObject.AddComponent<CanvasGroup>();
-        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
-        var panel = UiBuild.Rect("Panel", root, size);
-        UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
-        return (root, panel);
     }
 }
