@@ -68,7 +68,7 @@ public partial class WinPopup
     /// </summary>
     public IEnumerator EarnRewardGold(int numberCoin, int valueOneCoin, Vector3 position)
     {
-        LaunchCoin(valueOneCoin, position);
+        GameManager.instance?.SendGoldCoin(valueOneCoin, position);
         yield return new WaitForSeconds(0.04f);
     }
 
@@ -82,29 +82,8 @@ public partial class WinPopup
         }
         else
         {
-            LaunchCoin(amount, position);
+            GameManager.instance?.SendGoldCoin(amount, position);
         }
-    }
-
-    private static void LaunchCoin(int amount, Vector3 position)
-    {
-        var game = GameManager.instance;
-        if (game is null)
-        {
-            return;
-        }
-
-        var effects = EffectManager.Instance;
-        if (effects is null)
-        {
-            game.UpdateGold(amount, true);
-            return;
-        }
-
-        var coin = effects.RegisterGoldMove();
-        coin.transform.position = position;
-        var target = game.GetGoldIconPoint != null ? game.GetGoldIconPoint.position : position;
-        coin.Move(target, () => GameManager.instance?.UpdateGold(amount, true));
     }
 
     private void UnlockTheme(GameManager game)
