@@ -129,16 +129,9 @@ public static class BallTemplates
 
     private static ParticleSystem Burst(string name, Transform parent, Sprite sprite, Color color, int count, float lifetime)
     {
-        var rt = Centered(name, parent, BallDiameter);
-        var go = rt.gameObject;
-        var system = go.AddComponent<ParticleSystem>();
-        var look = go.AddComponent<BurstEffect>();
-        look.color = color;
-        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
-        look.count = count;
-        look.lifetime = lifetime;
-        go.AddComponent<UIParticleRenderer>().sprite = sprite;
+        var go = Centered(name, parent, BallDiameter).gameObject;
+        BurstEffect.AddTo(go, sprite, color, count, lifetime);
         go.SetActive(false);
-        return system;
+        return go.GetComponent<ParticleSystem>()!;
     }
 }

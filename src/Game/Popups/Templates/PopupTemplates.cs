@@ -128,20 +128,12 @@ public static class PopupTemplates
     // effect is shown.
     private static void Confetti(RectTransform parent, string name, Color color, Sprite sprite)
     {
-        var rt = UiBuild.Rect(name, parent, new Vector2(100f, 100f));
-        var go = rt.gameObject;
-        go.AddComponent<ParticleSystem>();
-        var look = go.AddComponent<BurstEffect>();
-        look.color = color;
-        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
-        look.count = 18;
-        look.lifetime = 1.6f;
+        var look = BurstEffect.AddTo(UiBuild.Rect(name, parent, new Vector2(100f, 100f)).gameObject, sprite, color, 18, 1.6f);
         look.speed = 900f;
         look.size = 34f;
         look.radius = 60f;
         look.gravityModifier = 1.2f;
         look.playOnEnable = true;
-        go.AddComponent<UIParticleRenderer>().sprite = sprite;
     }
 
     private static RectTransform ButtonRow(RectTransform parent, Vector2 position)
