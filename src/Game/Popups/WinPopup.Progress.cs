@@ -12,6 +12,9 @@ public partial class WinPopup
     /// <summary>Fill moved per frame toward a bar's target.</summary>
     public const float FillStepPerFrame = 0.005f;
 
+    // The bars step once a frame for a second; one wait object serves every step (it holds no state).
+    private static readonly WaitForEndOfFrame s_endOfFrame = new();
+
     /// <summary>
     /// A timed routine: for one second of game time the bars move toward their targets; then a full reward bar pays
     /// the progress reward and restarts, and a full theme bar unlocks the theme being earned and applies it 0.4 s
@@ -29,7 +32,7 @@ public partial class WinPopup
                 StepFill(progressSliderTheme, CurrentThemeFillAmount);
             }
 
-            yield return new WaitForEndOfFrame();
+            yield return s_endOfFrame;
         }
 
         var game = GameManager.instance;
