@@ -90,11 +90,13 @@ public static class BoardBuilder
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
 
         var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
+        // The three buttons share their pictures.
+        var look = (Back: SpriteFactory.RoundedRect(96, 64, 24f, Color.white), Coin: SpriteFactory.Coin(64));
         var buttons = new List<Button>
         {
-            BoosterButton(area, boosters, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
-            BoosterButton(area, boosters, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
-            BoosterButton(area, boosters, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
+            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
+            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
+            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
         };
         boosters.buttonShuffle = buttons[2];
         return new Board
@@ -121,7 +123,7 @@ public static class BoardBuilder
         return rt;
     }
 
-    private static Button BoosterButton(RectTransform area, BoosterManager boosters, float x, BoosterType type, string caption, Action handler)
+    private static Button BoosterButton(RectTransform area, BoosterManager boosters, (Sprite Back, Sprite Coin) look, float x, BoosterType type, string caption, Action handler)
     {
         var rt = (RectTransform)new GameObject(caption + "Button", typeof(RectTransform)).transform;
         rt.SetParent(area, false);
@@ -130,7 +132,7 @@ public static class BoardBuilder
         rt.sizeDelta = new Vector2(240f, 130f);
         rt.anchoredPosition = new Vector2(x, 0f);
         var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
+        image.sprite = look.Back;
         image.type = Image.Type.Sliced;
         image.color = UiBuild.Accent;
         var button = rt.gameObject.AddComponent<Button>();
@@ -141,7 +143,7 @@ public static class BoardBuilder
         count.color = Color.white;
         var price = UiBuild.Rect("Price", rt, new Vector2(40f, 40f), new Vector2(-58f, -32f));
         var coin = price.gameObject.AddComponent<Image>();
-        coin.sprite = SpriteFactory.Coin(64);
+        coin.sprite = look.Coin;
         coin.raycastTarget = false;
 
         var cost = DefaultCosts[(int)type - 1];
