@@ -63,19 +63,29 @@ public partial class GameManager
     /// </summary>
     public IEnumerator EarnFreeCoin(Vector3 position)
     {
+        FlyCoin(position, PayRewardAmount);
+        yield return new WaitForSeconds(0.06f);
+    }
+
+    /// <summary>
+    /// One coin from <paramref name="position"/> to the gold icon; pays <paramref name="amount"/> with the gold sound
+    /// when it lands, or at once without an effect manager. Main thread.
+    /// </summary>
+    public void SendGoldCoin(int amount, Vector3 position) =>
+        FlyCoin(position, () => instance?.UpdateGold(amount, true));
+
+    private void FlyCoin(Vector3 position, Action land)
+    {
         var effects = EffectManager.Instance;
         if (effects is null)
         {
-            PayRewardAmount();
-        }
-        else
-        {
-            var coin = effects.RegisterGoldMove();
-            coin.transform.position = position;
-            coin.Move(goldIconPoint != null ? goldIconPoint.position : position, PayRewardAmount);
+            land();
+            return;
         }
 
-        yield return new WaitForSeconds(0.06f);
+        var coin = effects.RegisterGoldMove();
+        coin.transform.position = position;
+        coin.Move(goldIconPoint != null ? goldIconPoint.position : position, land);
     }
 
     private void PayRewardAmount() => UpdateGold(FrameworkSettings.VideoRewardAmount, true);

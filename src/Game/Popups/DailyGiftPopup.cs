@@ -141,26 +141,8 @@ public class DailyGiftPopup : Popup
     }
 
     /// <summary>One coin from <paramref name="position"/> to the gold icon; pays <paramref name="valueOneCoin"/> with the gold sound when it lands.</summary>
-    public static void EarnRewardGold_(int valueOneCoin, Vector3 position)
-    {
-        var game = GameManager.instance;
-        if (game is null)
-        {
-            return;
-        }
-
-        var effects = EffectManager.Instance;
-        if (effects is null)
-        {
-            game.UpdateGold(valueOneCoin, true);
-            return;
-        }
-
-        var coin = effects.RegisterGoldMove();
-        coin.transform.position = position;
-        var target = game.GetGoldIconPoint != null ? game.GetGoldIconPoint.position : position;
-        coin.Move(target, () => GameManager.instance?.UpdateGold(valueOneCoin, true));
-    }
+    public static void EarnRewardGold_(int valueOneCoin, Vector3 position) =>
+        GameManager.instance?.SendGoldCoin(valueOneCoin, position);
 
     public override void OnShowing(object[]? inData)
     {

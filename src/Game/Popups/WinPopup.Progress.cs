@@ -12,6 +12,9 @@ public partial class WinPopup
     /// <summary>Fill moved per frame toward a bar's target.</summary>
     public const float FillStepPerFrame = 0.005f;
 
+    // The bars step once a frame for a second; one wait object serves every step (it holds no state).
+    private static readonly WaitForEndOfFrame s_endOfFrame = new();
+
     /// <summary>
     /// A timed routine: for one second of game time the bars move toward their targets; then a full reward bar pays
     /// the progress reward and restarts, and a full theme bar unlocks the theme being earned and applies it 0.4 s
@@ -29,7 +32,7 @@ public partial class WinPopup
                 StepFill(progressSliderTheme, CurrentThemeFillAmount);
             }
 
-            yield return new WaitForEndOfFrame();
+            yield return s_endOfFrame;
         }
 
         var game = GameManager.instance;
@@ -68,7 +71,7 @@ public partial class WinPopup
     /// </summary>
     public IEnumerator EarnRewardGold(int numberCoin, int valueOneCoin, Vector3 position)
     {
-        LaunchCoin(valueOneCoin, position);
+        GameManager.instance?.SendGoldCoin(valueOneCoin, position);
         yield return new WaitForSeconds(0.04f);
     }
 
@@ -82,29 +85,8 @@ public partial class WinPopup
         }
         else
         {
-            LaunchCoin(amount, position);
+            GameManager.instance?.SendGoldCoin(amount, position);
         }
-    }
-
-    private static void LaunchCoin(int amount, Vector3 position)
-    {
-        var game = GameManager.instance;
-        if (game is null)
-        {
-            return;
-        }
-
-        var effects = EffectManager.Instance;
-        if (effects is null)
-        {
-            game.UpdateGold(amount, true);
-            return;
-        }
-
-        var coin = effects.RegisterGoldMove();
-        coin.transform.position = position;
-        var target = game.GetGoldIconPoint != null ? game.GetGoldIconPoint.position : position;
-        coin.Move(target, () => GameManager.instance?.UpdateGold(amount, true));
     }
 
     private void UnlockTheme(GameManager game)

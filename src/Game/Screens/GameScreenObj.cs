@@ -1,28 +1,12 @@
-using System.Collections;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Zarvo.Ads;
 using Zarvo.Core;
 
 namespace Letterheap.Game;
 
 /// <summary>The game screen ("game"): keeps the game panel above the banner strip on phones and shows the banner once the framework settings exist. Main thread.</summary>
-public class GameScreenObj : ScreenObj
+public class GameScreenObj : BannerScreenObj
 {
-    // The pending banner request of this screen; dropped when the screen hides before the settings exist.
-    private Coroutine? _banner;
-
-    public override void Hide(bool back, bool immediate)
-    {
-        if (_banner != null)
-        {
-            StopCoroutine(_banner);
-            _banner = null;
-        }
-
-        base.Hide(back, immediate);
-    }
-
     /// <summary>The game panel's bottom offset on phones, leaving room for the banner.</summary>
     public const float PhoneBottomOffset = -60f;
 
@@ -37,31 +21,11 @@ public class GameScreenObj : ScreenObj
             panel.offsetMin = new Vector2(panel.offsetMin.x, DeviceTypeChecker.isTablet ? 0f : PhoneBottomOffset);
         }
 
-        if (gameObject.activeInHierarchy)
-        {
-            if (_banner != null)
-            {
-                StopCoroutine(_banner);
-            }
-
-            _banner = StartCoroutine(ShowBannerWhenReady());
-        }
-
+        RequestBanner(show: true);
         SettingPopup.instance?.Reload();
         base.Show(back, immediate);
     }
 
     /// <summary>The extra-word button: the list of extra words found so far.</summary>
     public void OnEventExtraWords() => Letterheap.Game.PopUpFrameWork.PopupManager.instance?.Show(extraWordPopupId);
-
-    private static IEnumerator ShowBannerWhenReady()
-    {
-        while (ZarvoManager.Settings is null)
-        {
-            yield return null;
-        }
-
-        Debug.Log("-------------- Muestro Banner -----------");
-        AdvertisementManager.ShowBanner();
-    }
 }

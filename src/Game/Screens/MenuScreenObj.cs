@@ -1,41 +1,19 @@
-using System.Collections;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Zarvo.Ads;
-using Zarvo.Core;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
 
 namespace Letterheap.Game;
 
 /// <summary>The menu ("menu"): hides the banner once the framework settings exist; its play button starts the level the player is on. Main thread.</summary>
-public class MenuScreenObj : ScreenObj
+public class MenuScreenObj : BannerScreenObj
 {
-    // The pending banner request of this screen; dropped when the screen hides before the settings exist.
-    private Coroutine? _banner;
-
-    public override void Hide(bool back, bool immediate)
-    {
-        if (_banner != null)
-        {
-            StopCoroutine(_banner);
-            _banner = null;
-        }
-
-        base.Hide(back, immediate);
-    }
-
     /// <summary>Reloads the settings icons 0.02 s later, hides the banner when the settings exist, clears the header, then shows.</summary>
     public override void Show(bool back, bool immediate)
     {
         if (gameObject.activeInHierarchy)
         {
             Timer.Schedule(this, 0.02f, static () => SettingPopup.instance?.Reload());
-            if (_banner != null)
-            {
-                StopCoroutine(_banner);
-            }
-
-            _banner = StartCoroutine(HideBannerWhenReady());
+            RequestBanner(show: false);
         }
 
         GameManager.instance?.ShowHeaderInfor(string.Empty);
@@ -74,16 +52,5 @@ public class MenuScreenObj : ScreenObj
         }
 
         game.PlayGameLastLevel();
-    }
-
-    private static IEnumerator HideBannerWhenReady()
-    {
-        while (ZarvoManager.Settings is null)
-        {
-            yield return null;
-        }
-
-        Debug.Log("-------------- Oculto Banner -----------");
-        AdvertisementManager.HideBanner();
     }
 }

@@ -67,12 +67,15 @@ public static class BallTemplates
         var normal = SpriteFactory.Circle(128, BallColor, 6f, OutlineColor);
         var selectedLook = SpriteFactory.Circle(128, SelectedColor, 6f, OutlineColor);
 
-        var picture = Stretched("Ball", rt, 0f);
+        var picture = UiBuild.Stretch("Ball", rt);
         var image = picture.gameObject.AddComponent<Image>();
         image.sprite = normal;
         image.preserveAspect = true;
 
-        var letters = Stretched("Text", picture, 12f);
+        // Inset from the rim: best-fit letters shrink to stay inside the outline.
+        var letters = UiBuild.Stretch("Text", picture);
+        letters.offsetMin = new Vector2(12f, 12f);
+        letters.offsetMax = new Vector2(-12f, -12f);
         var label = letters.gameObject.AddComponent<Text>();
         label.raycastTarget = false;
         label.alignment = TextAnchor.MiddleCenter;
@@ -84,7 +87,7 @@ public static class BallTemplates
         label.resizeTextMaxSize = 56;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var ring = Centered("EffectCircleHint", rt, BallDiameter * 1.25f);
+        var ring = UiBuild.Rect("EffectCircleHint", rt, new Vector2(BallDiameter * 1.25f, BallDiameter * 1.25f));
         var ringImage = ring.gameObject.AddComponent<Image>();
         ringImage.sprite = SpriteFactory.Ring(160, 10f, s_hint);
         ringImage.raycastTarget = false;
@@ -108,37 +111,11 @@ public static class BallTemplates
         return root;
     }
 
-    private static RectTransform Stretched(string name, Transform parent, float inset)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        rt.offsetMin = new Vector2(inset, inset);
-        rt.offsetMax = new Vector2(-inset, -inset);
-        return rt;
-    }
-
-    private static RectTransform Centered(string name, Transform parent, float size)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = new Vector2(size, size);
-        return rt;
-    }
-
     private static ParticleSystem Burst(string name, Transform parent, Sprite sprite, Color color, int count, float lifetime)
     {
-        var rt = Centered(name, parent, BallDiameter);
-        var go = rt.gameObject;
-        var system = go.AddComponent<ParticleSystem>();
-        var look = go.AddComponent<BurstEffect>();
-        look.color = color;
-        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
-        look.count = count;
-        look.lifetime = lifetime;
-        go.AddComponent<UIParticleRenderer>().sprite = sprite;
+        var go = UiBuild.Rect(name, parent, new Vector2(BallDiameter, BallDiameter)).gameObject;
+        BurstEffect.AddTo(go, sprite, color, count, lifetime);
         go.SetActive(false);
-        return system;
+        return go.GetComponent<ParticleSystem>()!;
     }
 }

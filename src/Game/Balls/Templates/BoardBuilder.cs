@@ -20,9 +20,6 @@ public static class BoardBuilder
     public const float BoxTop = 0.6f;
     public const float SelectionTop = 0.675f;
 
-    private static readonly Color s_button = new(0.95f, 0.62f, 0.18f);
-    private static readonly Color s_ink = new(0.3f, 0.18f, 0.1f);
-
     public static Board Build(Engine engine, RectTransform area)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -43,7 +40,7 @@ public static class BoardBuilder
 
         // The grid scales inside its band: up for a few short words, down for a long level's many rows.
         var gridBand = Band("WordGridBand", area, SelectionTop, 1f, 20f);
-        var gridRect = Band("WordGrid", gridBand, 0f, 1f, 0f);
+        var gridRect = UiBuild.Stretch("WordGrid", gridBand);
         var gridLayout = GridTemplates.ConfigureGrid(gridRect);
         var fit = gridBand.gameObject.AddComponent<GridScaleToFit>();
         fit.grid = gridRect;
@@ -57,11 +54,11 @@ public static class BoardBuilder
         var selected = labelRect.gameObject.AddComponent<ShowWordSelected>();
         selected.canvasGroup = labelRect.gameObject.AddComponent<CanvasGroup>();
         selected.canvasGroup.blocksRaycasts = false;
-        var text = Band("Text", labelRect, 0f, 1f, 0f).gameObject.AddComponent<Text>();
+        var text = UiBuild.Stretch("Text", labelRect).gameObject.AddComponent<Text>();
         text.alignment = TextAnchor.MiddleCenter;
         text.fontSize = 64;
         text.fontStyle = FontStyle.Bold;
-        text.color = s_ink;
+        text.color = UiBuild.Ink;
         text.raycastTarget = false;
         selected.selectedWord = text;
 
@@ -80,7 +77,7 @@ public static class BoardBuilder
         var helpGroup = help.gameObject.AddComponent<CanvasGroup>();
         helpGroup.alpha = 0f;
         helpGroup.blocksRaycasts = false;
-        var helpText = Band("Text", help, 0f, 1f, 0f).gameObject.AddComponent<Text>();
+        var helpText = UiBuild.Stretch("Text", help).gameObject.AddComponent<Text>();
         helpText.text = FirstLevelHint.Message;
         helpText.alignment = TextAnchor.MiddleCenter;
         helpText.fontSize = 44;
@@ -93,11 +90,13 @@ public static class BoardBuilder
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
 
         var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
+        // The three buttons share their pictures.
+        var look = (Back: SpriteFactory.RoundedRect(96, 64, 24f, Color.white), Coin: SpriteFactory.Coin(64));
         var buttons = new List<Button>
         {
-            BoosterButton(area, boosters, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
-            BoosterButton(area, boosters, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
-            BoosterButton(area, boosters, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
+            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
+            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
+            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
         };
         boosters.buttonShuffle = buttons[2];
         return new Board
@@ -124,7 +123,7 @@ public static class BoardBuilder
         return rt;
     }
 
-    private static Button BoosterButton(RectTransform area, BoosterManager boosters, float x, BoosterType type, string caption, Action handler)
+    private static Button BoosterButton(RectTransform area, BoosterManager boosters, (Sprite Back, Sprite Coin) look, float x, BoosterType type, string caption, Action handler)
     {
         var rt = (RectTransform)new GameObject(caption + "Button", typeof(RectTransform)).transform;
         rt.SetParent(area, false);
@@ -133,42 +132,22 @@ public static class BoardBuilder
         rt.sizeDelta = new Vector2(240f, 130f);
         rt.anchoredPosition = new Vector2(x, 0f);
         var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
+        image.sprite = look.Back;
         image.type = Image.Type.Sliced;
-        image.color = s_button;
+        image.color = UiBuild.Accent;
         var button = rt.gameObject.AddComponent<Button>();
         button.onClick.AddPersistentListener(handler);
 
-        var title = Child("Caption", rt, new Vector2(240f, 56f), new Vector2(0f, 24f)).gameObject.AddComponent<Text>();
-        Style(title, caption, 42);
-        var count = Child("Count", rt, new Vector2(140f, 46f), new Vector2(22f, -32f)).gameObject.AddComponent<Text>();
-        Style(count, string.Empty, 36);
-        var price = Child("Price", rt, new Vector2(40f, 40f), new Vector2(-58f, -32f));
+        UiBuild.Label("Caption", rt, caption, 42, new Vector2(240f, 56f), new Vector2(0f, 24f), bold: true).color = Color.white;
+        var count = UiBuild.Label("Count", rt, string.Empty, 36, new Vector2(140f, 46f), new Vector2(22f, -32f), bold: true);
+        count.color = Color.white;
+        var price = UiBuild.Rect("Price", rt, new Vector2(40f, 40f), new Vector2(-58f, -32f));
         var coin = price.gameObject.AddComponent<Image>();
-        coin.sprite = SpriteFactory.Coin(64);
+        coin.sprite = look.Coin;
         coin.raycastTarget = false;
 
         var cost = DefaultCosts[(int)type - 1];
         boosters.hintDatas.Add(new HintData { boosterType = type, cost = cost, boosterText = count, goldObj = price.gameObject });
         return button;
-    }
-
-    private static RectTransform Child(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    private static void Style(Text text, string value, int size)
-    {
-        text.text = value;
-        text.fontSize = size;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
-        text.fontStyle = FontStyle.Bold;
-        text.raycastTarget = false;
     }
 }

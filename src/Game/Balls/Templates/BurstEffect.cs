@@ -1,11 +1,13 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Animation;
+using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
 
 /// <summary>
 /// Sets up the particle system on its object as a one-shot burst when the object wakes. The look is held in plain
-/// fields so that copies of a template carry it (a particle system's own settings are not copied). Main thread.
+/// fields so that copies of a template carry it (a particle system's own settings are not copied). The particles fade
+/// from <see cref="color"/> to transparent over their lives. Main thread.
 /// </summary>
 public sealed class BurstEffect : Behaviour
 {
@@ -16,10 +18,26 @@ public sealed class BurstEffect : Behaviour
     public float radius = 30f;
     public float gravityModifier;
     public Color color = Color.white;
-    public Color fadeTo = new(1f, 1f, 1f, 0f);
 
     /// <summary>Bursts each time the object is shown, for effects that are switched on rather than played.</summary>
     public bool playOnEnable;
+
+    /// <summary>
+    /// Adds a burst to <paramref name="target"/>: its particle system, this look (<paramref name="count"/> particles
+    /// of <paramref name="color"/> living up to <paramref name="lifetime"/> seconds) and a renderer drawing
+    /// <paramref name="sprite"/>. The other settings are the returned look's fields. Main thread, while a template is built.
+    /// </summary>
+    public static BurstEffect AddTo(GameObject target, Sprite sprite, Color color, int count, float lifetime)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target.AddComponent<ParticleSystem>();
+        var look = target.AddComponent<BurstEffect>();
+        look.color = color;
+        look.count = count;
+        look.lifetime = lifetime;
+        target.AddComponent<UIParticleRenderer>().sprite = sprite;
+        return look;
+    }
 
     protected override void Awake()
     {
@@ -43,7 +61,7 @@ public sealed class BurstEffect : Behaviour
         system.shape.shapeType = ParticleShapeType.Circle;
         system.shape.radius = radius;
         system.colorOverLifetime.enabled = true;
-        system.colorOverLifetime.color = new ColorGradient(color, fadeTo);
+        system.colorOverLifetime.color = new ColorGradient(color, new Color(color.r, color.g, color.b, 0f));
     }
 
     protected override void OnEnable()

@@ -23,9 +23,6 @@ public static class GridTemplates
     public const float WordSpacing = 30f;
 
     private static readonly Color s_tile = new(1f, 1f, 1f, 0.9f);
-    private static readonly Color s_tileOutline = new(0.55f, 0.36f, 0.2f);
-    private static readonly Color s_letters = new(0.3f, 0.18f, 0.1f);
-    private static readonly Color s_found = new(0.3f, 0.68f, 0.35f);
     private static readonly Color s_foundOutline = new(0.18f, 0.45f, 0.22f);
 
     /// <summary>Registers the three grid templates.</summary>
@@ -44,16 +41,16 @@ public static class GridTemplates
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
         var back = root.AddComponent<Image>();
-        back.sprite = SpriteFactory.RoundedRect(64, 64, 12f, s_tile, 3f, s_tileOutline);
+        back.sprite = SpriteFactory.RoundedRect(64, 64, 12f, s_tile, 3f, UiBuild.PanelOutline);
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
 
-        var letterRect = Stretch("Text", rt);
+        var letterRect = UiBuild.Stretch("Text", rt);
         var letter = letterRect.gameObject.AddComponent<Text>();
         letter.alignment = TextAnchor.MiddleCenter;
         letter.fontSize = 40;
         letter.fontStyle = FontStyle.Bold;
-        letter.color = s_letters;
+        letter.color = UiBuild.Ink;
         letter.raycastTarget = false;
 
         var tile = root.AddComponent<WordHintTile>();
@@ -79,18 +76,18 @@ public static class GridTemplates
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
 
-        var tiles = Stretch("WordContainer", rt);
+        var tiles = UiBuild.Stretch("WordContainer", rt);
         var layout = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
         UiBuild.KeepSizes(layout, TileSpacing);
 
         // The found word sits on a green bar as wide as its tiles, so it reads as filled in rather than as a caption.
-        var show = Stretch("WordShowContainer", rt);
+        var show = UiBuild.Stretch("WordShowContainer", rt);
         var bar = show.gameObject.AddComponent<Image>();
         bar.sprite = SpriteFactory.RoundedRect(64, 64, 12f, Color.white, 3f, s_foundOutline);
         bar.type = Image.Type.Sliced;
-        bar.color = s_found;
+        bar.color = UiBuild.Green;
         bar.raycastTarget = false;
-        var fullRect = Stretch("WordFull", show);
+        var fullRect = UiBuild.Stretch("WordFull", show);
         var full = fullRect.gameObject.AddComponent<Text>();
         full.alignment = TextAnchor.MiddleCenter;
         full.fontSize = 44;
@@ -113,16 +110,5 @@ public static class GridTemplates
     {
         ArgumentNullException.ThrowIfNull(grid);
         return UiBuild.KeepSizes(grid.gameObject.GetComponent<VerticalLayoutGroup>() ?? grid.gameObject.AddComponent<VerticalLayoutGroup>(), rowSpacing);
-    }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        rt.offsetMin = Vector2.zero;
-        rt.offsetMax = Vector2.zero;
-        return rt;
     }
 }

@@ -20,7 +20,7 @@ public static class PopupTemplates
 
     public static GameObject BuildWinPopup()
     {
-        var (root, panel) = Frame(WinPopupTemplateName, new Vector2(900f, 1240f));
+        var (root, panel) = UiBuild.PopupFrame(WinPopupTemplateName, new Vector2(900f, 1240f));
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
@@ -76,7 +76,7 @@ public static class PopupTemplates
 
     public static GameObject BuildGiftPopup()
     {
-        var (root, panel) = Frame(GiftPopupTemplateName, new Vector2(860f, 1000f));
+        var (root, panel) = UiBuild.PopupFrame(GiftPopupTemplateName, new Vector2(860f, 1000f));
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
@@ -128,20 +128,12 @@ public static class PopupTemplates
     // effect is shown.
     private static void Confetti(RectTransform parent, string name, Color color, Sprite sprite)
     {
-        var rt = UiBuild.Rect(name, parent, new Vector2(100f, 100f));
-        var go = rt.gameObject;
-        go.AddComponent<ParticleSystem>();
-        var look = go.AddComponent<BurstEffect>();
-        look.color = color;
-        look.fadeTo = new Color(color.r, color.g, color.b, 0f);
-        look.count = 18;
-        look.lifetime = 1.6f;
+        var look = BurstEffect.AddTo(UiBuild.Rect(name, parent, new Vector2(100f, 100f)).gameObject, sprite, color, 18, 1.6f);
         look.speed = 900f;
         look.size = 34f;
         look.radius = 60f;
         look.gravityModifier = 1.2f;
         look.playOnEnable = true;
-        go.AddComponent<UIParticleRenderer>().sprite = sprite;
     }
 
     private static RectTransform ButtonRow(RectTransform parent, Vector2 position)
@@ -149,19 +141,5 @@ public static class PopupTemplates
         var row = UiBuild.Rect("Buttons", parent, new Vector2(760f, 140f), position);
         UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 40f);
         return row;
-    }
-
-    private static (RectTransform Root, RectTransform Panel) Frame(string name, Vector2 size)
-    {
-        var root = UiBuild.Rect(name, null, Vector2.zero);
-        root.anchorMin = Vector2.zero;
-        root.anchorMax = Vector2.one;
-        root.offsetMin = Vector2.zero;
-        root.offsetMax = Vector2.zero;
-        root.gameObject.AddComponent<CanvasGroup>();
-        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
-        var panel = UiBuild.Rect("Panel", root, size);
-        UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
-        return (root, panel);
     }
 }

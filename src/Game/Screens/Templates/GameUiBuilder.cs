@@ -181,15 +181,7 @@ public static class GameUiBuilder
 
     private static GameObject BuildExtraWordPopup()
     {
-        var root = UiBuild.Rect("ExtraWordPopup", null, Vector2.zero);
-        root.anchorMin = Vector2.zero;
-        root.anchorMax = Vector2.one;
-        root.offsetMin = Vector2.zero;
-        root.offsetMax = Vector2.zero;
-        root.gameObject.AddComponent<CanvasGroup>();
-        UiBuild.Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
-        var panel = UiBuild.Rect("Panel", root, new Vector2(860f, 1100f));
-        UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
+        var (root, panel) = UiBuild.PopupFrame("ExtraWordPopup", new Vector2(860f, 1100f));
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();

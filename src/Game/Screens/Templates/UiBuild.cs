@@ -74,6 +74,24 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>
+    /// A popup's parts, not yet parented: a root filling its parent with a fading group and a dimmed backdrop, and a
+    /// rounded panel of <paramref name="size"/> centred on it.
+    /// </summary>
+    public static (RectTransform Root, RectTransform Panel) PopupFrame(string name, Vector2 size)
+    {
+        var root = Rect(name, null, Vector2.zero);
+        root.anchorMin = Vector2.zero;
+        root.anchorMax = Vector2.one;
+        root.offsetMin = Vector2.zero;
+        root.offsetMax = Vector2.zero;
+        root.gameObject.AddComponent<CanvasGroup>();
+        Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
+        var panel = Rect("Panel", root, size);
+        Picture(panel, PanelSprite, Panel);
+        return (root, panel);
+    }
+
     public static Image Picture(RectTransform rt, Sprite? sprite, Color color, bool sliced = true)
     {
         var image = rt.gameObject.AddComponent<Image>();
