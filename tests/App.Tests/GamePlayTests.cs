@@ -1,4 +1,3 @@
-using Letterheap.App.Composition;
 using Letterheap.Game;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
@@ -9,25 +8,14 @@ using Letterheap.Platform.UI;
 namespace Letterheap.App.Tests;
 
 /// <summary>A player's first session, played through the composed app by clicks at screen points.</summary>
-public sealed class GamePlayTests : IDisposable
+public sealed class GamePlayTests : ComposedAppTests
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "letterheap-play-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = _data });
-        GameComposition.Configure(host.Engine);
+        var host = NewHost();
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
-            "the menu never showed: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+            "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         // The maker's logo stays over the first moments of the game and takes the taps until it fades.
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
         return host;
@@ -63,7 +51,7 @@ public sealed class GamePlayTests : IDisposable
 
         // The provider loads its first rewarded video some seconds after start.
         Assert.True(host.RunUntil(() => Zarvo.Ads.AdvertisementManager.IsRewardedVideoReady(), 60),
-            "no rewarded video was ever loaded: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+            "no rewarded video was ever loaded: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         var game = GameManager.instance!;
         var before = game.GetDataInGame.gold;
         var reward = Zarvo.Core.ZarvoManager.Settings!.videoRewardAmount;
