@@ -22,6 +22,12 @@ internal static class Program
             return 0;
         }
 
+        if (!options.Demo)
+        {
+            // Under way while the settings are checked and the window opens, ready for the game scene.
+            Scenes.GameSounds.Prepare();
+        }
+
         // A damaged or missing settings asset stops the start with the file and line, before any window opens.
         if (!SettingsCheck.Passes(out var settingsError))
         {

@@ -1,4 +1,3 @@
-using Letterheap.App.Composition;
 using Letterheap.Game;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
@@ -9,25 +8,14 @@ using Letterheap.Platform.UI;
 namespace Letterheap.App.Tests;
 
 /// <summary>A player's first session, played through the composed app by clicks at screen points.</summary>
-public sealed class GamePlayTests : IDisposable
+public sealed class GamePlayTests : ComposedAppTests
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "letterheap-play-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = _data });
-        GameComposition.Configure(host.Engine);
+        var host = NewHost();
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
-            "the menu never showed: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+            "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         // The maker's logo stays over the first moments of the game and takes the taps until it fades.
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
         return host;
@@ -48,22 +36,14 @@ public sealed class GamePlayTests : IDisposable
     public void The_free_gold_button_shows_a_rewarded_test_video_and_watching_it_to_the_end_pays_the_reward()
     {
         using var host = Start();
-        if (host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
-        {
-            host.RunFor(0.6);
-            var gift = Popup(GameManager.GiftPopupId);
-            Click(host, Find(gift, "Panel/GiftContainer"));
-            host.RunFor(1.5);
-            Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
-            Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
-        }
+        DismissGift(host);
         var screens = ScreenObjManager.instance!;
         Click(host, Find(screens, "menu/Play"));
         Assert.True(host.RunUntil(() => screens.CurrentScreenId == GameManager.GameScreenId, 3));
 
         // The provider loads its first rewarded video some seconds after start.
         Assert.True(host.RunUntil(() => Zarvo.Ads.AdvertisementManager.IsRewardedVideoReady(), 60),
-            "no rewarded video was ever loaded: " + string.Join("\n", CrashLog.Messages(_data).TakeLast(30)));
+            "no rewarded video was ever loaded: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         var game = GameManager.instance!;
         var before = game.GetDataInGame.gold;
         var reward = Zarvo.Core.ZarvoManager.Settings!.videoRewardAmount;
@@ -84,17 +64,7 @@ public sealed class GamePlayTests : IDisposable
         int gold;
         using (var host = Start())
         {
-            // A first launch greets the player with the daily gift: open it and take it.
-            if (host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
-            {
-                host.RunFor(0.6);
-                var gift = Popup(GameManager.GiftPopupId);
-                Click(host, Find(gift, "Panel/GiftContainer"));
-                host.RunFor(1.5);
-                Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
-                Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
-                host.RunFor(2);
-            }
+            DismissGift(host, settle: 2);
 
             var screens = ScreenObjManager.instance!;
             Click(host, Find(screens, "menu/Play"));
@@ -186,17 +156,21 @@ public sealed class GamePlayTests : IDisposable
         }
     }
 
-    private static void DismissGift(HeadlessHost host)
+    // A first launch greets the player with the daily gift: open it, take it and let the screen settle.
+    private static void DismissGift(HeadlessHost host, double settle = 0.5)
     {
-        if (Popup(GameManager.GiftPopupId).isShowing)
+        if (!host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
         {
-            var gift = Popup(GameManager.GiftPopupId);
-            Click(host, Find(gift, "Panel/GiftContainer"));
-            host.RunFor(1.5);
-            Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
-            Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
-            host.RunFor(0.5);
+            return;
         }
+
+        host.RunFor(0.6);
+        var gift = Popup(GameManager.GiftPopupId);
+        Click(host, Find(gift, "Panel/GiftContainer"));
+        host.RunFor(1.5);
+        Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
+        Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+        host.RunFor(settle);
     }
 
     // The balls of word i in an order whose letters spell it.
@@ -204,31 +178,9 @@ public sealed class GamePlayTests : IDisposable
     {
         var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == index).ToList();
         Assert.NotEmpty(pieces);
-        foreach (var order in Orders(pieces))
-        {
-            if (string.Concat(order.Select(b => b.GetWord)) == word)
-            {
-                return order;
-            }
-        }
-
-        throw new InvalidOperationException($"No order of the balls {string.Join(",", pieces.Select(p => p.GetWord))} spells {word}");
-    }
-
-    private static IEnumerable<List<WordBallObj>> Orders(List<WordBallObj> items)
-    {
-        if (items.Count <= 1)
-        {
-            yield return items;
-            yield break;
-        }
-
-        foreach (var first in items)
-        {
-            foreach (var rest in Orders(items.Where(x => x != first).ToList()))
-            {
-                yield return [first, .. rest];
-            }
-        }
+        var labels = pieces.Select(b => b.GetWord).ToList();
+        var order = WordSpelling.Find(word, labels)
+            ?? throw new InvalidOperationException($"No order of the balls {string.Join(",", labels)} spells {word}");
+        return order.Select(i => pieces[i]).ToList();
     }
 }

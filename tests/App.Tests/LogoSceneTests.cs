@@ -9,25 +9,8 @@ using Zarvo.Core;
 
 namespace Letterheap.App.Tests;
 
-public sealed class LogoSceneTests : IDisposable
+public sealed class LogoSceneTests : ComposedAppTests
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "letterheap-logo-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
-    private HeadlessHost NewHost()
-    {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = _data });
-        GameComposition.Configure(host.Engine);
-        return host;
-    }
-
     [Fact]
     public void The_logo_scene_shows_the_named_badge_over_a_full_screen_gradient_and_its_chime_rings_out_into_the_game()
     {
@@ -67,8 +50,8 @@ public sealed class LogoSceneTests : IDisposable
         TextLayoutEngines.Current = new MonospaceTextLayout();
         try
         {
-            var content = fontMissing ? Path.Combine(_data, "content") : Path.Combine(AppContext.BaseDirectory, "content");
-            using var host = new HeadlessHost(new HeadlessOptions { DataPath = Path.Combine(_data, "player"), ContentPath = content });
+            var content = fontMissing ? Path.Combine(DataPath, "content") : Path.Combine(AppContext.BaseDirectory, "content");
+            using var host = new HeadlessHost(new HeadlessOptions { DataPath = Path.Combine(DataPath, "player"), ContentPath = content });
             GameComposition.Configure(host.Engine);
             var warnings = host.Log.Count(e => e.Type == LogType.Warning && e.Message.Contains("monospace", StringComparison.Ordinal));
             if (fontMissing)

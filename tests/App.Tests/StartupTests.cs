@@ -7,22 +7,11 @@ using Zarvo.Core;
 
 namespace Letterheap.App.Tests;
 
-public sealed class StartupTests : IDisposable
+public sealed class StartupTests : ComposedAppTests
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "letterheap-app-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
-
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = _data });
-        GameComposition.Configure(host.Engine);
+        var host = NewHost();
         Assert.True(GameComposition.ValidateSettings(out var error), error);
         host.Engine.LoadFirstScene();
         host.RunFor(3);
@@ -44,7 +33,7 @@ public sealed class StartupTests : IDisposable
             Assert.False(host.LogContains("ZARVO :: Startup LogoManager Start"));
         }
 
-        lines = CrashLog.Messages(_data).ToArray();
+        lines = CrashLog.Messages(DataPath).ToArray();
         string[] expected =
         [
             "ZARVO :: BootLoader Initializing ",
@@ -77,7 +66,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_second_start_with_the_same_data_folder_counts_two_launches_and_keeps_the_install_date()
+    public void A_second_start_with_the_sameDataPath_folder_counts_two_launches_and_keeps_the_install_date()
     {
         string installDate;
         using (Start())
@@ -87,9 +76,8 @@ public sealed class StartupTests : IDisposable
             Assert.NotEqual(string.Empty, installDate);
         }
 
-        using (var host = new HeadlessHost(new HeadlessOptions { DataPath = _data, StartUtc = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc) }))
+        using (var host = NewHost(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc)))
         {
-            GameComposition.Configure(host.Engine);
             host.Engine.LoadFirstScene();
             host.RunFor(3);
             Assert.Equal("Game", SceneManager.GetActiveScene().name);
@@ -98,7 +86,7 @@ public sealed class StartupTests : IDisposable
         }
 
         // Written enciphered, as the settings ask: no key name is readable in the file.
-        var file = File.ReadAllBytes(Path.Combine(_data, "zarvo_prefs.dat"));
+        var file = File.ReadAllBytes(Path.Combine(DataPath, "zarvo_prefs.dat"));
         Assert.DoesNotContain("ZARVO_numAppLaunch", System.Text.Encoding.UTF8.GetString(file), StringComparison.Ordinal);
     }
 
@@ -110,7 +98,7 @@ public sealed class StartupTests : IDisposable
     [InlineData(null, "missing")]
     public void Damaged_or_missing_settings_are_reported_naming_the_file(string? json, string mentions)
     {
-        var content = Path.Combine(_data, "content");
+        var content = Path.Combine(DataPath, "content");
         Directory.CreateDirectory(Path.Combine(content, "Resources", "Zarvo"));
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Zarvo", "ZarvoController.json"),
             Path.Combine(content, "Resources", "Zarvo", "ZarvoController.json"));
@@ -119,7 +107,7 @@ public sealed class StartupTests : IDisposable
             File.WriteAllText(Path.Combine(content, "Resources", "QueltSettings.json"), json);
         }
 
-        using var host = new HeadlessHost(new HeadlessOptions { DataPath = Path.Combine(_data, "player"), ContentPath = content });
+        using var host = new HeadlessHost(new HeadlessOptions { DataPath = Path.Combine(DataPath, "player"), ContentPath = content });
         GameComposition.Configure(host.Engine);
         Assert.False(GameComposition.ValidateSettings(out var error));
         Assert.Contains("QueltSettings.json", error, StringComparison.Ordinal);

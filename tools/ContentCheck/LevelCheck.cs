@@ -189,27 +189,13 @@ public static class LevelCheck
         }
     }
 
-    /// <summary>The number of grid rows: words in game order, a row takes the next word while it stays within 14 letters.</summary>
+    /// <summary>The number of grid rows the game lays the words out in (<see cref="WordHintTileManager.LayoutRows"/>), in game order.</summary>
     public static int GridRows(IReadOnlyList<string> wordsInOrder)
     {
         ArgumentNullException.ThrowIfNull(wordsInOrder);
-        var rows = 0;
-        var i = 0;
-        while (i < wordsInOrder.Count)
-        {
-            rows++;
-            var letters = wordsInOrder[i].Length;
-            var j = i + 1;
-            while (j < wordsInOrder.Count && letters + wordsInOrder[j].Length <= GameManager.MAX_WORD_ON_ONE_ROW)
-            {
-                letters += wordsInOrder[j].Length;
-                j++;
-            }
-
-            i = j;
-        }
-
-        return rows;
+        var rows = new List<List<string>>();
+        WordHintTileManager.LayoutRows(wordsInOrder, rows);
+        return rows.Count;
     }
 
     private static void CheckCuttings(List<string> words, Action<string> problem)

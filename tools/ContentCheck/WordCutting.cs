@@ -26,37 +26,34 @@ public static class WordCutting
         }
     }
 
-    /// <summary>The pieces of every word when the level switches to three-way cutting at word <paramref name="switchAt"/> (-1: never).</summary>
+    /// <summary>
+    /// The pieces of every word when the level switches to three-way cutting at word <paramref name="switchAt"/>
+    /// (-1: never), cut by the game's own rule (<see cref="WordBallManager.CutWords"/>) past level 5 with draws that
+    /// allow the switch at that word only.
+    /// </summary>
     public static Cutting Cut(IReadOnlyList<string> wordsInOrder, int switchAt)
     {
         ArgumentNullException.ThrowIfNull(wordsInOrder);
-        var maxSelected = 2;
+        // The game draws once for every word it cuts, in word order.
+        var drawnFor = -1;
+        float Draw()
+        {
+            do
+            {
+                drawnFor++;
+            }
+            while (wordsInOrder[drawnFor].Length < GameManager.MIN_LENGTH_WORD);
+
+            return drawnFor == switchAt ? 0f : 100f;
+        }
+
+        var words = wordsInOrder.Select(w => new WordData { word = w }).ToList();
+        var cut = new List<WordContainer>();
+        var maxSelected = WordBallManager.CutWords(words, GameManager.LEVEL_CAN_SPLIT_3_WORD + 1, 2, Draw, cut);
         var pieces = new List<IReadOnlyList<string>>(wordsInOrder.Count);
         for (var i = 0; i < wordsInOrder.Count; i++)
         {
-            var word = wordsInOrder[i];
-            var length = word.Length;
-            if (length < GameManager.MIN_LENGTH_WORD)
-            {
-                pieces.Add([word]);
-                continue;
-            }
-
-            var first = length / maxSelected;
-            if (i == switchAt)
-            {
-                maxSelected = GameManager.MAX_SPLIT_WORD;
-            }
-
-            var divisor = maxSelected == GameManager.MAX_SPLIT_WORD ? 2 : 1;
-            var second = (length - first) / divisor;
-            var parts = new List<string> { word[..first], word.Substring(first, second) };
-            if (length - first - second >= 1)
-            {
-                parts.Add(word[(first + second)..]);
-            }
-
-            pieces.Add(parts);
+            pieces.Add(cut.Where(p => p.index == i).Select(p => p.word).ToList());
         }
 
         return new Cutting(switchAt, maxSelected, pieces);

@@ -28,7 +28,7 @@ public static class GameComposition
     /// process-wide; every engine of the process shares it). Without a readable font the labels keep the monospace
     /// layout and one warning says so. Main thread, before the first label lays out.
     /// </summary>
-    private static void UseShippedFont(string contentPath)
+    internal static void UseShippedFont(string contentPath)
     {
         if (TextLayoutEngines.Current is FontTextLayoutEngine)
         {

@@ -1,8 +1,8 @@
+using Letterheap.App.Composition;
 using Letterheap.Platform;
 using Letterheap.Platform.Audio;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Typography;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Demo;
@@ -19,10 +19,7 @@ public static class DemoScene
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (FontTextLayoutEngine.FromContent(engine.Options.ContentPath) is { } fonts)
-        {
-            TextLayoutEngines.Current = fonts;
-        }
+        GameComposition.UseShippedFont(engine.Options.ContentPath);
         engine.SceneRegistry.Add("Demo", static _ => Build());
     }
 

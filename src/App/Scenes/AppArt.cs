@@ -1,9 +1,14 @@
+using System.Collections.Concurrent;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 
 namespace Letterheap.App.Scenes;
 
-/// <summary>The pictures settings assets and scenes name, drawn in code once per engine when first asked for.</summary>
+/// <summary>
+/// The pictures settings assets and scenes name, drawn in code once per process when first asked for: the start-up
+/// settings check and the game's engine resolve the same names, and drawing them again would only repeat the work.
+/// Any thread.
+/// </summary>
 public static class AppArt
 {
     public const string LogoBackground = "LogoBackground";
@@ -18,8 +23,12 @@ public static class AppArt
     public static readonly Color SkyLow = new(0.99f, 0.90f, 0.80f, 1f);
     public static readonly Color SkyHigh = new(0.74f, 0.80f, 0.96f, 1f);
 
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite?>> s_drawn = new(StringComparer.Ordinal);
+
     /// <summary>The sprite of that name, or null for an unknown name.</summary>
-    public static Sprite? Get(string name) => name switch
+    public static Sprite? Get(string name) => s_drawn.GetOrAdd(name, static n => new Lazy<Sprite?>(() => Draw(n))).Value;
+
+    private static Sprite? Draw(string name) => name switch
     {
         LogoBackground => SpriteFactory.Gradient(8, 256, SkyLow, SkyHigh, GradientDirection.Vertical),
         LogoCorporation => SpriteFactory.RoundedRect((int)LogoCorporationSize.x, (int)LogoCorporationSize.y, 72f, BadgeColor,

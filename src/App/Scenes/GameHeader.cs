@@ -28,7 +28,6 @@ public sealed class GameHeader
     public RectTransform GoldIcon { get; private init; } = null!;
     public RectTransform FreeGold { get; private init; } = null!;
     public GameObject DailyBadge { get; private init; } = null!;
-    public Button ClearSelection => _clearButton;
 
     /// <summary>Builds the header on the game screen of <paramref name="ui"/> above the board's <paramref name="area"/>.</summary>
     public static GameHeader Build(GameUi ui, RectTransform area)

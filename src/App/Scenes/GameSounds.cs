@@ -6,7 +6,9 @@ namespace Letterheap.App.Scenes;
 
 /// <summary>
 /// The game scene's sounds, made in code: one clip for every sound id the game plays, and a quiet looping tune for
-/// the music source. Built once per scene load on the main thread (a few hundred milliseconds of samples in all).
+/// the music source. Made once per process, about ten seconds of samples and some tens of milliseconds of work: the
+/// entry point starts that on the thread pool (<see cref="Prepare"/>), so the game scene's build, a long frame on
+/// the main thread, finds them made.
 /// </summary>
 public static class GameSounds
 {
@@ -17,20 +19,38 @@ public static class GameSounds
         "word_wrong", "gold_earn", "hint_used", "complete_level",
     ];
 
-    /// <summary>The clip records of the sound manager, one per id of <see cref="Ids"/>.</summary>
+    private static readonly Lazy<(AudioClip?[] Clips, AudioClip Music)> s_made =
+        new(static () => (Ids.Select(Make).ToArray(), MakeMusicLoop()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Starts making the sounds on the thread pool, unless they are made. Any thread, at start-up;
+    /// <see cref="Clips"/> and <see cref="MusicLoop"/> wait for a making under way, or make them themselves.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!s_made.IsValueCreated)
+        {
+            ThreadPool.QueueUserWorkItem(static _ => _ = s_made.Value);
+        }
+    }
+
+    /// <summary>Fresh clip records for a sound manager, one per id of <see cref="Ids"/>, over the shared clips. Main thread.</summary>
     public static List<SoundClipInfor> Clips()
     {
+        var made = s_made.Value.Clips;
         var clips = new List<SoundClipInfor>(Ids.Length);
-        foreach (var id in Ids)
+        for (var i = 0; i < Ids.Length; i++)
         {
-            clips.Add(new SoundClipInfor { id = id, audioClip = Make(id) });
+            clips.Add(new SoundClipInfor { id = Ids[i], audioClip = made[i] });
         }
 
         return clips;
     }
 
     /// <summary>A few soft bell notes in C major with rests between them; loops without a seam.</summary>
-    public static AudioClip MusicLoop()
+    public static AudioClip MusicLoop() => s_made.Value.Music;
+
+    private static AudioClip MakeMusicLoop()
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 698.46f];
         var parts = new List<AudioClip>(notes.Length * 2);
