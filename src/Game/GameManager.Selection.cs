@@ -128,6 +128,7 @@ public partial class GameManager
             ball.DestroyBall(word);
         }
 
+        balls?.RestoreWhenStuck(currentLevelData, MaxSelectedWord);
         Timer.Schedule(this, LabelRefreshDelay, _refreshLabel ??= RefreshLabel);
         WinGame();
         TextShowEffect.Instance?.ShowTextEffect(textEffectIndex);

@@ -58,6 +58,9 @@ public sealed class ContentCheckTests
     [InlineData("Long\nABCDEFGHIJKLMNO\nCAT", "has 15 letters; a grid row holds 14")]
     [InlineData("Sea\nSTAR\nSTARFISH", "tapping the balls of 'STARFISH' (STAR+FISH) spells the target word 'STAR' first when cut in halves")]
     [InlineData("Farm\nCAT\nCATTLE", "tapping the balls of 'CATTLE' (CAT+TLE) spells the target word 'CAT' first")]
+    [InlineData("One\nABXY\nCDEF\nABCDEF", "can reach a dead end when cut in halves: taking AB+CD+EF as ABCDEF leaves")]
+    [InlineData("Clothes\nBOOT\nSWEATER\nOVERALLS\nSANDAL\nHAT\nBRACELET\nGOWN\nGLOVE\nRAINCOAT",
+        "can reach a dead end when switching to thirds at SWEATER: taking ")]
     public void Faulty_level_is_reported_with_its_reason(string text, string reason)
     {
         var problems = Problems(text);

@@ -130,6 +130,16 @@ public static class LevelCheck
             }
         }
 
+        foreach (var cutting in WordCutting.Cuttings(words))
+        {
+            var deadEnd = DeadEnd(words, cutting);
+            if (deadEnd is not null)
+            {
+                Problem($"can reach a dead end when {cutting.Describe(words)}: {deadEnd}");
+                break;
+            }
+        }
+
         if (notes is not null)
         {
             foreach (var spelling in CrossSpellings(words))
@@ -187,6 +197,20 @@ public static class LevelCheck
                 found.Add($"'{spelled}' can also be spelled {pieces} with balls of {from}");
             }
         }
+    }
+
+    /// <summary>
+    /// The first dead end any selection of balls can reach in <paramref name="cutting"/> (balls left that no selection
+    /// the game accepts within the level's limit can spell into a word still to find), or null when every selection
+    /// leaves a level that can still be won. See <see cref="PieceSolver"/>.
+    /// </summary>
+    public static PieceSolver.DeadEnd? DeadEnd(IReadOnlyList<string> wordsInOrder, Cutting cutting)
+    {
+        ArgumentNullException.ThrowIfNull(wordsInOrder);
+        ArgumentNullException.ThrowIfNull(cutting);
+        var balls = cutting.Pieces.SelectMany(p => p).ToList();
+        var solver = new PieceSolver(balls, wordsInOrder, cutting.MaxSelected + 1);
+        return solver.FindDeadEnd(solver.CountsOf(balls), solver.MaskOf(wordsInOrder));
     }
 
     /// <summary>The number of grid rows the game lays the words out in (<see cref="WordHintTileManager.LayoutRows"/>), in game order.</summary>

@@ -137,6 +137,29 @@ def pick_words(level, theme, words, usage):
     fail(f"no word set found for level {level} ({theme})")
 
 
+def read_fixes():
+    fixes = {}
+    for line in read_lines("fixes.txt"):
+        parts = line.split()
+        if len(parts) != 4 or parts[1] not in ("replace", "swap") or not parts[0].isdigit():
+            fail(f"fixes.txt: '{line}' is not 'ID replace OLD NEW' or 'ID swap A B'")
+        fixes.setdefault(int(parts[0]), []).append((parts[1], parts[2], parts[3]))
+    return fixes
+
+
+def apply_fixes(level, picks, fixes):
+    words = list(picks)
+    for kind, a, b in fixes.get(level, []):
+        if a not in words or (kind == "swap" and b not in words) or (kind == "replace" and b in words):
+            fail(f"fixes.txt: level {level} {kind} {a} {b} does not fit its words {words}")
+        if kind == "replace":
+            words[words.index(a)] = b
+        else:
+            i, j = words.index(a), words.index(b)
+            words[i], words[j] = words[j], words[i]
+    return words
+
+
 def write_text(path, text):
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
@@ -177,15 +200,18 @@ def main():
     with open(args.copyright, encoding="utf-8") as f:
         write_text(os.path.join(ROOT, "content", "licenses", "wamerican-SCOWL.txt"), f.read())
 
+    fixes = read_fixes()
     usage = {}
     levels = []
     for level in range(1, LEVEL_COUNT + 1):
         theme, words = themes[(level - 1) % len(themes)]
         picks = pick_words(level, theme, words, usage)
+        # Usage counts the picks, so a fix changes no other level.
         for w in picks:
             usage[w] = int(usage.get(w, 0)) + 1
+        written = apply_fixes(level, picks, fixes)
         write_text(os.path.join(RESOURCES, "Levels", f"{level}.txt"),
-                   "\n".join([theme] + [w.upper() for w in picks]))
+                   "\n".join([theme] + [w.upper() for w in written]))
         levels.append({"ID": level, "asset": f"Levels/{level}"})
 
     content = {

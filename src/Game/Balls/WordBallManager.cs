@@ -1,3 +1,4 @@
+using System.Globalization;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 
@@ -62,14 +63,82 @@ public partial class WordBallManager : SingletonComponent<WordBallManager>
         var wordCount = level.wordsInLevel.Count;
         foreach (var piece in wordsInGame)
         {
-            var ball = RegisterWordBall();
-            var scale = CaculatorScaleBall(wordCount, piece.word.Length);
-            ball.transform.localScale = new Vector3(scale, scale, scale);
-            ball.SetUp(piece);
-            var p = CreatePositionWordBall();
-            ball.SetPosition(p.x, p.y, p.z);
-            wordBallObjsInGame.Add(ball);
+            DropBall(piece, wordCount);
         }
+    }
+
+    /// <summary>
+    /// After a word is found: when the balls in play can no longer be used up by spelling the words still to find
+    /// (pieces of other words were taken for one, see <see cref="PieceSolver"/>), they are taken away and the pieces
+    /// the level cut for the words still to find drop in again, so the level stays winnable. True when it did so.
+    /// Main thread; called by the controller after the found word's balls left play.
+    /// </summary>
+    public bool RestoreWhenStuck(LevelData level, int maxSelectedWord)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (wordBallObjsInGame.Count == 0)
+        {
+            return false;
+        }
+
+        var unfound = new List<string>();
+        var pieces = new List<string>();
+        foreach (var piece in wordsInGame)
+        {
+            if (IsUnfound(level, piece.index))
+            {
+                pieces.Add(piece.word);
+            }
+        }
+
+        foreach (var entry in level.wordsInLevel)
+        {
+            if (!entry.completed)
+            {
+                unfound.Add(entry.word);
+            }
+        }
+
+        var inPlay = wordBallObjsInGame.Select(b => b.GetWord).ToList();
+        var solver = new PieceSolver(pieces.Concat(inPlay), unfound, maxSelectedWord + 1);
+        if (solver.CanClear(solver.CountsOf(inPlay), solver.MaskOf(unfound)))
+        {
+            return false;
+        }
+
+        Debug.LogWarning(string.Create(CultureInfo.InvariantCulture,
+            $"Level {level.ID}: the balls left ({string.Join(" ", inPlay)}) spell none of the words still to find ({string.Join(" ", unfound)}); their pieces drop in again."));
+        foreach (var ball in wordBallObjsInGame)
+        {
+            ball.gameObject.SetActive(false);
+        }
+
+        wordBallObjsInGame.Clear();
+        var wordCount = level.wordsInLevel.Count;
+        foreach (var piece in wordsInGame)
+        {
+            if (IsUnfound(level, piece.index))
+            {
+                DropBall(piece, wordCount);
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsUnfound(LevelData level, int index) =>
+        (uint)index < (uint)level.wordsInLevel.Count && !level.wordsInLevel[index].completed;
+
+    // A pooled ball for the piece, sized for the level, set up and placed above the box.
+    private void DropBall(WordContainer piece, int wordCount)
+    {
+        var ball = RegisterWordBall();
+        var scale = CaculatorScaleBall(wordCount, piece.word.Length);
+        ball.transform.localScale = new Vector3(scale, scale, scale);
+        ball.SetUp(piece);
+        var p = CreatePositionWordBall();
+        ball.SetPosition(p.x, p.y, p.z);
+        wordBallObjsInGame.Add(ball);
     }
 
     /// <summary>Empties the level's balls and pieces and hides every pooled ball (its pending steps stop with it).</summary>

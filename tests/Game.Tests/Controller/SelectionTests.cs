@@ -108,7 +108,8 @@ public sealed class SelectionTests : IDisposable
 
         Assert.True(_scene.Word("ABCDEF").completed);
         Assert.Equal(1, Game.textEffectIndex);
-        Assert.Equal(3, _scene.Balls.CountWordBallInGame);
+        // XY, ABC and DEF would spell nothing: the pieces of ABXY and CDEF drop in again instead.
+        Assert.Equal(4, _scene.Balls.CountWordBallInGame);
         Assert.Empty(Game.wordBallSelected);
     }
 
