@@ -99,7 +99,8 @@ public partial class GameManager
             PlaySound("gold_earn");
         }
 
-        dataInGame.gold += value;
+        // Saturates: a balance at the top stays there rather than turning negative.
+        dataInGame.gold = (int)Math.Clamp((long)dataInGame.gold + value, int.MinValue, int.MaxValue);
         if (goldText != null)
         {
             goldText.text = dataInGame.gold.ToString(CultureInfo.InvariantCulture);

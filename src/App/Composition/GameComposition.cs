@@ -1,4 +1,6 @@
+using System.Globalization;
 using Letterheap.App.Scenes;
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Assets;
 using Letterheap.Platform.Hosting;
@@ -90,7 +92,34 @@ public static class GameComposition
             return false;
         }
 
+        if (settings.videoRewardAmount is < 0 or > ZarvoSettings.MaxVideoRewardAmount)
+        {
+            error = string.Create(CultureInfo.InvariantCulture,
+                $"{file}: field 'videoRewardAmount' is {settings.videoRewardAmount}; it must be 0 to {ZarvoSettings.MaxVideoRewardAmount}.");
+            return false;
+        }
+
+        var managers = settings.Managers.Prefabs;
+        for (var i = 0; i < managers.Count; i++)
+        {
+            var twin = managers.FindIndex(i + 1, m => m != null && managers[i] != null && m.name == managers[i]!.name);
+            if (twin >= 0)
+            {
+                // The second copy of a manager destroys itself and its start never ends.
+                error = string.Create(CultureInfo.InvariantCulture,
+                    $"{file}: the manager list '{settings.Managers.name}' names '{managers[i]!.name}' twice (entries {i} and {twin}).");
+                return false;
+            }
+        }
+
         error = string.Empty;
         return true;
     }
+
+    /// <summary>
+    /// Checks the game content "Game/GameContent" and its level texts (<see cref="GameContentCheck"/>): false, with a
+    /// one-line message naming the file (and line), when the game cannot be played on it. Main thread, after
+    /// <see cref="Configure"/>.
+    /// </summary>
+    public static bool ValidateContent(out string error) => GameContentCheck.Passes(out error);
 }

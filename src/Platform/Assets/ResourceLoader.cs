@@ -228,13 +228,14 @@ public sealed class ResourceLoader
             file = matches[0];
         }
 
-        var bytes = ReadFile(file, Display(Path.GetRelativePath(RootFolder, file).Replace('\\', '/')));
+        var display = Display(Path.GetRelativePath(RootFolder, file).Replace('\\', '/'));
+        var bytes = ReadFile(file, display);
         if (bytes == null)
         {
             return null;
         }
 
-        var asset = new TextAsset(name, bytes);
+        var asset = new TextAsset(name, display, bytes);
         Remember(path, typeof(TextAsset), asset);
         return asset;
     }

@@ -19,18 +19,23 @@ public sealed class TextAsset
     {
         ArgumentNullException.ThrowIfNull(text);
         name = string.Empty;
+        path = string.Empty;
         _text = text;
         _bytes = Encoding.UTF8.GetBytes(text);
     }
 
-    internal TextAsset(string name, byte[] bytes)
+    internal TextAsset(string name, string path, byte[] bytes)
     {
         this.name = name;
+        this.path = path;
         _bytes = bytes;
     }
 
     /// <summary>The file name without folder or extension ("words_bonus").</summary>
     public string name { get; set; }
+
+    /// <summary>The file as messages name it: the resource folder joined with its path there ("/game/Resources/Levels/5.txt"); empty for a text made in code.</summary>
+    public string path { get; }
 
     /// <summary>The file decoded as UTF-8 (or UTF-16 when it starts with that byte-order mark), without the mark.</summary>
     public string text => _text ??= Decode(_bytes);

@@ -29,7 +29,12 @@ public sealed class ZarvoSettings
     public bool enableInterstitial = true;
     public int fromLevel;
     public bool enableRewardedVideo = true;
+    /// <summary>Gold a rewarded video pays, 0 to <see cref="MaxVideoRewardAmount"/>; the start refuses other values.</summary>
     public int videoRewardAmount;
+
+    /// <summary>The most gold one video may pay: far above any sensible reward, far below what would overflow a balance.</summary>
+    public const int MaxVideoRewardAmount = 1_000_000;
+
     public bool enableBanner = true;
     public BannerPosition bannerPosition = BannerPosition.bottom;
     public int numLaunchesBeforeFirstInterstitial;
