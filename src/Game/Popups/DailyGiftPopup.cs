@@ -31,6 +31,9 @@ public class DailyGiftPopup : Popup
 
     private bool _rewardButtonsLive;
 
+    // The double reward of the current video was paid: a later Closed closes the popup, nothing pays twice.
+    private bool _doublePaid;
+
     /// <summary>
     /// The closed gift: records today as the gift day, draws the amount, fades the closed gift out (0.3 s) and the
     /// opened one in (0.2 s), which takes input 0.15 s later; the double button only when a video is ready.
@@ -96,6 +99,7 @@ public class DailyGiftPopup : Popup
         }
 
         VisibleButtonDaily(false);
+        _doublePaid = false;
         AdvertisementManager.ShowRewardedVideo(RewarCallBack);
     }
 
@@ -112,16 +116,25 @@ public class DailyGiftPopup : Popup
         Timer.Schedule(this, 0.3f, () => Hide(false));
     }
 
-    /// <summary>The video's result: Closed closes the popup, Rewarded pays twice the gift; others change nothing.</summary>
+    /// <summary>
+    /// The video's result: Rewarded pays twice the gift (once per video); Closed then closes the popup. A video that
+    /// ends unpaid (failed, not ready, skipped, or closed before its reward) gives the buttons back, so the gift can
+    /// still be taken.
+    /// </summary>
     public void RewarCallBack(AdResult result, string type, double amount)
     {
-        if (result == AdResult.Closed)
+        switch (result)
         {
-            Hide(false);
-        }
-        else if (result == AdResult.Rewarded)
-        {
-            EarnRewardGold_(2 * goldEarn, btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
+            case AdResult.Rewarded when !_doublePaid:
+                _doublePaid = true;
+                EarnRewardGold_((int)Math.Min(2L * goldEarn, int.MaxValue), btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
+                break;
+            case AdResult.Closed when _doublePaid:
+                Hide(false);
+                break;
+            case AdResult.Closed or AdResult.Failed or AdResult.NotReady or AdResult.Skipped when !_doublePaid:
+                VisibleButtonDaily(true);
+                break;
         }
     }
 

@@ -86,6 +86,18 @@ public sealed partial class AdvertisementManager
             return false;
         }
 
+        if (m._fullScreenShowing)
+        {
+            // Answered without touching the pause: resuming here would run the game under the advertisement shown.
+            Debug.Log("ZARVO: Rewarded Video not shown: another advertisement is showing ");
+            if (callback is not null)
+            {
+                Dispatcher.InvokeAsync(() => callback(AdResult.Failed, RewardType, RewardAmount));
+            }
+
+            return false;
+        }
+
         var handler = m.RewardedHandler(callback);
         var provider = m._provider;
         if (provider is null)
@@ -141,6 +153,17 @@ public sealed partial class AdvertisementManager
 
     private bool _ShowInterstitial(InterstitialKind kind, string? zone, InterstitialCallback? callback)
     {
+        if (_fullScreenShowing)
+        {
+            Debug.Log("ZARVO: NO Interstitial: another advertisement is showing");
+            if (callback is not null)
+            {
+                Dispatcher.InvokeAsync(() => callback(AdResult.Failed));
+            }
+
+            return false;
+        }
+
         InterstitialCallback handler = result => OnInterstitialResult(result, callback);
         var provider = _provider;
         if (provider is not null && provider.isInterstitialReady())
@@ -200,9 +223,13 @@ public sealed partial class AdvertisementManager
         }
     };
 
+    // A full-screen advertisement is on screen: from its show to the result that ends it.
+    private bool _fullScreenShowing;
+
     // A full-screen advertisement holds the music and game time (as the settings ask) and tells the modules.
     private void PauseForAd()
     {
+        _fullScreenShowing = true;
         Post(PauseMusicMessage);
         PauseMusic();
         PauseGame();
@@ -211,6 +238,7 @@ public sealed partial class AdvertisementManager
     // Undoes PauseForAd; called for the results that end a show (Skipped, Failed, NotReady, Closed).
     private void ResumeAfterAd()
     {
+        _fullScreenShowing = false;
         Post(UnpauseMusicMessage);
         UnpauseMusic();
         UnpauseGame();

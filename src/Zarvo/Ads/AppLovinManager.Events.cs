@@ -156,9 +156,10 @@ public sealed partial class AppLovinManager
     private async Task RewardedDisplayFailed(string id, ErrorInfo error)
     {
         Debug.Log("ZARVO ApplovinManager OnRewardedAdFailedToDisplayEvent : " + id + Sep + error);
-        await LoadRewardedAd(ReloadDelayMs).ConfigureAwait(true);
+        // Reported before the reload's 5 s: the game is paused under an advertisement that is not there.
         Call("OnRewardedAdFailedToDisplayEvent",
             () => rewardedAdCallback?.Invoke(AdResult.Failed, AdvertisementManager.RewardType, AdvertisementManager.RewardAmount));
+        await LoadRewardedAd(ReloadDelayMs).ConfigureAwait(true);
     }
 
     internal void OnRewardedAdHiddenEvent(string id, AdInfo info) => OnMain(() =>

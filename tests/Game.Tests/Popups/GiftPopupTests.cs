@@ -53,11 +53,22 @@ public sealed class GiftPopupTests : IDisposable
         Assert.False(popup.isShowing);
     }
 
+    public static TheoryData<AdResult[], int, bool, bool> DoubleRewardResults => new()
+    {
+        // what the video reports, gifts paid, popup still showing, buttons usable again
+        { [AdResult.Rewarded], 2, true, false },
+        { [AdResult.Rewarded, AdResult.Closed], 2, false, false },
+        { [AdResult.Rewarded, AdResult.Rewarded, AdResult.Closed], 2, false, false },
+        { [AdResult.Closed], 0, true, true },
+        { [AdResult.Failed], 0, true, true },
+        { [AdResult.NotReady], 0, true, true },
+        { [AdResult.Skipped], 0, true, true },
+    };
+
     [Theory]
-    [InlineData(AdResult.Rewarded, 2, true)]
-    [InlineData(AdResult.Closed, 0, false)]
-    [InlineData(AdResult.Failed, 0, true)]
-    public void The_double_reward_pays_twice_only_when_rewarded_and_closes_on_closed(AdResult result, int times, bool stillShowing)
+    [MemberData(nameof(DoubleRewardResults))]
+    public void The_double_reward_pays_twice_once_when_rewarded_and_gives_the_buttons_back_when_unpaid(
+        AdResult[] results, int times, bool stillShowing, bool buttonsBack)
     {
         PopupTemplates.Register(_host.Engine);
         var scene = GameScene.Build(_host);
@@ -67,12 +78,24 @@ public sealed class GiftPopupTests : IDisposable
         var gold = scene.Game.dataInGame.gold;
 
         popup.OnEarnx2Reward();
-        popup.RewarCallBack(result, "virtual_currency", 1.0);
+        foreach (var result in results)
+        {
+            popup.RewarCallBack(result, "virtual_currency", 1.0);
+        }
+
         _host.RunFor(1);
 
         Assert.Equal(gold + (times * popup.goldEarn), scene.Game.dataInGame.gold);
         Assert.Equal(stillShowing, popup.isShowing);
-        Assert.False(popup.btn_noTks!.interactable);
+        Assert.Equal(buttonsBack, popup.btn_noTks!.interactable);
+        Assert.Equal(buttonsBack, popup.btn_x2Reward!.interactable);
+        if (buttonsBack)
+        {
+            popup.OnEarnReward();
+            _host.RunFor(1);
+            Assert.Equal(gold + popup.goldEarn, scene.Game.dataInGame.gold);
+            Assert.False(popup.isShowing);
+        }
     }
 
     [Fact]
