@@ -111,4 +111,65 @@ public sealed class DispatcherAndFutureTests : HostFixture
         Assert.Equal(FutureState.Error, future.state);
         Assert.Equal("worker failed", future.error!.Message);
     }
+
+    [Fact]
+    public void Of_two_threads_completing_one_future_at_once_exactly_one_wins_and_the_other_is_refused()
+    {
+        const int rounds = 2000;
+        using var start = new Barrier(2);
+        for (var round = 0; round < rounds; round++)
+        {
+            var future = new Future<int>();
+            var called = new List<int>();
+            future.OnComplete(f => called.Add(f.state == FutureState.Success ? f.value : -1));
+            var outcomes = new string?[2];
+            var threads = new Thread[2];
+            for (var t = 0; t < 2; t++)
+            {
+                var me = t;
+                threads[t] = new Thread(() =>
+                {
+                    start.SignalAndWait();
+                    try
+                    {
+                        // Round by round one pair races two values, the next a value against an error.
+                        if (me == 1 && round % 2 == 1)
+                        {
+                            future.Fail(new InvalidOperationException("lost"));
+                        }
+                        else
+                        {
+                            future.Assign(me + 1);
+                        }
+
+                        outcomes[me] = "won";
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        outcomes[me] = e.Message;
+                    }
+                });
+                threads[t].Start();
+            }
+
+            foreach (var thread in threads)
+            {
+                thread.Join();
+            }
+
+            Host.Step();
+            var winner = Array.IndexOf(outcomes, "won");
+            Assert.True(winner >= 0, "round " + round + ": nobody completed the future");
+            var loser = outcomes[1 - winner];
+            var failedLoser = winner == 0 && round % 2 == 1;
+            Assert.Equal(
+                failedLoser
+                    ? "Cannot fail future that isn't in the Pending state."
+                    : "Cannot assign a value to a future that isn't in the Pending state.",
+                loser);
+            var winnerFailed = winner == 1 && round % 2 == 1;
+            Assert.Equal(winnerFailed ? FutureState.Error : FutureState.Success, future.state);
+            Assert.Equal([winnerFailed ? -1 : winner + 1], called);
+        }
+    }
 }
