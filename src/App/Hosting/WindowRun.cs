@@ -11,7 +11,7 @@ namespace Letterheap.App.Hosting;
 /// </summary>
 public static class WindowRun
 {
-    /// <summary>Runs and returns the exit code: 0, or 2 when the script failed.</summary>
+    /// <summary>Runs and returns the exit code: 2 when the script failed, else the code given to Application.Quit (0 by default).</summary>
     public static int Run(AppOptions options, AppConsole console, Action<Engine> configure)
     {
         ArgumentNullException.ThrowIfNull(options);
