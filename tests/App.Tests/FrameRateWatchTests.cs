@@ -18,7 +18,7 @@ public sealed class FrameRateWatchTests : ComposedAppTests
         using var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, DevelopmentBuild = development });
         GameComposition.Configure(host.Engine);
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 15), "the game scene never loaded");
+        Assert.True(RealTimeWait.RunUntil(host, () => SceneManager.GetActiveScene().name == AppScenes.Game), "the game scene never loaded");
         var watch = GameObject.Find(GameScene.FrameRateName);
         Assert.NotNull(watch);
         Assert.NotNull(watch!.GetComponent<FPSLogger>());

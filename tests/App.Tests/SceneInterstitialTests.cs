@@ -14,12 +14,12 @@ public sealed class SceneInterstitialTests : ComposedAppTests
     {
         using var host = NewHost();
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 15), "the game scene never loaded");
+        Assert.True(RealTimeWait.RunUntil(host, () => SceneManager.GetActiveScene().name == AppScenes.Game), "the game scene never loaded");
         // The shipped pacing waits for a minute of play; this run asks after a few seconds.
         var settings = ZarvoManager.Settings!;
         settings.playedTimeBeforeFirstInterstitial = 0;
         settings.useTimeBetweenInterstitials = false;
-        Assert.True(host.RunUntil(AdvertisementManager.IsInterstitialReady, 60),
+        Assert.True(RealTimeWait.RunUntil(host, AdvertisementManager.IsInterstitialReady),
             "no interstitial was ever loaded: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
 
         var results = new List<AdResult>();
@@ -31,7 +31,7 @@ public sealed class SceneInterstitialTests : ComposedAppTests
         Assert.Equal(["DontDestroyOnLoad", AppScenes.Empty], loaded.Order(StringComparer.Ordinal));
         Assert.False(host.LogContains("couldn't be loaded"));
         // The managers live on across the change, so the advertisement still reports its end.
-        Assert.True(host.RunUntil(() => results.Contains(AdResult.Closed), 30), "results: " + string.Join(", ", results));
+        Assert.True(RealTimeWait.RunUntil(host, () => results.Contains(AdResult.Closed)), "results: " + string.Join(", ", results));
         Assert.NotNull(AdvertisementManager.Instance);
     }
 }

@@ -101,11 +101,11 @@ public sealed class Future<T> : IFuture<T>
         {
             try
             {
-                Complete(func(), null, FutureState.Processing);
+                Complete(func(), null);
             }
             catch (Exception e)
             {
-                Complete(default!, e, FutureState.Processing);
+                Complete(default!, e);
             }
         });
         return this;
@@ -113,7 +113,7 @@ public sealed class Future<T> : IFuture<T>
 
     public void Assign(T value)
     {
-        if (!Complete(value, null, FutureState.Pending))
+        if (!TryComplete(value, null, FutureState.Pending))
         {
             throw new InvalidOperationException("Cannot assign a value to a future that isn't in the Pending state.");
         }
@@ -122,7 +122,7 @@ public sealed class Future<T> : IFuture<T>
     public void Fail(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        if (!Complete(default!, error, FutureState.Pending))
+        if (!TryComplete(default!, error, FutureState.Pending))
         {
             throw new InvalidOperationException("Cannot fail future that isn't in the Pending state.");
         }
@@ -138,9 +138,12 @@ public sealed class Future<T> : IFuture<T>
 
     private void Call(FutureCallback<T> callback) => Dispatcher.InvokeAsync(() => callback(this));
 
+    // The worker of Process completes from Processing, which nothing else leaves.
+    private void Complete(T value, Exception? error) => TryComplete(value, error, FutureState.Processing);
+
     // The state check and the completion are one step under the gate, so of two threads completing at once exactly
     // one succeeds and the other is told; a check taken apart from the completion let both pass and dropped a value.
-    private bool Complete(T value, Exception? error, FutureState from)
+    private bool TryComplete(T value, Exception? error, FutureState from)
     {
         lock (_gate)
         {
