@@ -55,7 +55,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Raised in every Update before the engine's frame: automation queues its input here.</summary>
     public event Action<DesktopHost>? FrameStarting;
 
-    /// <summary>The code the process should end with (set by automation on a failed script).</summary>
+    /// <summary>The code the process should end with: set by automation on a failed script, else the engine's quit code.</summary>
     public int ExitCode { get; set; }
 
     /// <summary>How the simulated screen sits in the window's back buffer this frame.</summary>
@@ -147,8 +147,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         engine.RunFrame();
         _audio?.Pump();
 
-        if (engine.QuitRequested ||
-            (_options.QuitAfterSeconds is { } limit && _clock.RealtimeSinceStartup >= limit))
+        if (engine.QuitRequested)
+        {
+            if (ExitCode == 0)
+            {
+                ExitCode = engine.QuitExitCode;
+            }
+            Exit();
+        }
+        else if (_options.QuitAfterSeconds is { } limit && _clock.RealtimeSinceStartup >= limit)
         {
             Exit();
         }

@@ -117,4 +117,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(First("42"), First("42"));
         Assert.NotEqual(First("42"), First("43"));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_run_ends_with_the_exit_code_given_to_Application_Quit(int exitCode)
+    {
+        var code = HeadlessRun.Run(Options("--quit-after", "5"), new AppConsole(TextReader.Null, TextWriter.Null, TextWriter.Null),
+            engine => engine.SceneRegistry.Add("Quits", _ => Application.Quit(exitCode)));
+
+        Assert.Equal(exitCode, code);
+    }
 }

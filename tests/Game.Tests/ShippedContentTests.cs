@@ -15,6 +15,7 @@ public sealed class ShippedContentTests
 
         Assert.True(report.Ok, string.Join("\n", report.Problems.Take(20)));
         Assert.Equal(200, report.LevelCount);
+        Assert.Equal(0, report.BlockedWordCount);
         Assert.InRange(report.ExtraWordCount, 20000, 40000);
     }
 
@@ -88,5 +89,39 @@ public sealed class ShippedContentTests
 
         Assert.False(report.Ok);
         Assert.Contains(report.Problems, p => p.Contains("Levels/1", StringComparison.Ordinal) && p.Contains("does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Content_check_reports_every_blocked_target_and_extra_word_whatever_the_case_of_the_list()
+    {
+        using var folder = new ContentFolder(
+            ("Game/GameContent.json", """{"allLevel":[{"ID":1,"asset":"Levels/1"}]}"""),
+            ("Levels/1.txt", "Farm\nCOW\nSEX"),
+            ("Levels/words_bonus.txt", "COW\nHOOKER\nSEX\nSEXTON"));
+        var list = Path.Combine(folder.Path, BlockList.RelativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+        File.WriteAllText(list, """["sex", "Hooker", "two words", "\ud83d\udd95"]""");
+
+        var report = ContentChecker.Check(folder.Path);
+
+        Assert.Equal(3, report.BlockedWordCount);
+        Assert.Contains("extra-word list line 2 'HOOKER' is on the block list (licenses/naughty-words/en.json)", report.Problems);
+        Assert.Contains("extra-word list line 3 'SEX' is on the block list (licenses/naughty-words/en.json)", report.Problems);
+        Assert.Contains("level 1: the target word 'SEX' is on the block list (licenses/naughty-words/en.json)", report.Problems);
+        Assert.DoesNotContain(report.Problems, p => p.Contains("SEXTON", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Content_check_without_its_block_list_fails_instead_of_passing_unchecked_words()
+    {
+        using var folder = new ContentFolder(
+            ("Game/GameContent.json", """{"allLevel":[{"ID":1,"asset":"Levels/1"}]}"""),
+            ("Levels/1.txt", "Farm\nCOW"),
+            ("Levels/words_bonus.txt", "COW"));
+
+        var report = ContentChecker.Check(folder.Path);
+
+        Assert.Equal(-1, report.BlockedWordCount);
+        Assert.Contains(report.Problems, p => p.StartsWith(BlockList.RelativePath + " could not be read", StringComparison.Ordinal));
     }
 }

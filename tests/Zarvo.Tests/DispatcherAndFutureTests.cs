@@ -111,4 +111,81 @@ public sealed class DispatcherAndFutureTests : HostFixture
         Assert.Equal(FutureState.Error, future.state);
         Assert.Equal("worker failed", future.error!.Message);
     }
+
+    [Fact]
+    public void Of_two_threads_completing_one_future_at_once_exactly_one_wins_and_the_other_is_refused()
+    {
+        const int rounds = 2000;
+        Future<int>? future = null;
+        var outcomes = new string?[2];
+        // Each round: the main thread sets a fresh future up, both workers complete it at once, the main thread judges.
+        using var go = new Barrier(3);
+        using var done = new Barrier(3);
+        var workers = new Thread[2];
+        for (var t = 0; t < 2; t++)
+        {
+            var me = t;
+            workers[t] = new Thread(() =>
+            {
+                for (var round = 0; round < rounds; round++)
+                {
+                    go.SignalAndWait();
+                    try
+                    {
+                        // Odd rounds race a value against an error, even rounds two values.
+                        if (me == 1 && round % 2 == 1)
+                        {
+                            future!.Fail(new InvalidOperationException("lost"));
+                        }
+                        else
+                        {
+                            future!.Assign(me + 1);
+                        }
+
+                        outcomes[me] = "won";
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        outcomes[me] = e.Message;
+                    }
+
+                    done.SignalAndWait();
+                }
+            });
+            workers[t].Start();
+        }
+
+        // Faults are gathered, not asserted in the loop: the workers must be let through every round to end.
+        var faults = new List<string>();
+        for (var round = 0; round < rounds; round++)
+        {
+            future = new Future<int>();
+            var called = new List<int>();
+            future.OnComplete(f => called.Add(f.state == FutureState.Success ? f.value : -1));
+            go.SignalAndWait();
+            done.SignalAndWait();
+
+            Host.Step();
+            var winner = Array.IndexOf(outcomes, "won");
+            var failing = round % 2 == 1;
+            var failed = failing && winner == 1;
+            var refusal = failing && winner == 0
+                ? "Cannot fail future that isn't in the Pending state."
+                : "Cannot assign a value to a future that isn't in the Pending state.";
+            var seen = $"{string.Join(" / ", outcomes)}; {future.state}; called {string.Join(",", called)}";
+            if (winner < 0 || outcomes[1 - winner] != refusal ||
+                future.state != (failed ? FutureState.Error : FutureState.Success) ||
+                called.Count != 1 || called[0] != (failed ? -1 : winner + 1))
+            {
+                faults.Add($"round {round}: {seen}");
+            }
+        }
+
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
+
+        Assert.Empty(faults);
+    }
 }

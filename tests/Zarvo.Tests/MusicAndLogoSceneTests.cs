@@ -110,4 +110,16 @@ public sealed class MusicAndLogoSceneTests : HostFixture
         Assert.Equal("Game", SceneManager.GetActiveScene().name);
         Assert.Equal(1, Host.Log.Count(e => e.Message == "MessageManager:Posting Notification [AnalyticsManager.TrackBase]"));
     }
+
+    [Fact]
+    public void The_older_logo_controller_without_settings_quits_with_exit_code_minus_one()
+    {
+        // This host packs no "QueltSettings", and the scene object carries none.
+        var logo = Make<LogoSceneManager>("LogoSceneManager");
+        Host.Step();
+        Assert.True(Host.LogContains("Quelt Settings not found!"));
+        Assert.True(Host.Engine.QuitRequested);
+        Assert.Equal(-1, Host.Engine.QuitExitCode);
+        Assert.Null(logo.settings);
+    }
 }

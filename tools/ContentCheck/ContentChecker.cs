@@ -9,7 +9,8 @@ namespace Letterheap.Tools.ContentCheck;
 /// Checks a content folder the way the game reads it: runs a headless engine on the folder, loads
 /// <see cref="GameContent"/>, the extra-word list through <see cref="GameManager.LoadExtraWord"/> and every level
 /// through <see cref="LevelData.SetUp"/>, applies <see cref="LevelCheck"/> to each level and runs the game's own
-/// duplicate check <see cref="GameManager.CheckAllLevels"/>. Call on a thread where no other engine runs.
+/// duplicate check <see cref="GameManager.CheckAllLevels"/>, and looks every target and extra word up in the
+/// <see cref="BlockList"/>. Call on a thread where no other engine runs.
 /// </summary>
 public static class ContentChecker
 {
@@ -52,6 +53,15 @@ public static class ContentChecker
         }
 
         report.LevelCount = content.allLevel.Count;
+        var blocks = BlockList.Load(contentFolder, report.Problems);
+        if (blocks is not null)
+        {
+            report.BlockedWordCount = blocks.Check(
+                Resources.Load<TextAsset>(GameManager.ExtraWordsResourcePath)?.text,
+                content.allLevel.Where(l => l.asset is not null).Select(l => (l.ID, l.asset!.text)),
+                report.Problems);
+        }
+
         var logged = host.Log.Count;
         manager.CheckAllLevels();
         report.Problems.AddRange(host.Log.Skip(logged).Select(e => e.Message)

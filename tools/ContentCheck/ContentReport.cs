@@ -11,5 +11,8 @@ public sealed class ContentReport
 
     public int ExtraWordCount { get; set; }
 
+    /// <summary>Target and extra words found on the block list (each is a problem too); -1 when the list was not read.</summary>
+    public int BlockedWordCount { get; set; } = -1;
+
     public bool Ok => Problems.Count == 0;
 }

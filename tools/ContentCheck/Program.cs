@@ -19,6 +19,9 @@ foreach (var problem in report.Problems)
     Console.Error.WriteLine("problem: " + problem);
 }
 
+Console.WriteLine(report.BlockedWordCount >= 0
+    ? $"blocked words: {report.BlockedWordCount}"
+    : "blocked words: not checked (no block list)");
 Console.WriteLine(report.Ok
     ? $"content OK: {report.LevelCount} levels, {report.ExtraWordCount} extra words ({folder})"
     : $"{report.Problems.Count} problem(s) in {folder}");

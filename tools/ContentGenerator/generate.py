@@ -6,8 +6,9 @@ Deterministic: the same inputs always give the same output. Run from anywhere:
     python3 tools/ContentGenerator/generate.py [--dict /usr/share/dict/american-english]
 
 Inputs: themes.txt (hand-picked target words per theme), blocklist.txt (words kept out of the
-extra-word list), packs.txt (pack titles) and the word list of the Debian package wamerican
-(SCOWL), whose copyright is copied to content/licenses.
+extra-word list), the published block list content/licenses/naughty-words/en.json (likewise),
+packs.txt (pack titles) and the word list of the Debian package wamerican (SCOWL), whose copyright
+is copied to content/licenses.
 Outputs: content/Resources/Levels/{ID}.txt, content/Resources/Levels/words_bonus.txt and
 content/Resources/Game/GameContent.json.
 """
@@ -21,6 +22,7 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 RESOURCES = os.path.join(ROOT, "content", "Resources")
+PUBLISHED_BLOCK_LIST = os.path.join(ROOT, "content", "licenses", "naughty-words", "en.json")
 
 LEVEL_COUNT = 200
 LEVELS_PER_PACK = 10
@@ -77,6 +79,12 @@ def read_themes():
         else:
             current[1].extend(line.split())
     return themes
+
+
+def read_published_block_list():
+    # Entries compare whole and regardless of case; phrases and signs never match a plain word.
+    with open(PUBLISHED_BLOCK_LIST, encoding="utf-8") as f:
+        return {entry.strip().lower() for entry in json.load(f) if entry.strip()}
 
 
 def blocked(word, exact, stems):
@@ -174,7 +182,7 @@ def main():
 
     with open(args.dict, encoding="utf-8") as f:
         dictionary = {line.strip() for line in f}
-    exact = {b for b in read_lines("blocklist.txt") if not b.endswith("*")}
+    exact = {b for b in read_lines("blocklist.txt") if not b.endswith("*")} | read_published_block_list()
     stems = [b[:-1] for b in read_lines("blocklist.txt") if b.endswith("*")]
     themes = read_themes()
     packs = read_lines("packs.txt")

@@ -11,7 +11,7 @@ namespace Letterheap.App.Hosting;
 /// </summary>
 public static class HeadlessRun
 {
-    /// <summary>Runs and returns the exit code: 0, or 2 when the script failed.</summary>
+    /// <summary>Runs and returns the exit code: 2 when the script failed, else the code given to Application.Quit (0 by default).</summary>
     public static int Run(AppOptions options, AppConsole console, Action<Engine> configure, IUiInspector? inspector = null)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -68,7 +68,8 @@ public static class HeadlessRun
             {
                 console.Error.WriteLine($"letterheap: {runner.Error}");
             }
-            return runner?.ExitCode ?? 0;
+            var code = runner?.ExitCode ?? 0;
+            return code == 0 && host.Engine.QuitRequested ? host.Engine.QuitExitCode : code;
         }
         finally
         {

@@ -11,12 +11,19 @@ namespace Letterheap.App.Hosting;
 /// </summary>
 public static class WindowRun
 {
-    /// <summary>Runs and returns the exit code: 0, or 2 when the script failed.</summary>
+    /// <summary>Runs and returns the exit code: 2 when the script failed, else the code given to Application.Quit (0 by default).</summary>
     public static int Run(AppOptions options, AppConsole console, Action<Engine> configure)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
         ArgumentNullException.ThrowIfNull(configure);
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            // Without a display the window would neither open nor fail: the run went on unseen until killed.
+            console.Error.WriteLine("letterheap: no display was found (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+                "run without a window with --headless --script FILE");
+            return 2;
+        }
         var source = ScriptSources.Open(options, console, out var sourceError);
         if (sourceError is not null)
         {
@@ -57,6 +64,20 @@ public static class WindowRun
         {
             (source as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Whether a window can open: on Linux and the BSDs an X or Wayland display must be named, unless SDL was told
+    /// which video driver to use. Other systems always have their own.
+    /// </summary>
+    private static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ||
+            !string.IsNullOrEmpty(environment("SDL_VIDEODRIVER"));
     }
 
     private static void Step(DesktopHost host, ScriptRunner runner, AppConsole console, bool conversation)

@@ -1,15 +1,20 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Zarvo.Ads;
 using Zarvo.Core;
 
 namespace Letterheap.App.Scenes;
 
-/// <summary>The build's scenes: boot (index 0), logo (index 1) and the game scene the settings name.</summary>
+/// <summary>
+/// The build's scenes: boot (index 0), logo (index 1), the game scene the settings name, and the empty scene a scene
+/// interstitial leaves behind.
+/// </summary>
 public static class AppScenes
 {
     public const string Boot = "Boot";
     public const string Logo = "Logo";
     public const string Game = "Game";
+    public const string Empty = AdvertisementManager.EmptySceneName;
 
     /// <summary>Whether a scene of the build has this name (or path ending in it).</summary>
     public static bool IsScene(string name) =>
@@ -21,6 +26,8 @@ public static class AppScenes
         engine.SceneRegistry.Add(Boot, static _ => BuildBoot());
         engine.SceneRegistry.Add(Logo, _ => LogoScene.Build(engine));
         engine.SceneRegistry.Add(Game, _ => GameScene.Build(engine));
+        // Nothing in it: the advertisement covers the screen, and whoever asked for it loads what follows.
+        engine.SceneRegistry.Add(Empty, static _ => { });
     }
 
     private static void BuildBoot()

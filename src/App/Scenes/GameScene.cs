@@ -4,6 +4,7 @@ using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 
 namespace Letterheap.App.Scenes;
 
@@ -17,6 +18,9 @@ namespace Letterheap.App.Scenes;
 public static class GameScene
 {
     public const string CanvasName = "GameCanvas";
+
+    /// <summary>The object that watches the frame rate while the game is played.</summary>
+    public const string FrameRateName = "FrameRate";
 
     /// <summary>The praise words, weakest first, one picture each.</summary>
     public static readonly string[] PraiseWords = ["Good", "Great", "Excellent", "Amazing", "Awesome"];
@@ -70,6 +74,7 @@ public static class GameScene
         effectManager.textMoveParent = letters;
         _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
         BuildSounds();
+        BuildFrameRateWatch();
 
         var holder = new GameObject("GameManager");
         holder.SetActive(false);
@@ -153,6 +158,15 @@ public static class GameScene
         effect.textImage = image;
         rt.gameObject.SetActive(false);
         return effect;
+    }
+
+    // The quality level follows the frame rate the player gets; its lines are for development builds, and the
+    // statistics are gathered when the settings ask for them.
+    private static void BuildFrameRateWatch()
+    {
+        var go = new GameObject(FrameRateName);
+        go.AddComponent<AutoQualityFPS>().ShowDebugLog = Debug.isDebugBuild;
+        go.AddComponent<FPSLogger>();
     }
 
     private static void BuildSounds()

@@ -47,6 +47,9 @@ public static class Application
     /// <summary>Asks the host to end the application after this frame (OnApplicationQuit runs first).</summary>
     public static void Quit() => E.RequestQuit();
 
+    /// <summary>As <see cref="Quit()"/>; the host ends the process with <paramref name="exitCode"/>.</summary>
+    public static void Quit(int exitCode) => E.RequestQuit(exitCode);
+
     /// <summary>Opens an http(s) or mailto address with the desktop's handler, never through a shell.</summary>
     public static void OpenURL(string url)
     {

@@ -286,7 +286,17 @@ public sealed partial class Engine : IDisposable
         ForSystems(s => s.OnPause(paused));
     }
 
-    internal void RequestQuit() => QuitRequested = true;
+    /// <summary>The code the process should end with, as the first quit request gave it (0 by default).</summary>
+    public int QuitExitCode { get; private set; }
+
+    internal void RequestQuit(int exitCode = 0)
+    {
+        if (!QuitRequested)
+        {
+            QuitExitCode = exitCode;
+        }
+        QuitRequested = true;
+    }
 
     /// <summary>Sends OnApplicationQuit, destroys every object, writes the stores and closes the log.</summary>
     public void Shutdown()

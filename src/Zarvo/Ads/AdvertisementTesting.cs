@@ -108,23 +108,25 @@ public sealed class AdvertisementTesting : Behaviour
     public void ResetAdvertisementManager()
     {
         Log("AdTest Reset Advertisement Manager");
-        var old = GameObject.Find("Advertisement");
+        // The live manager's object, wherever the framework put it and whatever its copy is called: a lookup by the
+        // template's name misses "Advertisement(Clone)", and the surviving manager would make the new one destroy itself.
+        var old = AdvertisementManager.Instance?.gameObject ?? GameObject.Find("Advertisement");
+        var parent = old?.transform.parent?.gameObject ?? GameObject.Find("Managers(Clone)");
         if (old is not null)
         {
             DestroyImmediate(old);
         }
 
-        _ = Recreate();
+        _ = Recreate(parent);
     }
 
-    private async Task Recreate()
+    private async Task Recreate(GameObject? parent)
     {
         await Awaitable.WaitForSecondsRealtimeAsync(1f).ConfigureAwait(true);
         var go = new GameObject("Advertisement");
-        var parent = GameObject.Find("Managers(Clone)");
-        if (parent is not null)
+        if (parent)
         {
-            go.transform.SetParent(parent.transform, false);
+            go.transform.SetParent(parent!.transform, false);
         }
 
         var manager = go.AddComponent<AdvertisementManager>();

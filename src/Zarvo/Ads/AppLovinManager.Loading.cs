@@ -26,7 +26,7 @@ public sealed partial class AppLovinManager
         {
             if (bannerDone && interstitialDone && rewardedDone)
             {
-                Letterheap.Platform.Services.CrashReports.Crashlytics.Log("ZARVO :: AppLovinManager DelayLoadAds Fin " + StartupClock.Seconds);
+                Debug.Log("ZARVO :: AppLovinManager DelayLoadAds Fin " + StartupClock.Seconds);
                 return;
             }
 

@@ -113,29 +113,19 @@ public sealed class Future<T> : IFuture<T>
 
     public void Assign(T value)
     {
-        lock (_gate)
+        if (!TryComplete(value, null, FutureState.Pending))
         {
-            if (_state != FutureState.Pending)
-            {
-                throw new InvalidOperationException("Cannot assign a value to a future that isn't in the Pending state.");
-            }
+            throw new InvalidOperationException("Cannot assign a value to a future that isn't in the Pending state.");
         }
-
-        Complete(value, null);
     }
 
     public void Fail(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        lock (_gate)
+        if (!TryComplete(default!, error, FutureState.Pending))
         {
-            if (_state != FutureState.Pending)
-            {
-                throw new InvalidOperationException("Cannot fail future that isn't in the Pending state.");
-            }
+            throw new InvalidOperationException("Cannot fail future that isn't in the Pending state.");
         }
-
-        Complete(default!, error);
     }
 
     private static void AddOnce(List<FutureCallback<T>> list, FutureCallback<T> callback)
@@ -148,13 +138,18 @@ public sealed class Future<T> : IFuture<T>
 
     private void Call(FutureCallback<T> callback) => Dispatcher.InvokeAsync(() => callback(this));
 
-    private void Complete(T value, Exception? error)
+    // The worker of Process completes from Processing, which nothing else leaves.
+    private void Complete(T value, Exception? error) => TryComplete(value, error, FutureState.Processing);
+
+    // The state check and the completion are one step under the gate, so of two threads completing at once exactly
+    // one succeeds and the other is told; a check taken apart from the completion let both pass and dropped a value.
+    private bool TryComplete(T value, Exception? error, FutureState from)
     {
         lock (_gate)
         {
-            if (_state is FutureState.Success or FutureState.Error)
+            if (_state != from)
             {
-                return;
+                return false;
             }
 
             _value = error is null ? value : default!;
@@ -163,6 +158,7 @@ public sealed class Future<T> : IFuture<T>
         }
 
         Dispatcher.InvokeAsync(error is null ? FlushSuccess : FlushError);
+        return true;
     }
 
     private void FlushSuccess() => Flush(_successCallbacks);

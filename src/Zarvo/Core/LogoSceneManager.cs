@@ -35,8 +35,8 @@ public sealed class LogoSceneManager : Behaviour
             if (_settings is null)
             {
                 Debug.LogError("Quelt Settings not found!");
-                // The exit code -1 is the host's to give: it ends the process after this frame.
-                Application.Quit();
+                // The host ends the process after this frame with this code.
+                Application.Quit(-1);
             }
 
             return _settings;

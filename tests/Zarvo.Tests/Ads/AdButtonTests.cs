@@ -70,4 +70,27 @@ public sealed class AdButtonTests : AdsFixture
         clear();
         Assert.Equal(string.Empty, text.text);
     }
+
+    [Fact]
+    public void The_test_panels_reset_replaces_the_live_manager_under_its_parent()
+    {
+        // Named as the framework names its copies: the lookup by "Advertisement" alone found nothing here.
+        var managers = new GameObject("ZarvoManager(Clone)");
+        var old = Manager.gameObject;
+        old.name = "Advertisement(Clone)";
+        old.transform.SetParent(managers.transform, false);
+        var panel = new GameObject("Panel").AddComponent<AdvertisementTesting>();
+        Host.Step();
+        panel.ResetAdvertisementManager();
+        Assert.False(old);
+        Assert.Null(AdvertisementManager.Instance);
+        Host.RunFor(1.1);
+        var fresh = AdvertisementManager.Instance;
+        Assert.NotNull(fresh);
+        Assert.NotSame(Manager, fresh);
+        Assert.True(fresh!.gameObject);
+        Assert.Equal("Advertisement", fresh.gameObject.name);
+        Assert.Same(managers.transform, fresh.transform.parent);
+        Assert.True(Host.LogContains("Zarvo AdvertisementTest : AdTest adManager "));
+    }
 }
