@@ -1,5 +1,9 @@
 using Letterheap.App.Composition;
+using Letterheap.Game;
+using Letterheap.Game.PopUpFrameWork;
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Tests;
 
@@ -27,6 +31,35 @@ public abstract class ComposedAppTests : IDisposable
         }
 
         return host;
+    }
+
+    /// <summary>A press and release at the centre of <paramref name="target"/>'s screen rectangle.</summary>
+    protected static void Click(HeadlessHost host, GameObject target)
+    {
+        Assert.True(UiQuery.TryGetScreenRect(target, out var rect), $"{target.name} has no screen rectangle");
+        host.Click(rect.center);
+    }
+
+    protected static GameObject Find(Component root, string path) =>
+        root.transform.Find(path)?.gameObject ?? throw new InvalidOperationException(path + " is missing");
+
+    protected static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
+
+    /// <summary>Opens the daily gift when it shows and closes it without the video.</summary>
+    protected static void DismissGift(HeadlessHost host, double settle = 0.5)
+    {
+        if (!host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
+        {
+            return;
+        }
+
+        host.RunFor(0.6);
+        var gift = Popup(GameManager.GiftPopupId);
+        Click(host, Find(gift, "Panel/GiftContainer"));
+        host.RunFor(1.5);
+        Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
+        Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+        host.RunFor(settle);
     }
 
     public void Dispose()
