@@ -104,12 +104,12 @@ public sealed class ConsentForm : Behaviour
     {
         for (var i = 0; i < _purposeSwitches.Length; i++)
         {
-            ConsentFormView.ShowSwitch(_purposeSwitches[i], _purposes[i]);
+            OverlayUi.ShowSwitch(_purposeSwitches[i], _purposes[i]);
         }
 
         if (_vendorSwitch is not null)
         {
-            ConsentFormView.ShowSwitch(_vendorSwitch, _vendor);
+            OverlayUi.ShowSwitch(_vendorSwitch, _vendor);
         }
     }
 }

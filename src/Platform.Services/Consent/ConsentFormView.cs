@@ -1,5 +1,5 @@
-using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
+using static Letterheap.Platform.Services.Consent.OverlayUi;
 
 namespace Letterheap.Platform.Services.Consent;
 
@@ -16,49 +16,15 @@ public static class ConsentFormView
     /// <summary>The form's root object; its buttons are found under it by name ("ConsentForm/Main/Consent").</summary>
     public const string RootName = "ConsentForm";
 
-    private static readonly Color Ink = new(0.13f, 0.13f, 0.16f, 1f);
-    private static readonly Color Muted = new(0.36f, 0.37f, 0.42f, 1f);
-    private static readonly Color Blue = new(0.1f, 0.42f, 0.85f, 1f);
-    private static readonly Color SwitchOff = new(0.72f, 0.73f, 0.76f, 1f);
-
-    private static Sprite? s_button;
-
-    private static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
-
     /// <summary>Shows the form and returns it; <paramref name="answered"/> gets the player's choice when it closes.</summary>
     public static ConsentForm Show(bool privacyOptions, ConsentChoice start, Action<ConsentChoice> answered)
     {
-        var root = new GameObject(RootName, typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        EngineObject.DontDestroyOnLoad(root);
-        // The backdrop takes every press, so nothing under the form can be touched while it is open.
-        Fill(Child(root, "Backdrop", Vector2.zero, Vector2.one), new Color(0f, 0f, 0f, 0.6f)).raycastTarget = true;
-        var panel = Child(root, "Panel", new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.97f));
-        Fill(panel, Color.white).raycastTarget = true;
-
+        var (root, panel) = OverlayUi.Dialog(RootName, SortingOrder, new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.97f));
         var form = root.AddComponent<ConsentForm>();
-        var main = BuildMainPage(panel.gameObject, form);
-        var (options, purposeSwitches, vendorSwitch) = BuildOptionsPage(panel.gameObject, form);
+        var main = BuildMainPage(panel, form);
+        var (options, purposeSwitches, vendorSwitch) = BuildOptionsPage(panel, form);
         form.Begin(privacyOptions, start, answered, main, options, purposeSwitches, vendorSwitch);
         return form;
-    }
-
-    /// <summary>Shows a switch as on (blue, "On") or off (grey, "Off").</summary>
-    internal static void ShowSwitch(Button button, bool on)
-    {
-        if (button.targetGraphic is Image image)
-        {
-            image.color = on ? Blue : SwitchOff;
-        }
-
-        var label = button.GetComponentInChildren<Text>();
-        if (label is not null)
-        {
-            label.text = on ? "On" : "Off";
-        }
     }
 
     private static GameObject BuildMainPage(GameObject panel, ConsentForm form)
@@ -115,51 +81,5 @@ public static class ConsentFormView
         var pad = height * 0.12f;
         Label(page, name + "Label", text, 30, Ink, new Vector2(0.06f, y), new Vector2(0.76f, y + height), TextAnchor.MiddleLeft);
         return Button(page, name, "Off", SwitchOff, Color.white, new Vector2(0.79f, y + pad), new Vector2(0.94f, y + height - pad), toggle);
-    }
-
-    private static Button Button(GameObject parent, string name, string text, Color fill, Color ink, Vector2 min, Vector2 max, Action onClick)
-    {
-        var rect = Child(parent, name, min, max);
-        var image = Fill(rect, fill);
-        image.sprite = ButtonSprite;
-        image.type = Image.Type.Sliced;
-        image.raycastTarget = true;
-        Label(rect.gameObject, "Label", text, 40, ink, Vector2.zero, Vector2.one, TextAnchor.MiddleCenter, bold: true);
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(() => onClick());
-        return button;
-    }
-
-    private static void Label(GameObject parent, string name, string text, int size, Color color, Vector2 min, Vector2 max,
-        TextAnchor alignment, bool bold = false)
-    {
-        var label = Child(parent, name, min, max).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        label.raycastTarget = false;
-    }
-
-    private static RectTransform Child(GameObject parent, string name, Vector2 min, Vector2 max)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent.transform, false);
-        var rect = (RectTransform)go.transform;
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.offsetMin = Vector2.zero;
-        rect.offsetMax = Vector2.zero;
-        return rect;
-    }
-
-    private static Image Fill(RectTransform rect, Color color)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
     }
 }
