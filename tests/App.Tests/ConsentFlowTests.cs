@@ -1,3 +1,5 @@
+using Letterheap.App.Composition;
+using Letterheap.App.Hosting;
 using Letterheap.Game;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
@@ -163,5 +165,24 @@ public sealed class ConsentFlowTests : ComposedAppTests
             var warnings = host.Log.Where(e => e.Type == LogType.Warning && e.Message.Contains(TcfStrings.PurposeConsents, StringComparison.Ordinal));
             Assert.Single(warnings);
         }
+    }
+
+    [Fact]
+    public void A_conversation_answers_the_form_and_standard_output_carries_only_the_answers()
+    {
+        var options = AppOptionsParser.Parse(["--headless", "--data-dir", DataPath, "--script", "-"], DataPath, out _)!;
+        var input = new StringReader("wait 3\nclick ConsentForm/Panel/Main/Consent\nwait 3\ndump-tree -\nquit\n");
+        var output = new StringWriter();
+
+        var code = HeadlessRun.Run(options, new AppConsole(input, output, TextWriter.Null), GameComposition.Configure);
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6, lines.Length);
+        Assert.All(lines.Take(3), l => Assert.Equal("ok", l));
+        Assert.StartsWith("[{", lines[3], StringComparison.Ordinal);
+        Assert.DoesNotContain("ConsentForm", lines[3], StringComparison.Ordinal);
+        Assert.Equal(["ok", "ok"], lines.Skip(4));
+        Assert.Contains(CrashLog.Messages(DataPath), m => m.StartsWith("ZARVO :: Startup GoogleCMPManager Init ", StringComparison.Ordinal));
     }
 }

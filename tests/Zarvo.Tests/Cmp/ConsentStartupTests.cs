@@ -137,4 +137,22 @@ public sealed class ConsentStartupTests
         Assert.NotNull(CMPManager.Instance);
         Assert.True(app.LogHas("Zarvo.CMPManager: Singleton instance already exists. Localizar y borrar el duplicado en el Editor."));
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    public void The_consent_button_shows_where_the_provider_says_consent_is_required_and_its_press_shows_nothing_without_an_sdk(int provider, bool shown)
+    {
+        using var app = App(provider, new ConsentSdkOptions());
+        app.Boot();
+
+        var button = new GameObject("Privacy").AddComponent<ConsentBannerButton>();
+        Assert.Equal(shown, button.gameObject.activeSelf);
+        button.ShowConsentBanner();
+        app.Host.RunFor(1);
+
+        Assert.Null(GameObject.Find(ConsentFormView.RootName));
+        Assert.Equal(provider != 0, app.LogHas("ZARVO :: CMPManager UserShowConsentBanner"));
+    }
 }
