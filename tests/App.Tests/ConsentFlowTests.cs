@@ -185,4 +185,21 @@ public sealed class ConsentFlowTests : ComposedAppTests
         Assert.Equal(["ok", "ok"], lines.Skip(4));
         Assert.Contains(CrashLog.Messages(DataPath), m => m.StartsWith("ZARVO :: Startup GoogleCMPManager Init ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Both_pages_of_the_form_draw_within_the_budget_of_three_draw_calls_over_the_logo()
+    {
+        using var host = Launch();
+        host.Engine.LoadFirstScene();
+        Assert.True(host.RunUntil(() => Form != null, 10));
+
+        host.RunFor(0.5);
+        var main = Letterheap.Platform.Desktop.DrawBatcher.CountDrawCalls(host.Engine.GetSystem<Letterheap.Platform.UI.UISystem>()!.DrawList, 1080, 1920);
+        Form!.ManageOptions();
+        host.RunFor(0.5);
+        var options = Letterheap.Platform.Desktop.DrawBatcher.CountDrawCalls(host.Engine.GetSystem<Letterheap.Platform.UI.UISystem>()!.DrawList, 1080, 1920);
+
+        Assert.InRange(main, 1, 3);
+        Assert.InRange(options, 1, 3);
+    }
 }

@@ -169,9 +169,6 @@ public sealed partial class GoogleCMPManager : Behaviour, CMPManager.IConsentMan
 
     public void OnConsentChanged(ConsentChanged callback) => _consentChangedCallback = callback;
 
-    /// <summary>The ready callback as given; this provider never calls it.</summary>
-    internal CmpReady? CmpReadyCallback => _cmpReadyCallback;
-
     private void NotifyChanged()
     {
         var callback = _consentChangedCallback;
