@@ -13,7 +13,7 @@ public static class ConsentFormView
     /// <summary>Above the game's canvases and the test advertisements.</summary>
     public const int SortingOrder = 30010;
 
-    /// <summary>The form's root object; its buttons are found under it by name ("ConsentForm/Main/Consent").</summary>
+    /// <summary>The form's root object; its buttons are found under it by name ("ConsentForm/Panel/Main/Consent").</summary>
     public const string RootName = "ConsentForm";
 
     /// <summary>Shows the form and returns it; <paramref name="answered"/> gets the player's choice when it closes.</summary>
@@ -35,14 +35,14 @@ public static class ConsentFormView
         Label(page, "Lead", product + " asks for your consent to use your personal data to:", 40, Ink,
             new Vector2(0.06f, 0.82f), new Vector2(0.94f, 0.9f), TextAnchor.MiddleLeft);
         Label(page, "Purposes", string.Join("\n", TcfPurposes.Names.Select(static n => "\u2022 " + n)), 30, Ink,
-            new Vector2(0.08f, 0.52f), new Vector2(0.94f, 0.82f), TextAnchor.UpperLeft);
+            new Vector2(0.08f, 0.55f), new Vector2(0.94f, 0.82f), TextAnchor.UpperLeft);
         Label(page, "Details",
             "Your personal data will be processed and information from your device (cookies, unique identifiers, and " +
             "other device data) may be stored by, accessed by and shared with 1 TCF vendor (" + TcfPurposes.GoogleVendorName +
             "), or used specifically by this app.\n\nSome vendors may process your personal data on the basis of " +
             "legitimate interest, which you can object to by managing your options below. You can change your " +
             "choices at any time from the privacy button of the game's settings.",
-            28, Muted, new Vector2(0.06f, 0.23f), new Vector2(0.94f, 0.5f), TextAnchor.UpperLeft);
+            28, Muted, new Vector2(0.06f, 0.23f), new Vector2(0.94f, 0.54f), TextAnchor.UpperLeft);
         Button(page, "Consent", "Consent", Blue, Color.white, new Vector2(0.08f, 0.15f), new Vector2(0.92f, 0.21f), form.Consent);
         Button(page, "DoNotConsent", "Do not consent", Blue, Color.white, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.14f), form.DoNotConsent);
         Button(page, "ManageOptions", "Manage options", Color.white, Blue, new Vector2(0.08f, 0.015f), new Vector2(0.92f, 0.07f), form.ManageOptions);
