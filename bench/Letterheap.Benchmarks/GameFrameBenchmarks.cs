@@ -59,6 +59,8 @@ public class GameFrameBenchmarks
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, WriteLogFile = false });
         GameComposition.Configure(host.Engine);
+        // Outside the consent region, so that no consent form holds the start.
+        CmpTemplates.UseConsentRegion(host.Engine, "other");
         host.Engine.LoadFirstScene();
         if (!host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15))
         {

@@ -19,6 +19,7 @@ public class AppOptionsParserTests
         Assert.Null(o.Seed);
         Assert.Null(o.Script);
         Assert.Null(o.QuitAfterSeconds);
+        Assert.Null(o.ConsentRegion);
     }
 
     [Fact]
@@ -26,7 +27,7 @@ public class AppOptionsParserTests
     {
         var o = AppOptionsParser.Parse(
             ["--headless", "--data-dir", "/tmp/lh", "--development", "--device", "IPHONE-X", "--seed", "-7",
-             "--quit-after", "2.5", "--script", "-", "--demo"], DefaultDir, out var error);
+             "--quit-after", "2.5", "--script", "-", "--demo", "--consent-region", "Fail-7"], DefaultDir, out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -35,6 +36,7 @@ public class AppOptionsParserTests
         Assert.Equal("iphone-x", o.Device);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2.5, o.QuitAfterSeconds);
+        Assert.Equal("fail-7", o.ConsentRegion);
     }
 
     [Theory]
@@ -46,6 +48,8 @@ public class AppOptionsParserTests
     [InlineData("--device toaster", "unknown device 'toaster'; known devices: phone, iphone-x")]
     [InlineData("--headless", "needs --script or --quit-after")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--consent-region eu", "--consent-region needs one of eea, other, fail-3, fail-7, fail-1, not 'eu'")]
+    [InlineData("--consent-region", "--consent-region needs a value")]
     public void Bad_command_lines_give_a_clear_error(string line, string expected)
     {
         var o = AppOptionsParser.Parse(line.Split(' '), DefaultDir, out var error);
@@ -59,7 +63,7 @@ public class AppOptionsParserTests
     {
         var help = AppOptionsParser.HelpText();
 
-        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "dump-tree", "tap X Y" })
+        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--consent-region", "dump-tree", "tap X Y" })
         {
             Assert.Contains(word, help);
         }

@@ -1,5 +1,9 @@
 using Letterheap.App.Composition;
+using Letterheap.Game;
+using Letterheap.Game.PopUpFrameWork;
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Tests;
 
@@ -12,12 +16,50 @@ public abstract class ComposedAppTests : IDisposable
     /// <summary>The player data folder of this test.</summary>
     protected string DataPath { get; } = Path.Combine(Path.GetTempPath(), "letterheap-app-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet.</summary>
-    protected HeadlessHost NewHost(DateTime? startUtc = null)
+    /// <summary>
+    /// A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet. The
+    /// consent SDK places the player outside the consent region unless <paramref name="consentRegion"/> says
+    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form.
+    /// </summary>
+    protected HeadlessHost NewHost(DateTime? startUtc = null, string? consentRegion = "other")
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, StartUtc = startUtc });
         GameComposition.Configure(host.Engine);
+        if (consentRegion is not null)
+        {
+            CmpTemplates.UseConsentRegion(host.Engine, consentRegion);
+        }
+
         return host;
+    }
+
+    /// <summary>A press and release at the centre of <paramref name="target"/>'s screen rectangle.</summary>
+    protected static void Click(HeadlessHost host, GameObject target)
+    {
+        Assert.True(UiQuery.TryGetScreenRect(target, out var rect), $"{target.name} has no screen rectangle");
+        host.Click(rect.center);
+    }
+
+    protected static GameObject Find(Component root, string path) =>
+        root.transform.Find(path)?.gameObject ?? throw new InvalidOperationException(path + " is missing");
+
+    protected static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
+
+    /// <summary>Opens the daily gift when it shows and closes it without the video.</summary>
+    protected static void DismissGift(HeadlessHost host, double settle = 0.5)
+    {
+        if (!host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
+        {
+            return;
+        }
+
+        host.RunFor(0.6);
+        var gift = Popup(GameManager.GiftPopupId);
+        Click(host, Find(gift, "Panel/GiftContainer"));
+        host.RunFor(1.5);
+        Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
+        Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
+        host.RunFor(settle);
     }
 
     public void Dispose()

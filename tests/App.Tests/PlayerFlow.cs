@@ -42,7 +42,7 @@ internal sealed class PlayerFlow
         {
             File.Delete(old);
         }
-        using var game = GameConversation.Start(display, dataDir, "--seed", "1", "--device", device);
+        using var game = GameConversation.Start(display, dataDir, "--seed", "1", "--device", device, "--consent-region", "other");
         var flow = new PlayerFlow(game, device, outDir);
         try
         {

@@ -32,7 +32,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         await File.WriteAllLinesAsync(script, ["wait 1", $"screenshot {shot}", $"dump-tree {tree}", "quit"]);
 
         var (code, log) = await RunGame(display.Name,
-            "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--device", "iphone-x", "--seed", "1");
+            "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--device", "iphone-x", "--seed", "1",
+            "--consent-region", "other");
 
         Assert.True(code == 0, $"the game exited with {code}:\n{log}");
         var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(shot), ColorComponents.RedGreenBlueAlpha);

@@ -46,7 +46,8 @@ public static class AdTemplates
             }
 
             var go = new GameObject(Advertisement);
-            go.AddComponent<AdvertisementManager>();
+            // The consent manager raises this same channel when the player's choice changes.
+            go.AddComponent<AdvertisementManager>()._consentChangedEvent = CmpTemplates.ConsentChangedEvent;
             return go;
         });
         engine.RegisterTemplate(PerformanceMonitor, static () =>

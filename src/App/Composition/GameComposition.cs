@@ -22,6 +22,7 @@ public static class GameComposition
         engine.Resources.RegisterReferenceResolver(typeof(AudioClip), static name => AppSounds.Get(name));
         AppTemplates.Register(engine);
         AdTemplates.Register(engine);
+        CmpTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -23,6 +23,12 @@ public sealed record AppOptions
     /// <summary>An automation script to run: a file, or "-" for standard input as a conversation.</summary>
     public string? Script { get; init; }
 
+    /// <summary>
+    /// Where the consent SDK places the player (eea, other) or how its updates fail (fail-3, fail-7, fail-1); null
+    /// for the SDK's settings asset.
+    /// </summary>
+    public string? ConsentRegion { get; init; }
+
     /// <summary>Shows the window's built-in test picture.</summary>
     public bool Demo { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Letterheap.Platform.Desktop;
+using Letterheap.Platform.Services.Consent;
 
 namespace Letterheap.App.Hosting;
 
@@ -75,6 +76,18 @@ public static class AppOptionsParser
                     }
                     options = options with { QuitAfterSeconds = seconds };
                     break;
+                case "--consent-region":
+                    if (!Value(args, ref i, arg, out var region, out error))
+                    {
+                        return null;
+                    }
+                    if (!ConsentSdkOptions.TryParseRegion(region, out _))
+                    {
+                        error = $"--consent-region needs one of {string.Join(", ", ConsentSdkOptions.RegionWords)}, not '{region}'";
+                        return null;
+                    }
+                    options = options with { ConsentRegion = region.Trim().ToLowerInvariant() };
+                    break;
                 case "--script":
                     if (!Value(args, ref i, arg, out var script, out error))
                     {
@@ -107,6 +120,8 @@ public static class AppOptionsParser
         b.AppendLine("  --device NAME         the simulated screen (default: phone); see the list below");
         b.AppendLine("  --seed N              seed all randomness for a reproducible run");
         b.AppendLine("  --quit-after SECONDS  end the run after that many seconds");
+        b.AppendLine("  --consent-region R    where the consent SDK places the player: eea (the default), other, or");
+        b.AppendLine("                        fail-3, fail-7, fail-1 for consent updates failing with that code");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
         b.AppendLine("  --demo                show a test scene: a label, a picture and letter balls falling into a box");

@@ -3,6 +3,7 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
+using Zarvo.Cmp;
 
 namespace Letterheap.Game;
 
@@ -16,10 +17,10 @@ public static class GameUiBuilder
     public const string ThemesScreenId = "themes";
     public const string ExtraWordPopupId = "extraword";
 
-    /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for five.</summary>
+    /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for six.</summary>
     private const float SettingsButtonHeight = 110f;
     private const float SettingsButtonGap = 24f;
-    private const float SettingsColumnHeight = 5f * SettingsButtonHeight + 4f * SettingsButtonGap + 10f;
+    private const float SettingsColumnHeight = 6f * SettingsButtonHeight + 5f * SettingsButtonGap + 10f;
     private static readonly Vector2 SettingsButtonSize = new(300f, SettingsButtonHeight);
 
     private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
@@ -163,17 +164,22 @@ public static class GameUiBuilder
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
         var step = SettingsButtonHeight + SettingsButtonGap;
-        var music = UiBuild.Button("Music", column, "Music", SettingsButtonSize, new Vector2(0f, 2f * step), Color.white, settings.OnEventMusic);
+        var music = UiBuild.Button("Music", column, "Music", SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventMusic);
         var musicIcon = (Image)music.targetGraphic!;
         musicIcon.sprite = on;
-        var sound = UiBuild.Button("Sound", column, "Sound", SettingsButtonSize, new Vector2(0f, step), Color.white, settings.OnEventSound);
+        var sound = UiBuild.Button("Sound", column, "Sound", SettingsButtonSize, new Vector2(0f, 1.5f * step), Color.white, settings.OnEventSound);
         var soundIcon = (Image)sound.targetGraphic!;
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
-        UiBuild.Button("Chapter", column, "Levels", SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, "Rate us", SettingsButtonSize, new Vector2(0f, -step), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, "Restart", SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+        UiBuild.Button("Chapter", column, "Levels", SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, "Rate us", SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, "Restart", SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+
+        // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
+        var privacy = UiBuild.Button("Privacy", column, "Privacy", SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, null);
+        var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
+        privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 
         settings.buttonsSettingContainer = [column];
         return settings;

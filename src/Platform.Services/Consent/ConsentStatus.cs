@@ -1,0 +1,10 @@
+namespace Letterheap.Platform.Services.Consent;
+
+/// <summary>Where the player's consent stands, as the consent SDK reports it.</summary>
+public enum ConsentStatus
+{
+    Unknown = 0,
+    NotRequired = 1,
+    Required = 2,
+    Obtained = 3,
+}
