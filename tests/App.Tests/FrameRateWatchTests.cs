@@ -17,6 +17,7 @@ public sealed class FrameRateWatchTests : ComposedAppTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, DevelopmentBuild = development });
         GameComposition.Configure(host.Engine);
+        CmpTemplates.UseConsentRegion(host.Engine, "other");
         host.Engine.LoadFirstScene();
         Assert.True(RealTimeWait.RunUntil(host, () => SceneManager.GetActiveScene().name == AppScenes.Game), "the game scene never loaded");
         var watch = GameObject.Find(GameScene.FrameRateName);
