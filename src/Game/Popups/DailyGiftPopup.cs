@@ -4,6 +4,7 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 using Zarvo.Ads;
+using Zarvo.Analytics;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
 
 namespace Letterheap.Game;
@@ -108,6 +109,7 @@ public class DailyGiftPopup : Popup
         }
 
         VisibleButtonDaily(false);
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGift, goldEarn);
         EarnRewardGold_(goldEarn, btn_noTks != null ? btn_noTks.transform.position : transform.position);
         Timer.Schedule(this, 0.3f, () => Hide(false));
     }
@@ -121,6 +123,7 @@ public class DailyGiftPopup : Popup
         }
         else if (result == AdResult.Rewarded)
         {
+            AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGiftVideo, 2 * goldEarn);
             EarnRewardGold_(2 * goldEarn, btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
         }
     }

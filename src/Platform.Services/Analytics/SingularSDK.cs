@@ -28,7 +28,7 @@ public sealed class SingularSDK : Behaviour
     public string facebookAppId = string.Empty;
 
     /// <summary>Simulated seconds the service takes to start.</summary>
-    public float InitializationSeconds = 0.5f;
+    public float InitializationSeconds = 0.1f;
 
     private double _initDueAt = double.NaN;
     private bool _initialized;
