@@ -30,6 +30,7 @@ public sealed class FirebaseAnalytics
 
     private readonly AnalyticsJournal _journal;
     private volatile bool _collectionEnabled = true;
+    private volatile Task? _lastCheck;
 
     /// <param name="journalPath">The JSON-lines file the events go to.</param>
     /// <param name="clock">The clock the lines are timed by.</param>
@@ -51,7 +52,19 @@ public sealed class FirebaseAnalytics
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = SimulatedDependencyStatus;
-        return Task.Run(() => status);
+        var check = Task.Run(() => status);
+        _lastCheck = check;
+        return check;
+    }
+
+    /// <summary>
+    /// Blocks until the last dependency check finished on its worker (10 s at most; false then), so a headless run
+    /// can hand its result over at a frame of its choosing instead of racing the worker. For tests.
+    /// </summary>
+    public bool WaitForDependencyCheck(TimeSpan? timeout = null)
+    {
+        var check = _lastCheck;
+        return check is null || ((IAsyncResult)check).AsyncWaitHandle.WaitOne(timeout ?? TimeSpan.FromSeconds(10));
     }
 
     /// <summary>While off, events and user properties are dropped.</summary>

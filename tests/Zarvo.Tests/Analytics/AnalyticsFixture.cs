@@ -1,5 +1,6 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.Analytics;
 using Zarvo.Analytics;
 using Zarvo.Core;
 
@@ -39,7 +40,9 @@ public abstract class AnalyticsFixture : IDisposable
     protected bool Start()
     {
         var init = Manager.Init(Settings);
-        Assert.True(Host.RunUntil(() => init.IsCompleted, 10), "the analytics manager never finished starting");
+        // Each frame waits for the Firebase dependency check's worker, so its answer comes at the next frame.
+        Assert.True(Host.RunUntil(() => FirebaseAnalytics.Current.WaitForDependencyCheck() && init.IsCompleted, 10),
+            "the analytics manager never finished starting");
         return init.GetAwaiter().GetResult();
     }
 
