@@ -21,16 +21,16 @@ public sealed class GamePlayTests : ComposedAppTests
         return host;
     }
 
-    private static void Click(HeadlessHost host, GameObject target)
+    internal static void Click(HeadlessHost host, GameObject target)
     {
         Assert.True(UiQuery.TryGetScreenRect(target, out var rect), $"{target.name} has no screen rectangle");
         host.Click(rect.center);
     }
 
-    private static GameObject Find(Component root, string path) =>
+    internal static GameObject Find(Component root, string path) =>
         root.transform.Find(path)?.gameObject ?? throw new InvalidOperationException(path + " is missing");
 
-    private static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
+    internal static Popup Popup(string id) => PopupManager.instance!.GetPopupById(id)!;
 
     [Fact]
     public void The_free_gold_button_shows_a_rewarded_test_video_and_watching_it_to_the_end_pays_the_reward()
@@ -157,7 +157,7 @@ public sealed class GamePlayTests : ComposedAppTests
     }
 
     // A first launch greets the player with the daily gift: open it, take it and let the screen settle.
-    private static void DismissGift(HeadlessHost host, double settle = 0.5)
+    internal static void DismissGift(HeadlessHost host, double settle = 0.5)
     {
         if (!host.RunUntil(() => Popup(GameManager.GiftPopupId).isShowing, 2))
         {
@@ -174,7 +174,7 @@ public sealed class GamePlayTests : ComposedAppTests
     }
 
     // The balls of word i in an order whose letters spell it.
-    private static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
+    internal static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
     {
         var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == index).ToList();
         Assert.NotEmpty(pieces);
