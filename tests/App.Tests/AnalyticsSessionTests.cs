@@ -115,4 +115,15 @@ public sealed class AnalyticsSessionTests : ComposedAppTests
         Assert.Equal("2026-01-18", table.Rows.Single(r => r.Name == "Retention_Day_3_" && r.Service == "facebook").First[..10]);
         Assert.Contains(table.Render().Split('\n'), l => l.StartsWith("firebase  Show_menu", StringComparison.Ordinal) && l.Contains(" 3 ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_retention_check_runs_once_per_application_start_however_often_the_game_scene_loads()
+    {
+        using var host = Start(s_firstDay);
+        Letterheap.Platform.SceneManagement.SceneManager.LoadScene(Letterheap.App.Scenes.AppScenes.Game);
+        Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true }, 5), "the reloaded game scene never showed its menu");
+        host.RunFor(12);
+
+        Assert.Equal(1, CrashLog.Messages(DataPath).Count(m => m.StartsWith("Quelt: Retention Event First Start = ", StringComparison.Ordinal)));
+    }
 }

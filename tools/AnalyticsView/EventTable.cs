@@ -41,7 +41,8 @@ public sealed class EventTable
     /// <summary>Aligned columns, services in name order and events in order of first appearance within each.</summary>
     public string Render()
     {
-        var rows = _rows.OrderBy(r => r.Service, StringComparer.Ordinal).ThenBy(r => _rows.IndexOf(r)).ToList();
+        // OrderBy is stable: within a service the rows keep their order of first appearance.
+        var rows = _rows.OrderBy(r => r.Service, StringComparer.Ordinal).ToList();
         string[] header = ["SERVICE", "EVENT", "COUNT", "FIRST", "LAST", "LAST PARAMETERS"];
         var cells = rows.Select(r => new[]
         {
