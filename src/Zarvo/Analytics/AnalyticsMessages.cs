@@ -114,6 +114,7 @@ internal sealed class AnalyticsMessages
             return;
         }
 
+        // An amount of another type counts as one invitation, as a missing one does.
         var amount = message.data is { } data && data.TryGetValue("amount", out var value) ? value as int? ?? 1 : 1;
         AnalyticsManager.TrackInvite(amount, Text(message, "socialNetwork", "SocialNetwork"));
     }
