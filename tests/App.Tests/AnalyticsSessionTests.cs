@@ -14,15 +14,13 @@ public sealed class AnalyticsSessionTests : ComposedAppTests
 {
     private static readonly DateTime s_firstDay = new(2026, 1, 15, 10, 0, 0, DateTimeKind.Utc);
 
-    private HeadlessHost Start(DateTime day)
+    private HeadlessHost Start(DateTime day) => Started(host =>
     {
-        var host = NewHost(day);
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
             "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
-        return host;
-    }
+    }, day);
 
     // Flushed before the host goes: each service's lines are on disk when the run ends.
     private static void FlushJournals()

@@ -10,16 +10,14 @@ namespace Letterheap.App.Tests;
 /// <summary>A player's first session, played through the composed app by clicks at screen points.</summary>
 public sealed class GamePlayTests : ComposedAppTests
 {
-    private HeadlessHost Start()
+    private HeadlessHost Start() => Started(host =>
     {
-        var host = NewHost();
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
             "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         // The maker's logo stays over the first moments of the game and takes the taps until it fades.
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
-        return host;
-    }
+    });
 
     internal static void Click(HeadlessHost host, GameObject target)
     {

@@ -9,14 +9,12 @@ namespace Letterheap.App.Tests;
 
 public sealed class StartupTests : ComposedAppTests
 {
-    private HeadlessHost Start()
+    private HeadlessHost Start() => Started(host =>
     {
-        var host = NewHost();
         Assert.True(GameComposition.ValidateSettings(out var error), error);
         host.Engine.LoadFirstScene();
         host.RunFor(3);
-        return host;
-    }
+    });
 
     [Fact]
     public void Headless_start_reaches_the_game_scene_with_the_start_up_trail_in_order()
