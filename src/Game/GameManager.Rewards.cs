@@ -2,6 +2,7 @@ using System.Collections;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Zarvo.Ads;
+using Zarvo.Analytics;
 
 namespace Letterheap.Game;
 
@@ -19,6 +20,7 @@ public partial class GameManager
             return;
         }
 
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.RewardedVideo, FrameworkSettings.VideoRewardAmount);
         StartCoroutine(EarnFreeCoin(freeGoldPoint != null ? freeGoldPoint.position : transform.position));
     }
 
@@ -53,6 +55,7 @@ public partial class GameManager
         extraWordData.SetWords(extraWords);
         extraWordData.Save();
         yield return new WaitForSeconds(0.55f);
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.ExtraWords, FrameworkSettings.VideoRewardAmount);
         StartCoroutine(EarnFreeCoin(extraWordcontainer != null ? extraWordcontainer.position : transform.position));
     }
 

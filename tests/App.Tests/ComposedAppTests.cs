@@ -19,12 +19,14 @@ public abstract class ComposedAppTests : IDisposable
     /// <summary>
     /// A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet. The
     /// consent SDK places the player outside the consent region unless <paramref name="consentRegion"/> says
-    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form.
+    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form. Its frames take the
+    /// Firebase dependency check's answer at a fixed point instead of racing the worker.
     /// </summary>
     protected HeadlessHost NewHost(DateTime? startUtc = null, string? consentRegion = "other")
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, StartUtc = startUtc });
         GameComposition.Configure(host.Engine);
+        host.Engine.GetOrAddSystem(static () => new FirebaseHandOver());
         if (consentRegion is not null)
         {
             CmpTemplates.UseConsentRegion(host.Engine, consentRegion);
@@ -60,6 +62,23 @@ public abstract class ComposedAppTests : IDisposable
         Click(host, Find(gift, "Panel/GiftInfor/Buttons/NoThanks"));
         Assert.True(host.RunUntil(() => !gift.isShowing, 5), "the gift popup stayed open");
         host.RunFor(settle);
+    }
+
+    /// <summary>Runs <paramref name="start"/> on a new host; a failing start disposes the host, so later tests get a clean engine.</summary>
+    protected HeadlessHost Started(Action<HeadlessHost> start, DateTime? startUtc = null, string? consentRegion = "other")
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var host = NewHost(startUtc, consentRegion);
+        try
+        {
+            start(host);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     public void Dispose()

@@ -10,16 +10,14 @@ namespace Letterheap.App.Tests;
 /// <summary>A player's first session, played through the composed app by clicks at screen points.</summary>
 public sealed class GamePlayTests : ComposedAppTests
 {
-    private HeadlessHost Start()
+    private HeadlessHost Start() => Started(host =>
     {
-        var host = NewHost();
         host.Engine.LoadFirstScene();
         Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
             "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         // The maker's logo stays over the first moments of the game and takes the taps until it fades.
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
-        return host;
-    }
+    });
 
     [Fact]
     public void The_free_gold_button_shows_a_rewarded_test_video_and_watching_it_to_the_end_pays_the_reward()
@@ -147,7 +145,7 @@ public sealed class GamePlayTests : ComposedAppTests
 
     // A first launch greets the player with the daily gift: open it, take it and let the screen settle.
     // The balls of word i in an order whose letters spell it.
-    private static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
+    internal static List<WordBallObj> Spelling(WordBallManager balls, int index, string word)
     {
         var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == index).ToList();
         Assert.NotEmpty(pieces);

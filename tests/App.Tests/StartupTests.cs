@@ -9,14 +9,12 @@ namespace Letterheap.App.Tests;
 
 public sealed class StartupTests : ComposedAppTests
 {
-    private HeadlessHost Start()
+    private HeadlessHost Start() => Started(host =>
     {
-        var host = NewHost();
         Assert.True(GameComposition.ValidateSettings(out var error), error);
         host.Engine.LoadFirstScene();
         host.RunFor(3);
-        return host;
-    }
+    });
 
     [Fact]
     public void Headless_start_reaches_the_game_scene_with_the_start_up_trail_in_order()
@@ -42,18 +40,26 @@ public sealed class StartupTests : ComposedAppTests
             "Inicializando ZarvoManager(Clone)...",
             "Zarvo: Current GameBuildVersion 1",
             "Zarvo: All GameBuildVersions 1",
-            "Starting to load 5 prefabs from ZarvoController.",
+            "Starting to load 7 prefabs from ZarvoController.",
             "Instantiating prefab: MessageManager",
             "Instantiating prefab: PerformanceMonitorManager",
             "Instantiating prefab: CMPManager",
             "CMP Provider: Google",
             "ZARVO :: Startup GoogleCMPManager Init ",
             "ZARVO :: CMPManager Init completed",
+            "Instantiating prefab: FacebookSDKManager",
             "Instantiating prefab: Advertisement",
             "ZARVO :: Startup AdvertisementManager Start ",
             "Provider: AppLovin",
             "ZARVO :: Startup AppLovinManager Init ",
             "ZARVO :: AppLovinManager OnSdkInitializedEvent ",
+            "Instantiating prefab: AnalyticsManager",
+            "ZARVO :: Startup AnalyticsManager Start ",
+            "ZARVO :: Startup FirebaseAnalyticsController Start ",
+            "ZARVO :: Startup FirebaseAnalyticsController isFirebaseReady ",
+            "ZARVO :: Startup FacebookAnalyticsController.Init",
+            "Startup SingularAnalyticsController Init ",
+            "ZARVO:: Singular was initialized!!",
             "Instantiating prefab: UIBlock",
             "Finished loading prefabs from ZarvoController.",
             "ZARVO :: Startup Scene StartLoad ",

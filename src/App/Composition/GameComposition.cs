@@ -23,6 +23,7 @@ public static class GameComposition
         AppTemplates.Register(engine);
         AdTemplates.Register(engine);
         CmpTemplates.Register(engine);
+        AnalyticsTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -48,6 +48,7 @@ public static class GameScene
         var safe = UiParts.Stretched("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
         var ui = GameUiBuilder.Build(engine, safe);
+        GameAnalytics.Attach(ui);
         // Popups dim the whole screen, notch band and banner strip included; their panels stay centred.
         ui.Popups.transform.SetParent(canvas.transform, false);
 

@@ -4,6 +4,7 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 using Zarvo.Ads;
+using Zarvo.Analytics;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
 
 namespace Letterheap.Game;
@@ -112,6 +113,7 @@ public class DailyGiftPopup : Popup
         }
 
         VisibleButtonDaily(false);
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGift, goldEarn);
         EarnRewardGold_(goldEarn, btn_noTks != null ? btn_noTks.transform.position : transform.position);
         Timer.Schedule(this, 0.3f, () => Hide(false));
     }
@@ -127,7 +129,9 @@ public class DailyGiftPopup : Popup
         {
             case AdResult.Rewarded when !_doublePaid:
                 _doublePaid = true;
-                EarnRewardGold_((int)Math.Min(2L * goldEarn, int.MaxValue), btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
+                var doubled = (int)Math.Min(2L * goldEarn, int.MaxValue);
+                AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGiftVideo, doubled);
+                EarnRewardGold_(doubled, btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
                 break;
             case AdResult.Closed when _doublePaid:
                 Hide(false);

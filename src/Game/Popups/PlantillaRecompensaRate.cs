@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Zarvo.Analytics;
 using Zarvo.Core;
 using Zarvo.Engagement;
 
@@ -19,7 +20,11 @@ public class PlantillaRecompensaRate : RestrictedBehaviour
     public override Task<bool> Initialize(ZarvoSettings settings) => Task.FromResult(true);
 
     /// <summary>Pays the rating gift.</summary>
-    public void GiveRateGift(Message message) => GameManager.instance?.UpdateGold(RateGiftGold, true);
+    public void GiveRateGift(Message message)
+    {
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.RateGift, RateGiftGold);
+        GameManager.instance?.UpdateGold(RateGiftGold, true);
+    }
 
     protected override void Awake()
     {

@@ -191,6 +191,7 @@ public partial class WinPopup : Popup
         var game = GameManager.instance;
         if (game != null)
         {
+            AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWin, game.GOLD_REWARD_DAILY);
             StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
         }
 
@@ -206,6 +207,7 @@ public partial class WinPopup : Popup
             return;
         }
 
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWinVideo, 2 * game.GOLD_REWARD_DAILY);
         StartEarn(2 * game.GOLD_REWARD_DAILY, x2RewardPoint);
     }
 

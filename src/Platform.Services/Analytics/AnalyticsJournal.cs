@@ -11,6 +11,8 @@ namespace Letterheap.Platform.Services.Analytics;
 /// One analytics service's event file: JSON lines in the data folder, each with the host clock's time. A line is
 /// built on the calling thread (so later changes to the caller's data do not show) and appended by a pool thread,
 /// so no caller ever waits on the disk. Callable from any thread. A failing disk is logged once and lines are dropped.
+/// Past <see cref="MaxFileBytes"/> the file becomes <c>NAME.old</c> (replacing an older one) and a new file starts,
+/// so a long-lived install keeps at most two files per service. Callers never pass secrets: the file is plain text.
 /// </summary>
 internal sealed class AnalyticsJournal
 {
@@ -22,6 +24,7 @@ internal sealed class AnalyticsJournal
     private readonly Queue<string> _pending = new();
     private bool _draining;
     private bool _failureLogged;
+    private bool _tailChecked;
 
     public AnalyticsJournal(string path, IHostClock clock)
     {
@@ -29,7 +32,16 @@ internal sealed class AnalyticsJournal
         _clock = clock;
     }
 
+    /// <summary>The size past which the file is rotated; the default keeps a busy week of play.</summary>
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+
     public string Path { get; }
+
+    /// <summary>The path of the rotated file, the one before <see cref="Path"/>.</summary>
+    public string RotatedPath => Path + ".old";
+
+    /// <summary>The size past which the next append rotates the file first.</summary>
+    public long MaxFileBytes { get; init; } = DefaultMaxFileBytes;
 
     /// <summary>For the engine that runs: its data folder's analytics/<paramref name="fileName"/>, timed by its clock.</summary>
     public static AnalyticsJournal For(Engine engine, string fileName) =>
@@ -115,9 +127,21 @@ internal sealed class AnalyticsJournal
             {
                 Directory.CreateDirectory(folder);
             }
+            var bytes = s_utf8.GetBytes(text);
+            var existing = File.Exists(Path) ? new FileInfo(Path).Length : 0;
+            if (existing > 0 && existing + bytes.Length > MaxFileBytes)
+            {
+                File.Move(Path, RotatedPath, overwrite: true);
+                existing = 0;
+            }
             using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            using var writer = new StreamWriter(stream, s_utf8);
-            writer.Write(text);
+            if (existing > 0 && !_tailChecked && EndsInsideALine())
+            {
+                // A run that ended mid-write left half a line; ours starts on a line of its own.
+                stream.WriteByte((byte)'\n');
+            }
+            _tailChecked = true;
+            stream.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -127,5 +151,16 @@ internal sealed class AnalyticsJournal
                 Debug.LogWarning($"Analytics: cannot write {Path}: {e.Message}; its events are dropped");
             }
         }
+    }
+
+    private bool EndsInsideALine()
+    {
+        using var read = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (read.Length == 0)
+        {
+            return false;
+        }
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
     }
 }

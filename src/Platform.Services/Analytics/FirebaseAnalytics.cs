@@ -30,6 +30,7 @@ public sealed class FirebaseAnalytics
 
     private readonly AnalyticsJournal _journal;
     private volatile bool _collectionEnabled = true;
+    private volatile ManualResetEventSlim? _lastCheck;
 
     /// <param name="journalPath">The JSON-lines file the events go to.</param>
     /// <param name="clock">The clock the lines are timed by.</param>
@@ -47,12 +48,32 @@ public sealed class FirebaseAnalytics
 
     public bool IsAnalyticsCollectionEnabled => _collectionEnabled;
 
-    /// <summary>Checks the service's dependencies on a pool thread; await it on the main thread to continue there.</summary>
+    /// <summary>
+    /// Checks the service's dependencies on a pool thread; await it on the main thread to continue there. The task
+    /// completes on the worker, which hands the awaiting continuation to the caller's context before it reports the
+    /// check finished (see <see cref="WaitForDependencyCheck"/>).
+    /// </summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = SimulatedDependencyStatus;
-        return Task.Run(() => status);
+        // Continuations run inside TrySetResult, so an await's post to its context has happened once handedOver is set.
+        var result = new TaskCompletionSource<DependencyStatus>();
+        var handedOver = new ManualResetEventSlim();
+        _lastCheck = handedOver;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            result.TrySetResult(status);
+            handedOver.Set();
+        });
+        return result.Task;
     }
+
+    /// <summary>
+    /// Blocks until the last dependency check finished on its worker and its awaiting continuation was handed to the
+    /// caller's context (10 s at most; false then), so a headless run takes the answer at the next frame instead of
+    /// racing the worker. For tests.
+    /// </summary>
+    public bool WaitForDependencyCheck(TimeSpan? timeout = null) => _lastCheck?.Wait(timeout ?? TimeSpan.FromSeconds(10)) ?? true;
 
     /// <summary>While off, events and user properties are dropped.</summary>
     public void SetAnalyticsCollectionEnabled(bool enabled)

@@ -27,8 +27,8 @@ public sealed class SingularSDK : Behaviour
     /// <summary>The Facebook application id the service links installs to.</summary>
     public string facebookAppId = string.Empty;
 
-    /// <summary>Simulated seconds the service takes to start.</summary>
-    public float InitializationSeconds = 0.5f;
+    /// <summary>Simulated seconds the service takes to start; by default it reports itself started on its next frame.</summary>
+    public float InitializationSeconds = 0f;
 
     private double _initDueAt = double.NaN;
     private bool _initialized;

@@ -1,0 +1,12 @@
+namespace Zarvo.Analytics;
+
+public sealed partial class AnalyticsManager
+{
+    /// <summary>What happened to a cross-promotion offer.</summary>
+    public enum CrossPromoEvent
+    {
+        NotAvailable = 0,
+        Shown = 1,
+        Downloaded = 2,
+    }
+}
