@@ -74,6 +74,11 @@ public sealed class ConsentFlowTests : ComposedAppTests
             Assert.True(CMPManager.ConsentForVendor(755));
         }
 
+        // Firebase's consent map followed both answers in the same run.
+        var trail = CrashLog.Messages(DataPath).Where(static l => l.StartsWith("FirebaseAnalyticsController >> ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal("FirebaseAnalyticsController >> Denied", trail.First());
+        Assert.Equal("FirebaseAnalyticsController >> Granted", trail.Last());
+
         using (var host = Launch())
         {
             var asked = false;
