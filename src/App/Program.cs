@@ -35,7 +35,11 @@ internal static class Program
             return 3;
         }
 
-        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : GameComposition.Configure;
+        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : engine =>
+        {
+            GameComposition.Configure(engine);
+            RunOverrides.Apply(engine, options);
+        };
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)
             : WindowRun.Run(options, console, options.Demo ? configure : engine =>

@@ -1,0 +1,28 @@
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.StoreUpdate;
+using Zarvo.Core;
+
+namespace Letterheap.App.Hosting;
+
+/// <summary>What the command line changes for one run: the store update stand-in's answer and the language.</summary>
+public static class RunOverrides
+{
+    /// <summary>
+    /// Applies the options to <paramref name="engine"/> after its composition (the settings are loaded then and stay
+    /// the run's shared copy). Main thread, before the first scene loads.
+    /// </summary>
+    public static void Apply(Engine engine, AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Update is { } update && StoreUpdateAnswer.Named(update) is { } answer)
+        {
+            StoreUpdateAnswer.UseFor(engine, answer);
+        }
+
+        if (options.Language is { } language && ZarvoSettings.Load() is { } settings)
+        {
+            settings.localizationLanguage = language;
+        }
+    }
+}
