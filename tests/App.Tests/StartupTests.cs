@@ -36,13 +36,18 @@ public sealed class StartupTests : ComposedAppTests
         lines = CrashLog.Messages(DataPath).ToArray();
         string[] expected =
         [
+            "ZARVO :: UpdateManager Start ",
+            "ZARVO: No update available",
+            "ZARVO :: UpdateManager End ",
             "ZARVO :: BootLoader Initializing ",
             "DEBUG ACTIVADO = False",
             "ZARVO :: Startup LogoManager Start ",
             "Inicializando ZarvoManager(Clone)...",
             "Zarvo: Current GameBuildVersion 1",
             "Zarvo: All GameBuildVersions 1",
-            "Starting to load 4 prefabs from ZarvoController.",
+            "Starting to load 5 prefabs from ZarvoController.",
+            "Instantiating prefab: LocalizationManager",
+            "Data loaded, dictionary contains: ",
             "Instantiating prefab: MessageManager",
             "Instantiating prefab: PerformanceMonitorManager",
             "Instantiating prefab: Advertisement",

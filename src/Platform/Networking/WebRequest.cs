@@ -1,8 +1,8 @@
 namespace Letterheap.Platform;
 
 /// <summary>
-/// The engine's web requests: a GET whose body arrives as text. The transfer runs off the main thread; an await of
-/// the answer from the main thread resumes there (through the frame's queued work), so the frame never blocks.
+/// The engine's web requests: a GET whose body arrives as text. The transfer runs off the main thread and its answer
+/// is taken up in a later frame on the main thread, as the engine's other operations are, so the frame never blocks.
 /// </summary>
 public static class WebRequest
 {
@@ -15,6 +15,13 @@ public static class WebRequest
     public static async Task<string> GetTextAsync(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        var transfer = Task.Run(() => Fetch(url));
+        await Awaitable.Until(() => transfer.IsCompleted).ConfigureAwait(true);
+        return await transfer.ConfigureAwait(true);
+    }
+
+    private static async Task<string> Fetch(string url)
+    {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
             Debug.LogWarning("WebRequest: not an address: " + url);
