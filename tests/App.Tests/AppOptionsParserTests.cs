@@ -26,7 +26,7 @@ public class AppOptionsParserTests
     {
         var o = AppOptionsParser.Parse(
             ["--headless", "--data-dir", "/tmp/lh", "--development", "--device", "IPHONE-X", "--seed", "-7",
-             "--quit-after", "2.5", "--script", "-", "--demo"], DefaultDir, out var error);
+             "--quit-after", "2.5", "--script", "-", "--demo", "--update", "fail", "--language", "pt-BR"], DefaultDir, out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -35,6 +35,8 @@ public class AppOptionsParserTests
         Assert.Equal("iphone-x", o.Device);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2.5, o.QuitAfterSeconds);
+        Assert.Equal("fail", o.Update);
+        Assert.Equal("pt-BR", o.Language);
     }
 
     [Theory]
@@ -46,6 +48,10 @@ public class AppOptionsParserTests
     [InlineData("--device toaster", "unknown device 'toaster'; known devices: phone, iphone-x")]
     [InlineData("--headless", "needs --script or --quit-after")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--update maybe", "--update needs available, none or fail, not 'maybe'")]
+    [InlineData("--update", "--update needs a value")]
+    [InlineData("--language ../es", "--language needs a language code such as es or pt-BR (or base), not '../es'")]
+    [InlineData("--language -es", "--language needs a language code")]
     public void Bad_command_lines_give_a_clear_error(string line, string expected)
     {
         var o = AppOptionsParser.Parse(line.Split(' '), DefaultDir, out var error);
@@ -59,7 +65,7 @@ public class AppOptionsParserTests
     {
         var help = AppOptionsParser.HelpText();
 
-        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "dump-tree", "tap X Y" })
+        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--update", "--language", "dump-tree", "tap X Y" })
         {
             Assert.Contains(word, help);
         }

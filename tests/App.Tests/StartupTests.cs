@@ -15,6 +15,9 @@ public sealed class StartupTests : ComposedAppTests
         Assert.True(GameComposition.ValidateSettings(out var error), error);
         host.Engine.LoadFirstScene();
         host.RunFor(3);
+        // The managers' start ends close to the third second and the boot's update check adds a few frames, so the
+        // game scene can come just after it.
+        host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 5);
         return host;
     }
 

@@ -1,3 +1,4 @@
+using Letterheap.App.Scenes;
 using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -28,7 +29,8 @@ public static class CoreModuleTemplates
     }
 
     /// <summary>
-    /// A canvas holding a popup in the game's look: the dimmed backdrop, a rounded panel with a title and a line,
+    /// A canvas holding a popup in the game's look: the logo's sky behind it (the boot scene draws nothing else), the
+    /// dimmed backdrop, a rounded panel with a title and a line,
     /// "Update" (to the store) and "Later" (tagged to close). Built hidden; the update manager shows it.
     /// </summary>
     private static GameObject BuildUpdatePopup()
@@ -36,6 +38,9 @@ public static class CoreModuleTemplates
         var canvas = new GameObject(UpdatePopup, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.sortingOrder = UpdatePopupSortingOrder;
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        var sky = UiParts.Stretched("Sky", canvas.transform).gameObject.AddComponent<Image>();
+        sky.sprite = AppArt.Get(AppArt.LogoBackground);
+        sky.raycastTarget = false;
         var (root, panel) = UiBuild.PopupFrame("Popup", new Vector2(860f, 760f));
         root.SetParent(canvas.transform, false);
         var popup = root.gameObject.AddComponent<Popup>();

@@ -13,15 +13,18 @@ using Letterheap.Platform.UI;
 namespace Letterheap.App.Tests;
 
 /// <summary>The composed app run with the command line's --language and --update, headless.</summary>
-public sealed class LocalizedSessionTests : ComposedAppTests
+public sealed class LanguageAndUpdateRunTests : ComposedAppTests
 {
-    private HeadlessHost Start(params string[] args)
+    private HeadlessHost Start(params string[] args) => Start(null, args);
+
+    private HeadlessHost Start(Action<Zarvo.Core.ZarvoSettings>? settings, params string[] args)
     {
         var options = AppOptionsParser.Parse(["--headless", "--quit-after", "600", .. args], DataPath, out var error)
             ?? throw new InvalidOperationException(error);
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath });
         GameComposition.Configure(host.Engine);
         RunOverrides.Apply(host.Engine, options);
+        settings?.Invoke(Zarvo.Core.ZarvoSettings.Load()!);
         host.Engine.LoadFirstScene();
         return host;
     }
@@ -58,6 +61,28 @@ public sealed class LocalizedSessionTests : ComposedAppTests
         ReachMenu(host);
         Assert.Null(GameObject.Find(StoreUpdateScreen.ObjectName));
         Assert.Contains(CrashLog.Messages(DataPath), m => m.Contains("ZARVO: Error starting update: ErrorUserCanceled", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Later", null)]
+    [InlineData("Store", "https://play.google.com/store/apps/details?id=com.letterheap.game")]
+    public void The_game_own_update_popup_holds_the_start_until_one_of_its_buttons_is_pressed(string button, string? opened)
+    {
+        using var host = Start(s => s.useCustomUpdatePopup = true, "--update", "available");
+        host.RunFor(5);
+        Assert.Equal("Boot", SceneManager.GetActiveScene().name);
+        var tree = Dump(host);
+        Assert.Contains(tree, e => e.Path.EndsWith("UpdatePopup(Clone)/Popup/Panel/Title", StringComparison.Ordinal) && e.Text == GameTexts.UpdateTitle.Base && e.Alpha > 0.99f);
+        Assert.Null(GameObject.Find(StoreUpdateScreen.ObjectName));
+        var shot = Path.Combine(DataPath, "update-popup.png");
+        string? shotError = "not taken";
+        new HeadlessAutomationHost(host).CaptureScreenshot(shot, e => shotError = e);
+        host.Step();
+        Assert.Null(shotError);
+
+        Click(host, "Panel/" + button);
+        ReachMenu(host);
+        Assert.Equal(opened is null ? [] : [opened], host.OpenedUrls);
     }
 
     [Theory]
