@@ -39,8 +39,12 @@ public sealed class StoreUpdateScreen : Behaviour
         Fill(Part(root, "Background", Vector2.zero, Vector2.one), Color.white).raycastTarget = true;
         Fill(Part(root, "TopBar", new Vector2(0f, 0.93f), Vector2.one), StoreGreen);
         Label(Part(root, "Store", new Vector2(0.05f, 0.93f), new Vector2(0.95f, 1f)), "Store", 48, Color.white, TextAnchor.MiddleLeft);
-        Fill(Part(root, "Icon", new Vector2(0.38f, 0.66f), new Vector2(0.62f, 0.8f)), StoreGreen);
-        Label(Part(root, "IconLetter", new Vector2(0.38f, 0.66f), new Vector2(0.62f, 0.8f)), Initial(Application.productName), 140, Color.white, TextAnchor.MiddleCenter);
+        // A square icon whatever the screen's shape.
+        var icon = Part(root, "Icon", new Vector2(0.5f, 0.73f), new Vector2(0.5f, 0.73f));
+        icon.sizeDelta = new Vector2(260f, 260f);
+        Fill(icon, StoreGreen);
+        var letter = Part(icon.gameObject, "IconLetter", Vector2.zero, Vector2.one);
+        Label(letter, Initial(Application.productName), 140, Color.white, TextAnchor.MiddleCenter);
         Label(Part(root, "AppName", new Vector2(0.05f, 0.58f), new Vector2(0.95f, 0.64f)), Application.productName, 64, StoreInk, TextAnchor.MiddleCenter);
         Label(Part(root, "Title", new Vector2(0.05f, 0.5f), new Vector2(0.95f, 0.56f)), "Update available", 56, StoreInk, TextAnchor.MiddleCenter);
         Label(Part(root, "Body", new Vector2(0.08f, 0.38f), new Vector2(0.92f, 0.49f)),
