@@ -7,6 +7,7 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
+using Letterheap.Platform.Services.Mediation;
 using Letterheap.Platform.Services.StoreUpdate;
 using Letterheap.Platform.UI;
 
@@ -29,9 +30,25 @@ public sealed class LanguageAndUpdateRunTests : ComposedAppTests
         return host;
     }
 
-    private static void ReachMenu(HeadlessHost host)
+    // Frames until the condition holds, each followed by the mediation SDK's callback thread finishing what fell due:
+    // the advertising manager's start waits for the SDK's event, which a loaded machine may hand over late.
+    private static bool RunUntil(HeadlessHost host, Func<bool> condition, double maxSeconds)
     {
-        Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15), "the menu never showed");
+        var end = host.Clock.RealtimeSinceStartup + maxSeconds;
+        while (!condition() && host.Clock.RealtimeSinceStartup < end)
+        {
+            host.Step();
+            MediationSdk.Current.WaitForCallbacks(TimeSpan.FromSeconds(10));
+        }
+
+        return condition();
+    }
+
+    private void ReachMenu(HeadlessHost host)
+    {
+        Assert.True(RunUntil(host, () => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
+            $"the menu never showed (scene {SceneManager.GetActiveScene().name}, quit {host.Engine.QuitRequested}, {host.Clock.RealtimeSinceStartup} s): " +
+            string.Join("\n", CrashLog.Messages(DataPath).TakeLast(15)));
         Assert.True(host.RunUntil(() => GameObject.Find(Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
     }
 
@@ -64,15 +81,18 @@ public sealed class LanguageAndUpdateRunTests : ComposedAppTests
     }
 
     [Theory]
-    [InlineData("Later", null)]
-    [InlineData("Store", "https://play.google.com/store/apps/details?id=com.letterheap.game")]
-    public void The_game_own_update_popup_holds_the_start_until_one_of_its_buttons_is_pressed(string button, string? opened)
+    [InlineData("Later", null, "base")]
+    [InlineData("Store", "https://play.google.com/store/apps/details?id=com.letterheap.game", "base")]
+    // Shown before the localisation manager starts, the popup still speaks the run's language.
+    [InlineData("Later", null, "es")]
+    public void The_game_own_update_popup_holds_the_start_until_one_of_its_buttons_is_pressed(string button, string? opened, string language)
     {
-        using var host = Start(s => s.useCustomUpdatePopup = true, "--update", "available");
+        using var host = Start(s => s.useCustomUpdatePopup = true, "--update", "available", "--language", language);
         host.RunFor(5);
         Assert.Equal("Boot", SceneManager.GetActiveScene().name);
         var tree = Dump(host);
-        Assert.Contains(tree, e => e.Path.EndsWith("UpdatePopup(Clone)/Popup/Panel/Title", StringComparison.Ordinal) && e.Text == GameTexts.UpdateTitle.Base && e.Alpha > 0.99f);
+        Assert.Contains(tree, e => e.Path.EndsWith("UpdatePopup(Clone)/Popup/Panel/Title", StringComparison.Ordinal) && e.Text == ShippedTexts.Of(language, "update.title") && e.Alpha > 0.99f);
+        Assert.Contains(tree, e => e.Path.EndsWith("Panel/Later/Text", StringComparison.Ordinal) && e.Text == ShippedTexts.Of(language, "update.later"));
         Assert.Null(GameObject.Find(StoreUpdateScreen.ObjectName));
         var shot = Path.Combine(DataPath, "update-popup.png");
         string? shotError = "not taken";
@@ -116,7 +136,7 @@ public sealed class LanguageAndUpdateRunTests : ComposedAppTests
             Look(host, "game");
             SolveLevel(host);
             var win = Popup(GameManager.WinPopupId);
-            Assert.True(host.RunUntil(() => win.isShowing, 6), "the win popup never opened");
+            Assert.True(RunUntil(host, () => win.isShowing, 6), "the win popup never opened");
             host.RunFor(2);
             Look(host, "win");
         }

@@ -48,11 +48,19 @@ public static class CoreModuleTemplates
         popup.animCurve = UiBuild.PopCurve();
         popup.Initialize();
 
-        UiBuild.Label("Title", panel, GameTexts.UpdateTitle.Text, 64, new Vector2(780f, 120f), new Vector2(0f, 250f), bold: true);
-        UiBuild.Label("Body", panel, GameTexts.UpdateBody.Text, 42, new Vector2(740f, 220f), new Vector2(0f, 60f));
-        UiBuild.Button("Store", panel, GameTexts.UpdateStore.Text, new Vector2(560f, 130f), new Vector2(0f, -140f), UiBuild.Green, null);
+        Early(UiBuild.Label("Title", panel, GameTexts.UpdateTitle.Text, 64, new Vector2(780f, 120f), new Vector2(0f, 250f), bold: true), GameTexts.UpdateTitle);
+        Early(UiBuild.Label("Body", panel, GameTexts.UpdateBody.Text, 42, new Vector2(740f, 220f), new Vector2(0f, 60f)), GameTexts.UpdateBody);
+        var store = UiBuild.Button("Store", panel, GameTexts.UpdateStore.Text, new Vector2(560f, 130f), new Vector2(0f, -140f), UiBuild.Green, null);
+        Early(store.GetComponentInChildren<Text>()!, GameTexts.UpdateStore);
         var later = UiBuild.Button("Later", panel, GameTexts.UpdateLater.Text, new Vector2(560f, 110f), new Vector2(0f, -285f), UiBuild.Grey, null);
+        Early(later.GetComponentInChildren<Text>()!, GameTexts.UpdateLater);
         later.gameObject.tag = Zarvo.Core.UpdateManager.CloseTag;
         return canvas;
+    }
+
+    // The popup shows in the boot scene, before the localisation manager: its labels read their texts themselves.
+    private static void Early(Text label, GameText text)
+    {
+        label.gameObject.AddComponent<EarlyLocalizedText>().key = text.Key;
     }
 }

@@ -72,6 +72,32 @@ public sealed class LocalizationManager : RestrictedBehaviour
         isReady = true;
     }
 
+    /// <summary>
+    /// The texts of <paramref name="language"/> from the packed file, read at once without a manager: for what shows
+    /// before the manager list starts (the boot scene). Null, with a warning, when the file is not on disk (a URL),
+    /// missing or damaged.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string>? ReadTexts(string fileName, string language)
+    {
+        var name = fileName + ".json";
+        var path = Path.Combine(Application.streamingAssetsPath, name);
+        try
+        {
+            if (!path.Contains("://", StringComparison.Ordinal) && File.Exists(path))
+            {
+                return Read(name, File.ReadAllText(path), language);
+            }
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("ZARVO: the localization file " + name + " cannot be read early: " + e.Message);
+            return null;
+        }
+
+        Debug.LogWarning("ZARVO: the localization file " + name + " cannot be read early");
+        return null;
+    }
+
     /// <summary>Whether a file has been loaded completely.</summary>
     public bool IsReady() => isReady;
 
