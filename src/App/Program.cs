@@ -38,10 +38,7 @@ internal static class Program
         Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : engine =>
         {
             GameComposition.Configure(engine);
-            if (options.ConsentRegion is { } region)
-            {
-                CmpTemplates.UseConsentRegion(engine, region);
-            }
+            RunOverrides.Apply(engine, options);
         };
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)

@@ -66,13 +66,13 @@ public partial class GameManager
         var name = currentLevelData?.levelName ?? string.Empty;
         if (dailyChallenge)
         {
-            ShowHeaderInfor(" ", name);
+            ShowHeaderInfor(" ", GameTexts.LevelName(name));
         }
         else
         {
             ShowHeaderInfor(
-                string.Format(CultureInfo.InvariantCulture, "Level {0}", currentLevelData?.ID ?? level + 1),
-                string.Format(CultureInfo.InvariantCulture, "{0}", name));
+                GameTexts.HeaderLevel.Format(currentLevelData?.ID ?? level + 1),
+                GameTexts.LevelName(name));
         }
 
         if (ShowDailyChallengeBadge != null)

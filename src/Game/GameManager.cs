@@ -126,7 +126,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         LoadData();
         if (dailyClaimGoldText != null)
         {
-            dailyClaimGoldText.text = string.Format(CultureInfo.InvariantCulture, "Claim :{0}", GOLD_REWARD_DAILY);
+            dailyClaimGoldText.text = GameTexts.DailyClaim.Format(GOLD_REWARD_DAILY);
         }
     }
 

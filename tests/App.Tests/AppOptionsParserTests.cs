@@ -27,7 +27,7 @@ public class AppOptionsParserTests
     {
         var o = AppOptionsParser.Parse(
             ["--headless", "--data-dir", "/tmp/lh", "--development", "--device", "IPHONE-X", "--seed", "-7",
-             "--quit-after", "2.5", "--script", "-", "--demo", "--consent-region", "Fail-7"], DefaultDir, out var error);
+             "--quit-after", "2.5", "--script", "-", "--demo", "--consent-region", "Fail-7", "--update", "fail", "--language", "pt-BR"], DefaultDir, out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -37,6 +37,8 @@ public class AppOptionsParserTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2.5, o.QuitAfterSeconds);
         Assert.Equal("fail-7", o.ConsentRegion);
+        Assert.Equal("fail", o.Update);
+        Assert.Equal("pt-BR", o.Language);
     }
 
     [Theory]
@@ -50,6 +52,10 @@ public class AppOptionsParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--consent-region eu", "--consent-region needs one of eea, other, fail-3, fail-7, fail-1, not 'eu'")]
     [InlineData("--consent-region", "--consent-region needs a value")]
+    [InlineData("--update maybe", "--update needs available, none or fail, not 'maybe'")]
+    [InlineData("--update", "--update needs a value")]
+    [InlineData("--language ../es", "--language needs a language code such as es or pt-BR (or base), not '../es'")]
+    [InlineData("--language -es", "--language needs a language code")]
     public void Bad_command_lines_give_a_clear_error(string line, string expected)
     {
         var o = AppOptionsParser.Parse(line.Split(' '), DefaultDir, out var error);
@@ -63,7 +69,7 @@ public class AppOptionsParserTests
     {
         var help = AppOptionsParser.HelpText();
 
-        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--consent-region", "dump-tree", "tap X Y" })
+        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--consent-region", "--update", "--language", "dump-tree", "tap X Y" })
         {
             Assert.Contains(word, help);
         }

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Letterheap.App.Tests;
 
 /// <summary>One object of a "dump-tree" answer.</summary>
-internal sealed record DumpedNode(string Path, string? Text, WindowBox? Rect, bool? Interactable, double Alpha, WindowBox? Clip)
+internal sealed record DumpedNode(string Path, string? Text, WindowBox? Rect, bool? Interactable, double Alpha, WindowBox? Clip, WindowBox? Ink = null)
 {
     /// <summary>
     /// The part the player can see: the rectangle cut to its masks; null when it is faded out, has no rectangle or
@@ -44,7 +44,8 @@ internal sealed record DumpedNode(string Path, string? Text, WindowBox? Rect, bo
         Box(e.GetProperty("rect")),
         e.GetProperty("interactable").ValueKind == JsonValueKind.Null ? null : e.GetProperty("interactable").GetBoolean(),
         e.GetProperty("alpha").GetDouble(),
-        Box(e.GetProperty("clip")));
+        Box(e.GetProperty("clip")),
+        e.TryGetProperty("ink", out var ink) ? Box(ink) : null);
 
     private static WindowBox? Box(JsonElement v)
     {

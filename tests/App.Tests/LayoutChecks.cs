@@ -70,6 +70,49 @@ internal static class LayoutChecks
     public static bool IsOpenPopup(DumpedNode n) =>
         n.Shown is not null && n.Path.EndsWith("/Popups/" + n.Path[(n.Path.LastIndexOf('/') + 1)..], StringComparison.Ordinal);
 
+    /// <summary>
+    /// A caption (a label laid out inside a button the player sees) draws glyphs outside the button: a text too long
+    /// for it. Paths repeat among copies, so a label's button is its nearest pressable ancestor in the tree's order.
+    /// </summary>
+    public static IEnumerable<string> TextOutOfItsButton(FlowStep step, DeviceFrame frame)
+    {
+        var nodes = step.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var label = nodes[i];
+            if (label.Ink is not { } ink || label.Alpha <= 0 || string.IsNullOrWhiteSpace(label.Text) || label.Rect is not { } box)
+            {
+                continue;
+            }
+            if (ButtonOf(nodes, i) is { Rect: { } button } && box.IsWithin(button, Slack) && !ink.IsWithin(button, Slack))
+            {
+                yield return $"{Where(step, frame)}: the text '{label.Text}' of '{label.Path}' is drawn at {ink} beyond its button at {button}";
+            }
+        }
+    }
+
+    // The nearest pressable ancestor of node i: in depth-first order, an ancestor is the latest earlier node of its path.
+    private static DumpedNode? ButtonOf(IReadOnlyList<DumpedNode> nodes, int i)
+    {
+        var path = nodes[i].Path;
+        for (var cut = path.LastIndexOf('/'); cut > 0; cut = path.LastIndexOf('/', cut - 1))
+        {
+            var ancestor = path[..cut];
+            for (var j = i - 1; j >= 0; j--)
+            {
+                if (nodes[j].Path == ancestor)
+                {
+                    if (nodes[j].IsPressable)
+                    {
+                        return nodes[j];
+                    }
+                    break;
+                }
+            }
+        }
+        return null;
+    }
+
     /// <summary>A label with text the player would see lies partly off the device's screen.</summary>
     public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
         from n in step.Nodes

@@ -69,6 +69,32 @@ public sealed class LayoutChecksTests
     }
 
     [Theory]
+    [InlineData(110, 410, 80, 30, 1, null)]
+    [InlineData(100, 400, 100, 50, 1, null)]
+    [InlineData(90, 410, 120, 30, 1, "is drawn at [90, 410, 120, 30] beyond its button")]
+    [InlineData(110, 440, 80, 30, 1, "beyond its button")]
+    // A faded-out caption is not seen.
+    [InlineData(90, 410, 120, 30, 0, null)]
+    public void A_caption_drawn_beyond_its_button_is_a_fault(double x, double y, double w, double h, double alpha, string? fault)
+    {
+        var step = Step(
+            Button("Canvas/menu/Play", 100, 400, 100, 50),
+            new DumpedNode("Canvas/menu/Play/Text", "Jouer", new WindowBox(100, 400, 100, 50), null, alpha, null, new WindowBox(x, y, w, h)),
+            new DumpedNode("Canvas/menu/Title", "Letterheap", new WindowBox(0, 0, 10, 10), null, 1, null, new WindowBox(0, 0, 300, 10)));
+
+        var faults = LayoutChecks.TextOutOfItsButton(step, Frame).ToList();
+
+        if (fault is null)
+        {
+            Assert.Empty(faults);
+        }
+        else
+        {
+            Assert.Contains(fault, Assert.Single(faults), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData(48, 860, null)]
     [InlineData(48, 903.6, "overlaps the home band")]
     [InlineData(0, 860, "is not inside the device screen")]

@@ -21,20 +21,25 @@ internal sealed class PlayerFlow
     private readonly string _device;
     private readonly string _outDir;
     private readonly List<FlowStep> _steps = [];
+    private readonly string? _language;
     private DeviceFrame? _frame;
 
-    private PlayerFlow(GameConversation game, string device, string outDir)
+    private PlayerFlow(GameConversation game, string device, string outDir, string? language)
     {
         _game = game;
         _device = device;
         _outDir = outDir;
+        _language = language;
     }
 
     /// <summary>The names of the stops, in order; "gift" comes first only when the daily gift shows.</summary>
     public static IReadOnlyList<string> Stops { get; } = ["menu", "settings", "levels", "themes", "game", "win", "level2"];
 
-    /// <summary>Plays the flow on <paramref name="device"/>; screenshots and trees go to <paramref name="outDir"/>.</summary>
-    public static async Task<FlowRun> Run(string display, string device, string outDir, string dataDir)
+    /// <summary>
+    /// Plays the flow on <paramref name="device"/> in <paramref name="language"/> (null: the settings'); screenshots
+    /// and trees go to <paramref name="outDir"/>.
+    /// </summary>
+    public static async Task<FlowRun> Run(string display, string device, string outDir, string dataDir, string? language = null)
     {
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(outDir);
@@ -42,8 +47,9 @@ internal sealed class PlayerFlow
         {
             File.Delete(old);
         }
-        using var game = GameConversation.Start(display, dataDir, "--seed", "1", "--device", device, "--consent-region", "other");
-        var flow = new PlayerFlow(game, device, outDir);
+        string[] args = language is null ? ["--seed", "1", "--device", device, "--consent-region", "other"] : ["--seed", "1", "--device", device, "--consent-region", "other", "--language", language];
+        using var game = GameConversation.Start(display, dataDir, args);
+        var flow = new PlayerFlow(game, device, outDir, language);
         try
         {
             await flow.Play();
@@ -101,16 +107,17 @@ internal sealed class PlayerFlow
         await Until("the menu after the theme list", t => Pressable(t, "menu/Play"));
         await Steady("the menu");
         await _game.Send("click menu/Play");
-        await Until("the header to say \"Level 1\"", t => HeaderSays(t, "Level 1"));
+        await Until("the header to say \"Level 1\"", t => HeaderSays(t, LevelHeader(1)));
         await Settled();
         await Capture("game");
 
         await Solve(LevelWords(1));
-        await Until("the win popup's \"Level complete!\"", t => t.Any(n => n.Text == "Level complete!" && n.Shown is not null));
+        var complete = ShippedTexts.Of(_language, "win.title");
+        await Until("the win popup's \"Level complete!\"", t => t.Any(n => n.Text == complete && n.Shown is not null));
         await Steady("the win popup");
         await Capture("win");
 
-        await _game.Send("click " + Collect((await _game.DumpTree()).Nodes));
+        await _game.Send("click " + Collect((await _game.DumpTree()).Nodes, ShippedTexts.Of(_language, "common.claim")));
         await GoOnToLevelTwo();
         await Steady("level 2");
         await Settled();
@@ -123,8 +130,8 @@ internal sealed class PlayerFlow
         for (var round = 0; round < 4; round++)
         {
             var t = await Until("the menu or level 2 after collecting the reward",
-                n => Pressable(n, "menu/Play") || HeaderSays(n, "Level 2") || Pressable(n, AdClose));
-            if (HeaderSays(t, "Level 2"))
+                n => Pressable(n, "menu/Play") || HeaderSays(n, LevelHeader(2)) || Pressable(n, AdClose));
+            if (HeaderSays(t, LevelHeader(2)))
             {
                 return;
             }
@@ -135,7 +142,7 @@ internal sealed class PlayerFlow
             }
             await Steady("the menu after the win");
             await _game.Send("click menu/Play");
-            await Until("the header to say \"Level 2\"", n => HeaderSays(n, "Level 2"));
+            await Until("the header to say \"Level 2\"", n => HeaderSays(n, LevelHeader(2)));
             return;
         }
         throw new FlowBrokenException("advertisements kept coming after the win popup");
@@ -251,16 +258,20 @@ internal sealed class PlayerFlow
             Math.Abs(x.Width - y.Width) < slack && Math.Abs(x.Height - y.Height) < slack);
 
     // The win popup's collect button: Panel/Buttons/NoThanks, or whichever button is labelled "Claim".
-    private static string Collect(List<DumpedNode> nodes)
+    private static string Collect(List<DumpedNode> nodes, string claimText)
     {
         if (Pressable(nodes, "Panel/Buttons/NoThanks"))
         {
             return "Panel/Buttons/NoThanks";
         }
-        var claim = nodes.FirstOrDefault(b => b.IsPressable && nodes.Any(l => l.Text == "Claim" && l.Path.StartsWith(b.Path + "/", StringComparison.Ordinal)))
+        var claim = nodes.FirstOrDefault(b => b.IsPressable && nodes.Any(l => l.Text == claimText && l.Path.StartsWith(b.Path + "/", StringComparison.Ordinal)))
             ?? throw new FlowBrokenException("the win popup has no pressable Panel/Buttons/NoThanks nor a Claim button");
         return claim.Path;
     }
+
+    // The header's "Level N" in the flow's language.
+    private string LevelHeader(int level) =>
+        ShippedTexts.Of(_language, "header.level").Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static bool Pressable(List<DumpedNode> nodes, string path) => nodes.Any(n => n.Is(path) && n.IsPressable);
 

@@ -144,7 +144,7 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(["Canvas", "Canvas/Menu", "Canvas/Menu/Play", "Canvas/Menu/Quit", "A", "A/Item", "B", "B/Item"], paths);
         foreach (var e in entries)
         {
-            Assert.Equal(["path", "name", "rect", "text", "interactable", "alpha", "clip"], e.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(["path", "name", "rect", "text", "interactable", "alpha", "clip", "ink"], e.EnumerateObject().Select(p => p.Name));
         }
         var play = entries[2];
         Assert.Equal("Play", play.GetProperty("name").GetString());

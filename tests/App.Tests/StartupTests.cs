@@ -14,6 +14,9 @@ public sealed class StartupTests : ComposedAppTests
         Assert.True(GameComposition.ValidateSettings(out var error), error);
         host.Engine.LoadFirstScene();
         host.RunFor(3);
+        // The managers' start ends close to the third second and the boot's update check adds a few frames, so the
+        // game scene can come just after it.
+        host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 5);
     });
 
     [Fact]
@@ -34,13 +37,18 @@ public sealed class StartupTests : ComposedAppTests
         lines = CrashLog.Messages(DataPath).ToArray();
         string[] expected =
         [
+            "ZARVO :: UpdateManager Start ",
+            "ZARVO: No update available",
+            "ZARVO :: UpdateManager End ",
             "ZARVO :: BootLoader Initializing ",
             "DEBUG ACTIVADO = False",
             "ZARVO :: Startup LogoManager Start ",
             "Inicializando ZarvoManager(Clone)...",
             "Zarvo: Current GameBuildVersion 1",
             "Zarvo: All GameBuildVersions 1",
-            "Starting to load 7 prefabs from ZarvoController.",
+            "Starting to load 8 prefabs from ZarvoController.",
+            "Instantiating prefab: LocalizationManager",
+            "Data loaded, dictionary contains: ",
             "Instantiating prefab: MessageManager",
             "Instantiating prefab: PerformanceMonitorManager",
             "Instantiating prefab: CMPManager",

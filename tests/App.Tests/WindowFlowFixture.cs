@@ -18,15 +18,16 @@ public sealed class WindowFlowFixture : IDisposable
         ? "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri), so there is no display to open the window on"
         : null;
 
-    /// <summary>The flow on that device, played on first asking.</summary>
-    internal Task<FlowRun> RunOn(string device)
+    /// <summary>The flow on that device (in that language; null: the settings'), played on first asking.</summary>
+    internal Task<FlowRun> RunOn(string device, string? language = null)
     {
+        var name = language is null ? device : device + "-" + language;
         lock (_runs)
         {
-            if (!_runs.TryGetValue(device, out var run))
+            if (!_runs.TryGetValue(name, out var run))
             {
-                run = Play(device);
-                _runs[device] = run;
+                run = Play(device, language, name);
+                _runs[name] = run;
             }
             return run;
         }
@@ -35,7 +36,7 @@ public sealed class WindowFlowFixture : IDisposable
     /// <summary>Where a device's screenshots and trees are saved.</summary>
     public static string ScreensDir(string device) => Path.Combine(ArtifactsRoot(), "screens", device);
 
-    private async Task<FlowRun> Play(string device)
+    private async Task<FlowRun> Play(string device, string? language, string name)
     {
         var display = await (_display ??= VirtualDisplay.Start(_xvfb!, DisplayGuard));
         var data = Directory.CreateTempSubdirectory("letterheap-flow-").FullName;
@@ -43,7 +44,7 @@ public sealed class WindowFlowFixture : IDisposable
         {
             _dataDirs.Add(data);
         }
-        return await PlayerFlow.Run(display.Name, device, ScreensDir(device), data);
+        return await PlayerFlow.Run(display.Name, device, ScreensDir(name), data, language);
     }
 
     // The repository holding the solution the tests were built from; the temp folder when run from elsewhere.

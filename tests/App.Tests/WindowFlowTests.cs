@@ -104,9 +104,38 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
     public Task Every_screenshot_shows_a_drawn_screen(string device) =>
         NoFaults(device, LayoutChecks.ScreenOfOneColour);
 
-    private async Task NoFaults(string device, Func<FlowStep, DeviceFrame, IEnumerable<string>> check)
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public Task Every_caption_stays_inside_its_button(string device) =>
+        NoFaults(device, LayoutChecks.TextOutOfItsButton);
+
+    // The language with the longest texts is the hardest to fit: its captions shrink rather than spill.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    public async Task In_the_longest_language_the_flow_plays_through_and_no_caption_spills_out_of_its_button(string device)
     {
-        if (await Run(device) is not { } run)
+        var language = ShippedTexts.Longest;
+        if (await Run(device, language) is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Failure is null, run.Failure);
+        var menu = run.Steps.Single(s => s.Name == "menu");
+        Assert.Contains(menu.Nodes, n => n.Text == ShippedTexts.Of(language, "menu.play") && n.Shown is not null);
+        foreach (var step in run.Steps)
+        {
+            output.WriteLine($"{device} {language} {step.Name}: {step.ShotPath}");
+        }
+        await NoFaults(device, LayoutChecks.TextOutOfItsButton, language);
+        await NoFaults(device, LayoutChecks.TextOffScreen, language);
+    }
+
+    private async Task NoFaults(string device, Func<FlowStep, DeviceFrame, IEnumerable<string>> check, string? language = null)
+    {
+        if (await Run(device, language) is not { } run)
         {
             return;
         }
@@ -115,13 +144,13 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
     }
 
-    private async Task<FlowRun?> Run(string device)
+    private async Task<FlowRun?> Run(string device, string? language = null)
     {
         if (fixture.SkipReason is { } reason)
         {
             output.WriteLine("skipped: " + reason);
             return null;
         }
-        return await fixture.RunOn(device);
+        return await fixture.RunOn(device, language);
     }
 }

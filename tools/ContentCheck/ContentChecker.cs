@@ -66,6 +66,7 @@ public static class ContentChecker
         manager.CheckAllLevels();
         report.Problems.AddRange(host.Log.Skip(logged).Select(e => e.Message)
             .Where(m => m.StartsWith("En el nivel ", StringComparison.Ordinal)));
+        CheckLocalization(contentFolder, content, report);
         report.Notes.Add(Summary(content));
         return report;
     }
@@ -136,6 +137,19 @@ public static class ContentChecker
         {
             problems.Add("dataDefaultFirstPlayGame must start on level 1 with gold of 0 or more and an unlocked theme");
         }
+    }
+
+    private static void CheckLocalization(string contentFolder, GameContent content, ContentReport report)
+    {
+        var path = Path.Combine(contentFolder, "StreamingAssets", LocalizationCheck.FileName);
+        if (!File.Exists(path))
+        {
+            report.Problems.Add($"{path} is missing");
+            return;
+        }
+
+        var levelNames = content.allLevel.Where(l => l.asset is not null).Select(l => l.asset!.text.Split('\n')[0]);
+        LocalizationCheck.Check(path, File.ReadAllText(path), LocalizationCheck.UsedTexts(content, levelNames), report.Problems, report.Notes);
     }
 
     private static void CheckExtraWordList(List<string> problems)

@@ -19,4 +19,14 @@ public interface IUiInspector
     /// the intersection of their rectangles, empty when they do not meet; false when nothing clips it.
     /// </summary>
     bool TryGetClipRect(GameObject go, out Rect rect);
+
+    /// <summary>
+    /// Where the object's label draws its glyphs, in screen pixels (origin bottom-left); false when it draws none.
+    /// Text that spills out of its box shows here.
+    /// </summary>
+    bool TryGetInkRect(GameObject go, out Rect rect)
+    {
+        rect = default;
+        return false;
+    }
 }

@@ -7,8 +7,9 @@ namespace Letterheap.App.Automation;
 
 /// <summary>
 /// The active objects of the loaded scenes, depth first in hierarchy order, and their JSON form: an array of
-/// <c>{"path","name","rect":[x,y,width,height],"text","interactable","alpha","clip":[x,y,width,height]}</c>,
-/// rectangles in window pixels from the top-left, null where an object has none (a clip where no mask clips it). Main thread.
+/// <c>{"path","name","rect":[x,y,width,height],"text","interactable","alpha","clip":[x,y,width,height],"ink":[x,y,width,height]}</c>,
+/// rectangles in window pixels from the top-left, null where an object has none (a clip where no mask clips it, ink
+/// where no label draws glyphs). Main thread.
 /// </summary>
 public static class TreeDump
 {
@@ -76,6 +77,7 @@ public static class TreeDump
             }
             w.WriteNumber("alpha", Round(Math.Clamp(e.Alpha, 0f, 1f)));
             WriteRect(w, "clip", e.Clip);
+            WriteRect(w, "ink", e.Ink);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -106,8 +108,9 @@ public static class TreeDump
         Rect? screen = inspector.TryGetScreenRect(go, out var s) ? s : null;
         Rect? window = screen is { } sr ? host.ScreenToWindow(sr) : null;
         Rect? clip = inspector.TryGetClipRect(go, out var c) ? host.ScreenToWindow(c) : null;
+        Rect? ink = inspector.TryGetInkRect(go, out var k) ? host.ScreenToWindow(k) : null;
         entries.Add(new TreeEntry(path, go.name, go, window, screen, inspector.GetText(go), inspector.GetInteractable(go),
-            inspector.GetAlpha(go), clip));
+            inspector.GetAlpha(go), clip, ink));
         var t = go.transform;
         for (var i = 0; i < t.childCount; i++)
         {

@@ -3,8 +3,8 @@ using Letterheap.Platform;
 namespace Letterheap.App.Automation;
 
 /// <summary>
-/// One active object as the tree dump shows it; the rectangle and the clip (where masks let it show, null when none
-/// does) are in window pixels with their top-left at x, y.
+/// One active object as the tree dump shows it; the rectangle, the clip (where masks let it show, null when none
+/// does) and the ink (where its label draws glyphs) are in window pixels with their top-left at x, y.
 /// </summary>
 public sealed record TreeEntry(
     string Path,
@@ -15,4 +15,5 @@ public sealed record TreeEntry(
     string? Text,
     bool? Interactable,
     float Alpha,
-    Rect? Clip);
+    Rect? Clip,
+    Rect? Ink = null);

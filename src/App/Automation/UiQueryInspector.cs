@@ -16,6 +16,38 @@ public sealed class UiQueryInspector : IUiInspector
 
     public float GetAlpha(GameObject go) => UiQuery.GetAlpha(go);
 
+    public bool TryGetInkRect(GameObject go, out Rect rect)
+    {
+        rect = default;
+        var label = go.GetComponent<Text>();
+        if (label == null || !label.isActiveAndEnabled || !UiQuery.TryGetScreenRect(go, out var screen))
+        {
+            return false;
+        }
+
+        var box = label.rectTransform.rect;
+        var glyphs = label.glyphs;
+        if (glyphs.Count == 0 || box.width <= 0f || box.height <= 0f)
+        {
+            return false;
+        }
+
+        // Glyphs sit in the label's own space from its lower-left corner; the screen rectangle scales that space.
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var g in glyphs)
+        {
+            xMin = Math.Min(xMin, g.Rect.xMin);
+            yMin = Math.Min(yMin, g.Rect.yMin);
+            xMax = Math.Max(xMax, g.Rect.xMax);
+            yMax = Math.Max(yMax, g.Rect.yMax);
+        }
+
+        var sx = screen.width / box.width;
+        var sy = screen.height / box.height;
+        rect = Rect.MinMaxRect(screen.x + (xMin * sx), screen.y + (yMin * sy), screen.x + (xMax * sx), screen.y + (yMax * sy));
+        return true;
+    }
+
     public bool TryGetClipRect(GameObject go, out Rect rect)
     {
         ArgumentNullException.ThrowIfNull(go);

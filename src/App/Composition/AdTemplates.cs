@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Services.Mediation;
@@ -42,7 +43,12 @@ public static class AdTemplates
             if (ui)
             {
                 // The latest SDK made for the engine becomes its current one, which the provider then drives.
-                _ = new MediationSdk(presenter: new UiAdPresenter());
+                _ = new MediationSdk(presenter: new UiAdPresenter
+                {
+                    TestAdCaption = GameTexts.TestAd.Text,
+                    RewardedCaption = GameTexts.TestAdRewarded.Text,
+                    BannerCaption = GameTexts.TestBanner.Text,
+                });
             }
 
             var go = new GameObject(Advertisement);

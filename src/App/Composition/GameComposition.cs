@@ -24,6 +24,7 @@ public static class GameComposition
         AdTemplates.Register(engine);
         CmpTemplates.Register(engine);
         AnalyticsTemplates.Register(engine);
+        CoreModuleTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -32,6 +32,12 @@ public sealed record AppOptions
     /// <summary>Shows the window's built-in test picture.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>What the store update stand-in answers this run ("available", "none", "fail"); null: its file or none.</summary>
+    public string? Update { get; init; }
+
+    /// <summary>The language of this run (a code of the localisation file, or "base"); null: the setting's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>True when the script is read from standard input and answered on standard output.</summary>
     public bool IsConversation => Script == "-";
 }

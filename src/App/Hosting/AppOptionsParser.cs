@@ -88,6 +88,30 @@ public static class AppOptionsParser
                     }
                     options = options with { ConsentRegion = region.Trim().ToLowerInvariant() };
                     break;
+                case "--update":
+                    if (!Value(args, ref i, arg, out var update, out error))
+                    {
+                        return null;
+                    }
+                    if (update is not ("available" or "none" or "fail"))
+                    {
+                        error = $"--update needs available, none or fail, not '{update}'";
+                        return null;
+                    }
+                    options = options with { Update = update };
+                    break;
+                case "--language":
+                    if (!Value(args, ref i, arg, out var language, out error))
+                    {
+                        return null;
+                    }
+                    if (!IsLanguageCode(language))
+                    {
+                        error = $"--language needs a language code such as es or pt-BR (or base), not '{language}'";
+                        return null;
+                    }
+                    options = options with { Language = language };
+                    break;
                 case "--script":
                     if (!Value(args, ref i, arg, out var script, out error))
                     {
@@ -122,6 +146,8 @@ public static class AppOptionsParser
         b.AppendLine("  --quit-after SECONDS  end the run after that many seconds");
         b.AppendLine("  --consent-region R    where the consent SDK places the player: eea (the default), other, or");
         b.AppendLine("                        fail-3, fail-7, fail-1 for consent updates failing with that code");
+        b.AppendLine("  --update ANSWER       what the store's update check answers: available, none (default) or fail");
+        b.AppendLine("  --language CODE       show the game in this language of the localisation file (es, fr, de, pt, base)");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
         b.AppendLine("  --demo                show a test scene: a label, a picture and letter balls falling into a box");
@@ -143,6 +169,11 @@ public static class AppOptionsParser
         }
         return b.ToString();
     }
+
+    // Letters, digits, '-' and '_' only, starting with a letter: the codes the localisation file compares exactly.
+    private static bool IsLanguageCode(string code) =>
+        code.Length is > 0 and <= 16 && char.IsAsciiLetter(code[0]) &&
+        code.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     private static bool Value(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
     {

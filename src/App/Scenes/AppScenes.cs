@@ -23,17 +23,17 @@ public static class AppScenes
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.SceneRegistry.Add(Boot, static _ => BuildBoot());
+        engine.SceneRegistry.Add(Boot, _ => BuildBoot(engine));
         engine.SceneRegistry.Add(Logo, _ => LogoScene.Build(engine));
         engine.SceneRegistry.Add(Game, _ => GameScene.Build(engine));
         // Nothing in it: the advertisement covers the screen, and whoever asked for it loads what follows.
         engine.SceneRegistry.Add(Empty, static _ => { });
     }
 
-    private static void BuildBoot()
+    private static void BuildBoot(Engine engine)
     {
         var boot = new GameObject("BootLoader");
-        // The update check joins through m_UpdateManagerPrefab when its manager exists.
-        boot.AddComponent<BootLoader>();
+        // Every start checks the store for a newer version before the logo scene.
+        boot.AddComponent<BootLoader>().m_UpdateManagerPrefab = engine.GetTemplate(Composition.CoreModuleTemplates.UpdateManager);
     }
 }

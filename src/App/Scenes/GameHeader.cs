@@ -64,7 +64,7 @@ public sealed class GameHeader
         var badge = UiBuild.Rect(GameManager.DailyChallengeBadgeName, bar, new Vector2(360f, 56f), new Vector2(0f, -215f));
         Top(badge);
         UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Green).raycastTarget = false;
-        UiBuild.Label("Text", badge, "Daily challenge", 36, new Vector2(360f, 56f), bold: true).color = Color.white;
+        UiBuild.Label("Text", badge, GameTexts.DailyBadge.Text, 36, new Vector2(360f, 56f), bold: true).color = Color.white;
         badge.gameObject.SetActive(false);
 
         // Beside the selected letters, at the right of the selection band.

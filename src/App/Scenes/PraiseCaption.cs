@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 
@@ -16,7 +17,7 @@ public sealed class PraiseCaption : Behaviour
     {
         if (picture != null && caption != null && picture.sprite != null)
         {
-            caption.text = picture.sprite.name;
+            caption.text = GameTexts.PraiseName(picture.sprite.name);
         }
     }
 }

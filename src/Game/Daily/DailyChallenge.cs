@@ -73,7 +73,7 @@ public class DailyChallenge : Behaviour
         {
             canPlay = false;
             _shownSeconds = long.MinValue;
-            SetLabel(LockedText);
+            SetLabel(GameTexts.DailyLocked.Text);
             return;
         }
 
@@ -82,7 +82,7 @@ public class DailyChallenge : Behaviour
         {
             canPlay = true;
             _shownSeconds = long.MinValue;
-            SetLabel(ReadyText);
+            SetLabel(GameTexts.DailyReady.Text);
             return;
         }
 

@@ -103,7 +103,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
             OnEventSettingClicked();
         }
 
-        GameManager.instance?.ShowHeaderInfor("levels");
+        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderLevels.Text);
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 

@@ -34,7 +34,7 @@ public class LevelsScreenObj : ScreenObj
     /// </summary>
     public static void ShowAllComplete()
     {
-        GameManager.instance?.ShowHeaderInfor(AllCompleteHeader);
+        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderAllComplete.Text);
         ScreenObjManager.instance?.Show(LevelsScreenId);
     }
 

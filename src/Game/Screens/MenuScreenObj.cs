@@ -29,7 +29,7 @@ public class MenuScreenObj : BannerScreenObj
     /// <summary>The levels button: the level list, as the settings panel's chapter button opens it.</summary>
     public void OnEventLevels()
     {
-        GameManager.instance?.ShowHeaderInfor("levels");
+        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderLevels.Text);
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 

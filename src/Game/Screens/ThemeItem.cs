@@ -43,13 +43,13 @@ public class ThemeItem : Behaviour
         themeData = data;
         if (themeNameText != null)
         {
-            themeNameText.text = data.themeName;
+            themeNameText.text = GameTexts.ThemeName(data);
         }
 
         isLocked = data.levelRequestUnlockTheme != 0 && PlayerPrefs.GetInt(KeyOf(data.position), 0) == 0;
         if (levelRequestText != null)
         {
-            levelRequestText.text = string.Format(CultureInfo.InvariantCulture, "level {0} to unlock", data.levelRequestUnlockTheme);
+            levelRequestText.text = GameTexts.ThemeUnlock.Format(data.levelRequestUnlockTheme);
         }
 
         if (lockedObj != null)

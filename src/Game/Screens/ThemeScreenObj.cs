@@ -48,7 +48,7 @@ public class ThemeScreenObj : ScreenObj
 
     public override void Show(bool back, bool immediate)
     {
-        GameManager.instance?.ShowHeaderInfor("Themes");
+        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderThemes.Text);
         if (AdvertisementManager.IsBannerReady())
         {
             AdvertisementManager.HideBanner();

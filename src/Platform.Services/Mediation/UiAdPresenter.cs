@@ -20,6 +20,15 @@ public sealed class UiAdPresenter : IAdPresenter
 
     public double RewardedWatchSeconds { get; set; }
 
+    /// <summary>The full-screen advertisement's caption (the game sets it in its language).</summary>
+    public string TestAdCaption { get; set; } = "Test Ad";
+
+    /// <summary>The second line of a rewarded video's caption.</summary>
+    public string RewardedCaption { get; set; } = "Rewarded video";
+
+    /// <summary>The banner strip's caption.</summary>
+    public string BannerCaption { get; set; } = "Test Banner";
+
     public void ShowFullscreen(FullscreenAdPresentation presentation)
     {
         ArgumentNullException.ThrowIfNull(presentation);
@@ -27,7 +36,7 @@ public sealed class UiAdPresenter : IAdPresenter
         Fill(NewChild(root, "Background"), new Color(0.05f, 0.05f, 0.1f, 0.96f));
         var title = NewChild(root, "Title");
         Place(title, new Vector2(0, 0.45f), new Vector2(1, 0.65f));
-        AddLabel(title, presentation.Kind == AdKind.Rewarded ? "Test Ad\nRewarded video" : "Test Ad", 96, Color.white);
+        AddLabel(title, presentation.Kind == AdKind.Rewarded ? TestAdCaption + "\n" + RewardedCaption : TestAdCaption, 96, Color.white);
 
         RectTransform? progress = null;
         if (presentation.Kind == AdKind.Rewarded)
@@ -75,7 +84,7 @@ public sealed class UiAdPresenter : IAdPresenter
             Fill(_bannerStrip, new Color(0.94f, 0.94f, 0.96f, 1f));
             var label = NewChild(_bannerStrip.gameObject, "Label");
             Place(label, Vector2.zero, Vector2.one);
-            AddLabel(label, "Test Banner", 48, new Color(0.25f, 0.25f, 0.3f, 1f));
+            AddLabel(label, BannerCaption, 48, new Color(0.25f, 0.25f, 0.3f, 1f));
         }
 
         // Where the service laid the banner out (inside the safe area, so it clears a phone's home indicator); a

@@ -22,6 +22,7 @@ public class Text : Graphic, ILayoutElement
     [SerializeField] private bool _resizeTextForBestFit;
     [SerializeField] private int _resizeTextMinSize = 10;
     [SerializeField] private int _resizeTextMaxSize = 40;
+    [SerializeField] private bool _shrinkToFit;
 
     private readonly List<GlyphQuad> _glyphs = new();
     private readonly List<GlyphQuad> _scratch = new();
@@ -102,6 +103,16 @@ public class Text : Graphic, ILayoutElement
     {
         get => _resizeTextForBestFit;
         set => Change(ref _resizeTextForBestFit, value);
+    }
+
+    /// <summary>
+    /// Lays the text out at <see cref="fontSize"/>, or smaller (down to <see cref="resizeTextMinSize"/>) when it would
+    /// not fit its box there: longer translations shrink instead of spilling. Best fit, when on, takes precedence.
+    /// </summary>
+    public bool shrinkToFit
+    {
+        get => _shrinkToFit;
+        set => Change(ref _shrinkToFit, value);
     }
 
     public int resizeTextMinSize
@@ -210,24 +221,26 @@ public class Text : Graphic, ILayoutElement
         var fs = _fontSize;
         if (_resizeTextForBestFit)
         {
-            fs = BestFitSize(size);
+            fs = BestFitSize(size, _resizeTextMinSize, _resizeTextMaxSize);
+        }
+        else if (_shrinkToFit && !Fits(_fontSize, size))
+        {
+            fs = BestFitSize(size, Math.Min(_resizeTextMinSize, _fontSize), _fontSize - 1);
         }
         _fontSizeUsed = fs;
         engine.Layout(_text, Settings(fs, size.x, size.y), _glyphs);
     }
 
     /// <summary>The largest size between the limits whose text fits the box (the minimum when none does).</summary>
-    private int BestFitSize(Vector2 box)
+    private int BestFitSize(Vector2 box, int min, int max)
     {
-        var lo = Math.Max(1, _resizeTextMinSize);
-        var hi = Math.Max(lo, _resizeTextMaxSize);
+        var lo = Math.Max(1, min);
+        var hi = Math.Max(lo, max);
         var best = lo;
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
-            var s = Settings(mid, box.x, float.PositiveInfinity);
-            var needed = TextLayoutEngines.Current.Layout(_text, s, _scratch);
-            if (needed.y <= box.y + 0.01f && (s.Wrap || needed.x <= box.x + 0.01f) && FitsWords(s, box))
+            if (Fits(mid, box))
             {
                 best = mid;
                 lo = mid + 1;
@@ -238,6 +251,13 @@ public class Text : Graphic, ILayoutElement
             }
         }
         return best;
+    }
+
+    private bool Fits(int fontSize, Vector2 box)
+    {
+        var s = Settings(fontSize, box.x, float.PositiveInfinity);
+        var needed = TextLayoutEngines.Current.Layout(_text, s, _scratch);
+        return needed.y <= box.y + 0.01f && (s.Wrap || needed.x <= box.x + 0.01f) && FitsWords(s, box);
     }
 
     /// <summary>When wrapping, a single word wider than the box does not fit either.</summary>

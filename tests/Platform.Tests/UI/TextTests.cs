@@ -102,6 +102,19 @@ public sealed class TextTests : UiFixture
         Assert.Equal(20, t.cachedFontSize); // 10 chars * size/2 <= 100
     }
 
+    [Theory]
+    [InlineData("abcde", HorizontalWrapMode.Overflow, 30)] // fits at its own size: never grows
+    [InlineData("abcdefghij", HorizontalWrapMode.Overflow, 20)] // 10 chars * size/2 <= 100
+    [InlineData("abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyz", HorizontalWrapMode.Overflow, 10)] // the minimum
+    public void Shrink_to_fit_keeps_the_font_size_unless_the_text_would_spill(string text, HorizontalWrapMode wrap, int expected)
+    {
+        var t = Label(text, new Vector2(100, 100));
+        t.horizontalOverflow = wrap;
+        t.fontSize = 30;
+        t.shrinkToFit = true;
+        Assert.Equal(expected, t.cachedFontSize);
+    }
+
     [Fact]
     public void Layout_is_cached_until_text_or_size_changes()
     {

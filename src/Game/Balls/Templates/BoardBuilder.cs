@@ -78,7 +78,7 @@ public static class BoardBuilder
         helpGroup.alpha = 0f;
         helpGroup.blocksRaycasts = false;
         var helpText = UiBuild.Stretch("Text", help).gameObject.AddComponent<Text>();
-        helpText.text = FirstLevelHint.Message;
+        helpText.text = GameTexts.FirstLevelHelp.Text;
         helpText.alignment = TextAnchor.MiddleCenter;
         helpText.fontSize = 44;
         helpText.fontStyle = FontStyle.Bold;
@@ -94,9 +94,9 @@ public static class BoardBuilder
         var look = (Back: SpriteFactory.RoundedRect(96, 64, 24f, Color.white), Coin: SpriteFactory.Coin(64));
         var buttons = new List<Button>
         {
-            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, "Hint", boosters.OnEventBoosterWordHintTile),
-            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, "Ball", boosters.OnEventBoosterWordBallSelected),
-            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, "Shuffle", boosters.OnEventBoosterShuffle),
+            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, GameTexts.BoosterHint.Text, boosters.OnEventBoosterWordHintTile),
+            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, GameTexts.BoosterBall.Text, boosters.OnEventBoosterWordBallSelected),
+            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, GameTexts.BoosterShuffle.Text, boosters.OnEventBoosterShuffle),
         };
         boosters.buttonShuffle = buttons[2];
         return new Board

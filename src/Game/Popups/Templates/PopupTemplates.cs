@@ -25,8 +25,8 @@ public static class PopupTemplates
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
 
-        popup.normalWinObj = UiBuild.Label("NormalWin", panel, "Level complete!", 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
-        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, "Daily challenge complete!", 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.normalWinObj = UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
 
         // A glow and a burst of confetti behind the star badge, both put away when a button is pressed.
         var effect = UiBuild.Rect("EffWin", panel, new Vector2(440f, 440f), new Vector2(0f, 310f));
@@ -40,7 +40,7 @@ public static class PopupTemplates
 
         var progress = UiBuild.Rect("Progress", panel, new Vector2(760f, 160f), new Vector2(0f, 130f));
         popup.progressSliderObj = progress.gameObject;
-        Caption(progress, "Next reward", new Vector2(-60f, 55f));
+        Caption(progress, GameTexts.NextReward.Text, new Vector2(-60f, 55f));
         popup.progressSlider = UiBuild.Bar("Slider", progress, new Vector2(600f, 50f), new Vector2(-60f, 0f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("Text", progress, "0/20", 40, new Vector2(600f, 50f), new Vector2(-60f, 0f), bold: true);
         popup.rewardPoint = UiBuild.Rect("RewardPoint", progress, new Vector2(90f, 90f), new Vector2(320f, 0f));
@@ -53,7 +53,7 @@ public static class PopupTemplates
         UiBuild.Picture(frame, SpriteFactory.RoundedRect(64, 96, 18f, Color.white, 5f, UiBuild.PanelOutline), Color.white);
         var themePicture = UiBuild.Rect("BkgTheme", theme, new Vector2(130f, 210f), new Vector2(-300f, 0f));
         popup.bkgTheme = UiBuild.Picture(themePicture, null, Color.white, sliced: false);
-        Caption(theme, "Next theme", new Vector2(90f, 55f));
+        Caption(theme, GameTexts.NextTheme.Text, new Vector2(90f, 55f));
         popup.progressSliderTheme = UiBuild.Bar("Slider", theme, new Vector2(460f, 50f), new Vector2(90f, 0f), UiBuild.Green);
         popup.progressTextTheme = UiBuild.Label("Text", theme, "0/20", 40, new Vector2(460f, 50f), new Vector2(90f, 0f), bold: true);
 
@@ -62,12 +62,12 @@ public static class PopupTemplates
         popup.backGroundNext.raycastTarget = false;
         next.SetAsFirstSibling();
 
-        UiBuild.Button("Next", panel, "Next", new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
+        UiBuild.Button("Next", panel, GameTexts.Next.Text, new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
         var buttons = ButtonRow(panel, new Vector2(0f, -450f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(360f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.x2RewardPoint = (RectTransform)popup.btn_x2Reward.transform;
-        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         popup.noTksPoint = (RectTransform)popup.btn_noTks.transform;
         popup.canAndroidBackClosePopup = false;
         root.gameObject.SetActive(false);
@@ -80,7 +80,7 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, "Daily gift", 72, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true);
+        UiBuild.Label("Title", panel, GameTexts.GiftTitle.Text, 72, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true);
 
         var closed = UiBuild.Rect("GiftContainer", panel, new Vector2(420f, 420f), new Vector2(0f, 40f));
         popup.giftContainer = closed.gameObject;
@@ -90,7 +90,7 @@ public static class PopupTemplates
         giftButton.targetGraphic = gift;
         giftButton.onClick.AddPersistentListener(popup.OnEventGiftClicked);
         // Under the star and faded out with it: the closed gift is otherwise not obviously a button.
-        UiBuild.Label("TapHint", closed, "Tap the gift to open it", 48, new Vector2(760f, 80f), new Vector2(0f, -260f)).raycastTarget = false;
+        UiBuild.Label("TapHint", closed, GameTexts.GiftTap.Text, 48, new Vector2(760f, 80f), new Vector2(0f, -260f)).raycastTarget = false;
 
         var opened = UiBuild.Rect("GiftInfor", panel, new Vector2(800f, 700f), new Vector2(0f, -60f));
         popup.giftInfor = opened.gameObject;
@@ -104,7 +104,7 @@ public static class PopupTemplates
         var buttons = ButtonRow(opened, new Vector2(0f, -220f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
-        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, "Claim", new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -38,7 +38,7 @@ public class PackItem : ExpandableListItem<PackData>
 
         if (packNameText != null)
         {
-            packNameText.text = data.packName;
+            packNameText.text = GameTexts.PackName(data);
         }
 
         var game = GameManager.instance;

@@ -45,10 +45,10 @@ public static class GameUiBuilder
 
         var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
         MenuTitle.Build(menuRect, new Vector2(0f, 480f));
-        var play = UiBuild.Button("Play", menuRect, "Play", new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
+        var play = UiBuild.Button("Play", menuRect, GameTexts.Play.Text, new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
         play.GetComponentInChildren<Text>(true)!.fontSize = 72;
-        UiBuild.Button("Levels", menuRect, "Levels", new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
-        UiBuild.Button("Themes", menuRect, "Themes", new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
+        UiBuild.Button("Levels", menuRect, GameTexts.Levels.Text, new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
+        UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
@@ -58,12 +58,12 @@ public static class GameUiBuilder
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
         var content = UiBuild.Stretch("GameContent", gameRect);
         // Named rather than a bare "+", which the free-gold button beside the counter already is.
-        var extraWords = UiBuild.Button("ExtraWords", gameRect, "Extra", new Vector2(170f, 96f), new Vector2(-440f, -820f), ExtraWordsColor, game.OnEventExtraWords);
+        var extraWords = UiBuild.Button("ExtraWords", gameRect, GameTexts.Extra.Text, new Vector2(170f, 96f), new Vector2(-440f, -820f), ExtraWordsColor, game.OnEventExtraWords);
 
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
         BuildScrollView(levelsRect, levels);
-        UiBuild.Button("Back", levelsRect, "Back", new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
@@ -75,7 +75,7 @@ public static class GameUiBuilder
         layout.spacing = new Vector2(30f, 30f);
         layout.childAlignment = TextAnchor.UpperCenter;
         themes.themeContainer = grid;
-        UiBuild.Button("Back", themesRect, "Back", new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        UiBuild.Button("Back", themesRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var settings = BuildSettings(canvas);
 
@@ -164,20 +164,20 @@ public static class GameUiBuilder
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
         var step = SettingsButtonHeight + SettingsButtonGap;
-        var music = UiBuild.Button("Music", column, "Music", SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventMusic);
+        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventMusic);
         var musicIcon = (Image)music.targetGraphic!;
         musicIcon.sprite = on;
-        var sound = UiBuild.Button("Sound", column, "Sound", SettingsButtonSize, new Vector2(0f, 1.5f * step), Color.white, settings.OnEventSound);
+        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 1.5f * step), Color.white, settings.OnEventSound);
         var soundIcon = (Image)sound.targetGraphic!;
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
-        UiBuild.Button("Chapter", column, "Levels", SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, "Rate us", SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, "Restart", SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+        UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
 
         // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
-        var privacy = UiBuild.Button("Privacy", column, "Privacy", SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, null);
+        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, null);
         var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
         privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 
@@ -191,8 +191,8 @@ public static class GameUiBuilder
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, "Extra words", 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
-        UiBuild.Label("Hint", panel, "Spell other words with the balls to fill the bar and earn gold.", 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
+        UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        UiBuild.Label("Hint", panel, GameTexts.ExtraHint.Text, 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
         popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
         var list = UiBuild.Rect("List", panel, new Vector2(760f, 620f), new Vector2(0f, -80f));
@@ -207,7 +207,7 @@ public static class GameUiBuilder
         item.gameObject.SetActive(false);
         item.SetParent(root, false);
         popup.extraWordItemPrefab = item.gameObject;
-        UiBuild.Button("Close", panel, "OK", new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
+        UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -114,7 +114,7 @@ public static class ScreenTemplates
         UiBuild.Picture(shade, UiBuild.PanelSprite, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
         item.lockedObj = shade.gameObject;
         item.levelRequestContainer = UiBuild.Rect("LevelRequest", shade, new Vector2(280f, 140f));
-        item.levelRequestText = UiBuild.Label("Text", item.levelRequestContainer, "level 20 to unlock", 40, new Vector2(280f, 140f), bold: true);
+        item.levelRequestText = UiBuild.Label("Text", item.levelRequestContainer, GameTexts.ThemeUnlock.Format(20), 40, new Vector2(280f, 140f), bold: true);
         item.levelRequestText.color = Color.white;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = frame;

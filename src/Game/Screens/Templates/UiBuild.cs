@@ -115,6 +115,8 @@ public static class UiBuild
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Ink;
         label.raycastTarget = false;
+        // Translations run longer than the base texts: they shrink to their box rather than spill out of it.
+        label.shrinkToFit = true;
         return label;
     }
 
