@@ -35,13 +35,9 @@ internal static class Program
             return 3;
         }
 
-        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : GameComposition.Configure;
+        var configure = GameComposition.For(options, window: !options.Headless);
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)
-            : WindowRun.Run(options, console, options.Demo ? configure : engine =>
-            {
-                configure(engine);
-                AdTemplates.UseUiPresenter(engine);
-            });
+            : WindowRun.Run(options, console, configure);
     }
 }

@@ -75,6 +75,17 @@ public static class AppOptionsParser
                     }
                     options = options with { QuitAfterSeconds = seconds };
                     break;
+                case "--ad-faults":
+                    if (!Value(args, ref i, arg, out var faultFile, out error))
+                    {
+                        return null;
+                    }
+                    if (!AdFaultsFile.TryRead(faultFile, out var faults, out error))
+                    {
+                        return null;
+                    }
+                    options = options with { AdFaults = faults };
+                    break;
                 case "--script":
                     if (!Value(args, ref i, arg, out var script, out error))
                     {
@@ -109,6 +120,8 @@ public static class AppOptionsParser
         b.AppendLine("  --quit-after SECONDS  end the run after that many seconds");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
+        b.AppendLine("  --ad-faults FILE      make the test advertising service misbehave as the JSON object in FILE says;");
+        b.AppendLine("                        its fields: " + string.Join(", ", Platform.Services.Mediation.MediationFaultFile.Fields));
         b.AppendLine("  --demo                show a test scene: a label, a picture and letter balls falling into a box");
         b.AppendLine("  -h, --help            show this help");
         b.AppendLine();

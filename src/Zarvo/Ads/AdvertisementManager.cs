@@ -85,6 +85,13 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     public static BannerPosition bannerPosition => Instance?._settings?.bannerPosition ?? BannerPosition.bottom;
     public static bool UsePrimesSelector => Instance?.usePrimesSelector ?? false;
 
+    /// <summary>
+    /// The providers wait for their networks' SDKs: the start goes on after a bounded wait and the manager joins
+    /// (its provider becomes active, loads begin) when they have started. Until then requests are answered as with
+    /// no active provider.
+    /// </summary>
+    public override bool WaitsOnOutsideService => true;
+
     /// <summary>Adds the providers of the settings in list order and waits for each; the last becomes active.</summary>
     public override async Task<bool> Initialize(ZarvoSettings settings)
     {
