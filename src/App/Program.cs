@@ -35,17 +35,9 @@ internal static class Program
             return 3;
         }
 
-        Action<Platform.Hosting.Engine> configure = options.Demo ? Demo.DemoScene.Configure : engine =>
-        {
-            GameComposition.Configure(engine);
-            RunOverrides.Apply(engine, options);
-        };
+        var configure = GameComposition.For(options, window: !options.Headless);
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)
-            : WindowRun.Run(options, console, options.Demo ? configure : engine =>
-            {
-                configure(engine);
-                AdTemplates.UseUiPresenter(engine);
-            });
+            : WindowRun.Run(options, console, configure);
     }
 }

@@ -1,4 +1,5 @@
 using Letterheap.App.Hosting;
+using Letterheap.Platform.Services.Mediation;
 
 namespace Letterheap.App.Tests;
 
@@ -69,13 +70,68 @@ public class AppOptionsParserTests
     {
         var help = AppOptionsParser.HelpText();
 
-        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--consent-region", "--update", "--language", "dump-tree", "tap X Y" })
+        foreach (var word in new[] { "--headless", "--data-dir", "--development", "--device", "--seed", "--quit-after", "--script", "--consent-region", "--update", "--language", "--ad-faults", "dump-tree", "tap X Y" })
         {
             Assert.Contains(word, help);
         }
         foreach (var p in Platform.Desktop.DeviceProfiles.All)
         {
             Assert.Contains(p.Name, help);
+        }
+    }
+
+    public static TheoryData<string, string?, string?> AdFaultFiles => new()
+    {
+        {
+            "every field",
+            "{ \"Seed\": 9, \"InitializationSeconds\": 40, \"InitializationSucceeds\": false, \"InitializationReports\": false,\n" +
+            "  \"FillRate\": 0, \"LoadFailureCode\": \"NetworkTimeout\", \"LoadLatencySeconds\": 3,\n" +
+            "  \"LoadLatencyJitterSeconds\": 1.5, \"DisplayFailureRate\": 1 } // a comment",
+            null
+        },
+        { "missing file", null, "--ad-faults: cannot read '" },
+        { "malformed file", "{ \"FillRate\": 0,\n  \"LoadLatencySeconds\": }", "faults.json: line 2: malformed JSON" },
+        { "unknown field", "{\n  \"FillRate\": 0,\n  \"Fill\": 1 }", "faults.json: line 3: unknown field 'Fill'; the fields are Seed, InitializationSeconds" },
+        { "rate out of range", "{ \"FillRate\": 1.5 }", "line 1: field 'FillRate' must be a number from 0 to 1, not 1.5" },
+        { "unknown error code", "{ \"LoadFailureCode\": \"204\" }", "field 'LoadFailureCode' must be one of \"NoFill\"" },
+        { "negative seconds", "{ \"InitializationSeconds\": -1 }", "must be a number of seconds, 0 or more, not -1" },
+        { "a field twice", "{ \"Seed\": 1, \"Seed\": 2 }", "field 'Seed' is given twice" },
+        { "not an object", "[ { \"FillRate\": 0 } ]", "the file must hold one JSON object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdFaultFiles))]
+    public void The_ad_faults_file_is_read_or_refused_with_its_line(string what, string? json, string? expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("letterheap-faults-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "faults.json");
+            if (json is not null)
+            {
+                File.WriteAllText(file, json);
+            }
+
+            var o = AppOptionsParser.Parse(["--ad-faults", file], DefaultDir, out var error);
+
+            if (expected is not null)
+            {
+                Assert.Null(o);
+                Assert.Contains(expected, error, StringComparison.Ordinal);
+                return;
+            }
+
+            Assert.True(o?.AdFaults is not null, what + ": " + error);
+            var f = o.AdFaults;
+            Assert.Equal((9, 40.0, false, false), (f.Seed, f.InitializationSeconds, f.InitializationSucceeds, f.InitializationReports));
+            Assert.Equal((0.0, ErrorCode.NetworkTimeout, 3.0, 1.5, 1.0),
+                (f.FillRate, f.LoadFailureCode, f.LoadLatencySeconds, f.LoadLatencyJitterSeconds, f.DisplayFailureRate));
+            // What the file leaves out keeps the service's usual value.
+            Assert.Equal(new MediationOptions().InterstitialCloseDelaySeconds, f.InterstitialCloseDelaySeconds);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

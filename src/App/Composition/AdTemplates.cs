@@ -13,18 +13,30 @@ public static class AdTemplates
     public const string Advertisement = "Advertisement";
     public const string PerformanceMonitor = "PerformanceMonitorManager";
 
-    private static readonly HashSet<Engine> s_uiPresenterEngines = new();
+    private static readonly Dictionary<Engine, MediationSetup> s_mediation = new();
 
     /// <summary>
     /// Makes the advertisements of <paramref name="engine"/> appear in its UI (the window build); headless runs keep
     /// the headless presenter, whose advertisements finish by themselves. Main thread, before the first scene loads.
     /// </summary>
-    public static void UseUiPresenter(Engine engine)
+    public static void UseUiPresenter(Engine engine) => Change(engine, static s => s with { Ui = true });
+
+    /// <summary>
+    /// Makes the test advertising service of <paramref name="engine"/> behave as <paramref name="faults"/> says
+    /// (the --ad-faults file). Main thread, before the first scene loads.
+    /// </summary>
+    public static void UseAdFaults(Engine engine, MediationOptions faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        Change(engine, s => s with { Options = faults });
+    }
+
+    private static void Change(Engine engine, Func<MediationSetup, MediationSetup> change)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        lock (s_uiPresenterEngines)
+        lock (s_mediation)
         {
-            s_uiPresenterEngines.Add(engine);
+            s_mediation[engine] = change(s_mediation.GetValueOrDefault(engine) ?? new MediationSetup(false, null));
         }
     }
 
@@ -34,16 +46,16 @@ public static class AdTemplates
         engine.RegisterTemplate(Advertisement, static () =>
         {
             var engine = Engine.Require();
-            bool ui;
-            lock (s_uiPresenterEngines)
+            MediationSetup? setup;
+            lock (s_mediation)
             {
-                ui = s_uiPresenterEngines.Remove(engine);
+                s_mediation.Remove(engine, out setup);
             }
 
-            if (ui)
+            if (setup is not null)
             {
                 // The latest SDK made for the engine becomes its current one, which the provider then drives.
-                _ = new MediationSdk(presenter: new UiAdPresenter
+                _ = new MediationSdk(setup.Options, presenter: !setup.Ui ? null : new UiAdPresenter
                 {
                     TestAdCaption = GameTexts.TestAd.Text,
                     RewardedCaption = GameTexts.TestAdRewarded.Text,
@@ -63,4 +75,6 @@ public static class AdTemplates
             return go;
         });
     }
+
+    private sealed record MediationSetup(bool Ui, MediationOptions? Options);
 }

@@ -29,6 +29,34 @@ public static class GameComposition
     }
 
     /// <summary>
+    /// What a host run with <paramref name="options"/> registers: the demo scene, or the game with its advertisements
+    /// drawn in the UI when <paramref name="window"/> and the test advertising service's faults of --ad-faults.
+    /// </summary>
+    public static Action<Engine> For(Hosting.AppOptions options, bool window)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Demo)
+        {
+            return Demo.DemoScene.Configure;
+        }
+
+        return engine =>
+        {
+            Configure(engine);
+            Hosting.RunOverrides.Apply(engine, options);
+            if (window)
+            {
+                AdTemplates.UseUiPresenter(engine);
+            }
+
+            if (options.AdFaults is { } faults)
+            {
+                AdTemplates.UseAdFaults(engine, faults);
+            }
+        };
+    }
+
+    /// <summary>
     /// Makes labels lay out with the shipped font unless a font-backed layout is already installed (the layout is
     /// process-wide; every engine of the process shares it). Without a readable font the labels keep the monospace
     /// layout and one warning says so. Main thread, before the first label lays out.
@@ -99,6 +127,14 @@ public static class GameComposition
         {
             error = string.Create(CultureInfo.InvariantCulture,
                 $"{file}: field 'videoRewardAmount' is {settings.videoRewardAmount}; it must be 0 to {ZarvoSettings.MaxVideoRewardAmount}.");
+            return false;
+        }
+
+        var wait = settings.Managers.OutsideServiceWaitSeconds;
+        if (!float.IsFinite(wait) || wait is < 0f or > ZarvoController.MaxOutsideServiceWaitSeconds)
+        {
+            error = string.Create(CultureInfo.InvariantCulture,
+                $"{file}: the manager list '{settings.Managers.name}' has 'OutsideServiceWaitSeconds' {wait}; it must be 0 to {ZarvoController.MaxOutsideServiceWaitSeconds}.");
             return false;
         }
 

@@ -29,6 +29,12 @@ public sealed record AppOptions
     /// </summary>
     public string? ConsentRegion { get; init; }
 
+    /// <summary>
+    /// How the stand-in advertising service misbehaves (start, fill, latency, load and display failures), read from
+    /// the --ad-faults file; null keeps its usual behaviour.
+    /// </summary>
+    public Platform.Services.Mediation.MediationOptions? AdFaults { get; init; }
+
     /// <summary>Shows the window's built-in test picture.</summary>
     public bool Demo { get; init; }
 

@@ -112,6 +112,17 @@ public static class AppOptionsParser
                     }
                     options = options with { Language = language };
                     break;
+                case "--ad-faults":
+                    if (!Value(args, ref i, arg, out var faultFile, out error))
+                    {
+                        return null;
+                    }
+                    if (!AdFaultsFile.TryRead(faultFile, out var faults, out error))
+                    {
+                        return null;
+                    }
+                    options = options with { AdFaults = faults };
+                    break;
                 case "--script":
                     if (!Value(args, ref i, arg, out var script, out error))
                     {
@@ -150,6 +161,18 @@ public static class AppOptionsParser
         b.AppendLine("  --language CODE       show the game in this language of the localisation file (es, fr, de, pt, base)");
         b.AppendLine("  --script FILE         run an automation script; '-' reads commands from standard input and");
         b.AppendLine("                        answers each with one line, 'ok' or 'error: ...'");
+        b.AppendLine("  --ad-faults FILE      make the test advertising service misbehave as the JSON object in FILE says;");
+        var line = new StringBuilder("                        its fields:");
+        foreach (var field in Platform.Services.Mediation.MediationFaultFile.Fields)
+        {
+            if (line.Length + field.Length + 2 > 100)
+            {
+                b.AppendLine(line.ToString());
+                line.Clear().Append("                         ");
+            }
+            line.Append(' ').Append(field).Append(field == Platform.Services.Mediation.MediationFaultFile.Fields[^1] ? "" : ",");
+        }
+        b.AppendLine(line.ToString());
         b.AppendLine("  --demo                show a test scene: a label, a picture and letter balls falling into a box");
         b.AppendLine("  -h, --help            show this help");
         b.AppendLine();

@@ -164,11 +164,21 @@ public partial class WinPopup : Popup
         Hide(false);
     }
 
-    /// <summary>The double-reward button: a rewarded video pays twice the win gold; the menu shows meanwhile.</summary>
+    /// <summary>
+    /// The double-reward button: a rewarded video pays twice the win gold; the menu shows meanwhile. With no video to
+    /// show it does nothing, so the win gold can still be taken with the plain button.
+    /// </summary>
     public void OnEarnx2Reward()
     {
         if (!_rewardButtonsLive)
         {
+            return;
+        }
+
+        if (!AdvertisementManager.IsRewardedVideoReady())
+        {
+            // Asking would answer Failed while the popup left for the menu: the player would lose the win gold.
+            Debug.Log("WinPopup: no rewarded video is ready; the reward buttons stay");
             return;
         }
 

@@ -13,6 +13,9 @@ public sealed class MediationOptions
     /// <summary>Seconds from the initialise call to the SDK-initialised event.</summary>
     public double InitializationSeconds { get; init; } = 0.5;
 
+    /// <summary>False makes the SDK silent: the initialise call is taken and the SDK-initialised event never comes.</summary>
+    public bool InitializationReports { get; init; } = true;
+
     /// <summary>False makes the SDK-initialised event report failure.</summary>
     public bool InitializationSucceeds { get; init; } = true;
 

@@ -211,7 +211,8 @@ public sealed partial class MediationSdk : IDisposable
 
     /// <summary>
     /// Starts the SDK. <see cref="OnSdkInitializedEvent"/> follows after <see cref="MediationOptions.InitializationSeconds"/>
-    /// on the callback thread; it reports failure when no SDK key was set or the options say so. A second call does nothing.
+    /// on the callback thread; it reports failure when no SDK key was set or the options say so, and never comes when
+    /// <see cref="MediationOptions.InitializationReports"/> is false. A second call does nothing.
     /// </summary>
     public void InitializeSdk()
     {
@@ -234,6 +235,11 @@ public sealed partial class MediationSdk : IDisposable
                 Debug.LogWarning("MediationSdk: the SDK key does not look like one (86 letters, digits, '-' or '_')");
             }
             succeeds = hasKey && Options.InitializationSucceeds;
+        }
+        if (!Options.InitializationReports)
+        {
+            // A silent SDK: it stays "running" for good, as a network that never answers leaves it.
+            return;
         }
         Scheduler.Schedule(Options.InitializationSeconds, () =>
         {

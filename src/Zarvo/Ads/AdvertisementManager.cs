@@ -32,6 +32,9 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     private ZarvoSettings? _settings;
     private IAdManager? _provider;
+
+    // The provider whose start is being awaited: the game runs meanwhile, so consent changes reach it too.
+    private IAdManager? _startingProvider;
     private bool _isInitiated;
 
     /// <summary>True from the game's banner request until it hides the banner; providers show a late banner by it.</summary>
@@ -85,6 +88,13 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     public static BannerPosition bannerPosition => Instance?._settings?.bannerPosition ?? BannerPosition.bottom;
     public static bool UsePrimesSelector => Instance?.usePrimesSelector ?? false;
 
+    /// <summary>
+    /// The providers wait for their networks' SDKs: the start goes on after a bounded wait and the manager joins
+    /// (its provider becomes active, loads begin) when they have started. Until then requests are answered as with
+    /// no active provider.
+    /// </summary>
+    public override bool WaitsOnOutsideService => true;
+
     /// <summary>Adds the providers of the settings in list order and waits for each; the last becomes active.</summary>
     public override async Task<bool> Initialize(ZarvoSettings settings)
     {
@@ -121,10 +131,13 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
             }
 
             var before = _isInitiated;
+            _startingProvider = (IAdManager)component;
             var result = await component.Init(settings).ConfigureAwait(true);
             _isInitiated = before && result;
             _provider = (IAdManager)component;
         }
+
+        _startingProvider = null;
 
         return _isInitiated;
     }
@@ -258,7 +271,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     private Task OnConsentChanged(EventData? eventData)
     {
-        var provider = _provider;
+        var provider = _startingProvider ?? _provider;
         if (provider is not null)
         {
             Safely(provider.ConsentChanged, "ConsentChanged");

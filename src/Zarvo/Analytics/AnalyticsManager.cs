@@ -54,6 +54,12 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
     public ZarvoSettings? Settings => _settings;
 
     /// <summary>
+    /// The controllers wait for their services' SDKs (Firebase's dependency check, Singular's start): the start goes
+    /// on after a bounded wait and the manager joins when they have answered.
+    /// </summary>
+    public override bool WaitsOnOutsideService => true;
+
+    /// <summary>
     /// Adds the controllers of the settings' providers in order, each awaited before the next; what a controller
     /// answers is not looked at. Then observes the tracking messages. False when the module is off or no provider
     /// is configured.

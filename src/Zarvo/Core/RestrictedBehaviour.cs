@@ -18,6 +18,13 @@ public abstract class RestrictedBehaviour : Behaviour
     public abstract Task<bool> Initialize(ZarvoSettings settings);
 
     /// <summary>
+    /// True for a manager whose set-up waits on an outside service's SDK (advertising, analytics): the manager list
+    /// waits for it only a bounded time and lets it join when it is ready. False, the default, for every manager
+    /// whose answer the ones after it need, such as consent, which may wait for the player for as long as it takes.
+    /// </summary>
+    public virtual bool WaitsOnOutsideService => false;
+
+    /// <summary>
     /// Runs <see cref="Initialize"/> once and records its answer. An error thrown by it is logged and answered with
     /// false, never rethrown.
     /// </summary>

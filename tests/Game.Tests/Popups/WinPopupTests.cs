@@ -158,6 +158,25 @@ public sealed class WinPopupTests : IDisposable
     }
 
     [Fact]
+    public void With_no_rewarded_video_the_double_button_keeps_the_popup_so_the_plain_reward_can_be_taken()
+    {
+        Build(lastLevel: 3, progressReward: 0, progressTheme: 0);
+        _popup.Show(null, null);
+        _host.RunFor(1.5);
+        var gold = Game.dataInGame.gold;
+
+        _popup.OnEarnx2Reward();
+        _host.RunFor(1);
+        Assert.True(_popup.isShowing);
+        Assert.True(_popup.btn_noTks!.interactable && _popup.btn_x2Reward!.interactable);
+
+        _popup.OnEarnReward();
+        _host.RunFor(1.5);
+        Assert.Equal(gold + Game.GOLD_REWARD_DAILY, Game.dataInGame.gold);
+        Assert.False(_popup.isShowing);
+    }
+
+    [Fact]
     public void Only_a_rewarded_video_pays_twice_the_win_gold()
     {
         Build(lastLevel: 3, progressReward: 0, progressTheme: 0);

@@ -28,6 +28,19 @@ public sealed class InitialisationTests
     }
 
     [Fact]
+    public void A_silent_sdk_takes_the_initialise_call_and_never_reports()
+    {
+        using var h = new SdkHarness(new MediationOptions { InitializationSeconds = 0.5, InitializationReports = false });
+        h.Sdk.InitializeSdk();
+
+        h.Run(600);
+        Assert.Empty(h.Events.All);
+        Assert.False(h.Sdk.IsInitialized());
+        h.Sdk.ShowMediationDebugger();
+        Assert.Contains("Initialisation: running", Assert.Single(h.Presenter.DebuggerReports), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_sdk_key_never_reaches_the_log_or_the_debugger()
     {
         using var h = new SdkHarness(new MediationOptions()).Started();
