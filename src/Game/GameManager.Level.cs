@@ -57,6 +57,9 @@ public partial class GameManager
             ShowDailyChallengeBadge = GameObject.Find(DailyChallengeBadgeName);
         }
 
+        // Known before the level's progress is read: a daily challenge stores none of it.
+        DailyChallengeMode = dailyChallenge;
+        _settledWin = null;
         textEffectIndex = 0;
         SetCurrentLevelData(level);
         wordBallSelected.Clear();
@@ -84,9 +87,17 @@ public partial class GameManager
         WordBallManager.Instance?.SetUp();
         ShowWordSelected.Instance?.SetUp();
 
-        DailyChallengeMode = dailyChallenge;
         countExtraWordStartLevel = extraWords.Count;
         SaveData(false);
+
+        // A level whose words were all stored as found but whose win was not (a quit in the moment between them,
+        // in older builds) is won now rather than starting with no ball to tap.
+        if (!dailyChallenge && currentLevelData is { wordsInLevel.Count: > 0 } current && !current.IsLevelCompleted
+            && current.wordsInLevel.TrueForAll(static w => w.completed))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"Level {current.ID} has every word found but was not won; it is won now."));
+            WinGame();
+        }
     }
 
     /// <summary>The play button: the level the player is on, as a normal game, on the game screen.</summary>
@@ -111,6 +122,7 @@ public partial class GameManager
             return;
         }
 
+        DailyChallengeMode = false;
         currentLevelData.ClearDataWhenReplay();
         SetUpGame(currentLevelData.ID - 1, false);
     }

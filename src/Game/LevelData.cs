@@ -128,8 +128,20 @@ public class LevelData
         }
     }
 
-    /// <summary>Stores <see cref="wordsInLevel"/>, in its current order, under "LevelData_{ID}".</summary>
-    public void SaveFoundWord() => PlayerPrefs.SetString(DataKey, StoredArray.ToJson(wordsInLevel));
+    /// <summary>
+    /// Stores <see cref="wordsInLevel"/>, in its current order, under "LevelData_{ID}"; nothing while a daily challenge
+    /// is played, whose words are not the player's own progress of the level: stored, they left the level with every
+    /// word found and no completion, so that it started with no ball when the player reached it.
+    /// </summary>
+    public void SaveFoundWord()
+    {
+        if (GameManager.instance is { DailyChallengeMode: true })
+        {
+            return;
+        }
+
+        PlayerPrefs.SetString(DataKey, StoredArray.ToJson(wordsInLevel));
+    }
 
     /// <summary>
     /// The first entry whose word, with everything but ASCII letters and digits removed and upper-cased, equals
