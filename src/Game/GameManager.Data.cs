@@ -27,23 +27,7 @@ public partial class GameManager
         dataInGame = stored;
         dataInGame.Load();
         extraWordData.Load();
-        if (string.IsNullOrEmpty(extraWordData.extraWordRemainData) || !extraWordData.TryGetWords(out var remaining))
-        {
-            LoadExtraWord();
-        }
-        else
-        {
-            extraWords.Clear();
-            foreach (var word in remaining)
-            {
-                extraWords.Add(CleanWord(word));
-            }
-
-            foreach (var found in dataInGame.extraWordFound)
-            {
-                extraWords.Remove(CleanWord(found));
-            }
-        }
+        LoadExtraWordProgress();
 
         if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
         {
@@ -73,6 +57,46 @@ public partial class GameManager
     }
 
     /// <summary>
+    /// The extra words left: the whole list without every word found so far (stored, and those counting toward the
+    /// next reward, so a word found once never counts again after a relaunch). The words left as older builds stored
+    /// them are taken over once: what the whole list holds beyond them counts as found.
+    /// </summary>
+    private void LoadExtraWordProgress()
+    {
+        _extraWordsFoundEver.Clear();
+        _extraWordsFoundEver.AddRange(ExtraWordData.LoadFound());
+        var legacy = !string.IsNullOrEmpty(extraWordData.extraWordRemainData) && extraWordData.TryGetWords(out var remaining)
+            ? remaining
+            : null;
+        LoadExtraWord();
+        if (legacy is not null)
+        {
+            var left = new HashSet<string>(legacy.Select(CleanWord), StringComparer.Ordinal);
+            var foundBefore = extraWords.Where(w => !left.Contains(w)).Order(StringComparer.Ordinal).ToList();
+            _extraWordsFoundEver.AddRange(foundBefore);
+            // Words the older list held that the whole list lacks stay findable this run, as they were.
+            extraWords.UnionWith(left);
+        }
+
+        foreach (var found in dataInGame.extraWordFound)
+        {
+            _extraWordsFoundEver.Add(CleanWord(found));
+        }
+
+        _extraWordsFoundEver.RemoveAll(string.IsNullOrEmpty);
+        var distinct = _extraWordsFoundEver.Distinct(StringComparer.Ordinal).ToList();
+        _extraWordsFoundEver.Clear();
+        _extraWordsFoundEver.AddRange(distinct);
+        extraWords.ExceptWith(_extraWordsFoundEver);
+        if (legacy is not null)
+        {
+            ExtraWordData.SaveFound(_extraWordsFoundEver);
+            ExtraWordData.DropRemaining();
+            extraWordData.extraWordRemainData = string.Empty;
+        }
+    }
+
+    /// <summary>
     /// Stores the player record under "Data" (with <paramref name="saveExtraWord"/>, its found extra words are refreshed
     /// first). Nothing is stored while a daily challenge is played: its changes wait in memory for the next save.
     /// </summary>
@@ -86,6 +110,7 @@ public partial class GameManager
         if (saveExtraWord)
         {
             dataInGame.Save();
+            ExtraWordData.SaveFound(_extraWordsFoundEver);
         }
 
         dataInGame.WriteStored();

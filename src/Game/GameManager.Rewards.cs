@@ -46,12 +46,11 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// A timed routine: stores the remaining extra words, waits 0.55 s, then sends a coin from the extra-word button.
+    /// A timed routine: waits 0.55 s, then sends a coin from the extra-word button. The words found are stored by
+    /// the save that follows each one.
     /// </summary>
     public IEnumerator EarnRewardExtraWord()
     {
-        extraWordData.SetWords(extraWords);
-        extraWordData.Save();
         yield return new WaitForSeconds(0.55f);
         StartCoroutine(EarnFreeCoin(extraWordcontainer != null ? extraWordcontainer.position : transform.position));
     }

@@ -155,6 +155,7 @@ public partial class GameManager
 
         var word = selectedWord;
         extraWords.Remove(word);
+        _extraWordsFoundEver.Add(word);
         dataInGame.extraWordFound.Add(word);
         if (dataInGame.extraWordFound.Count >= MAX_EXTRA_WORD_FOUND_EARN_GOLD)
         {
@@ -190,11 +191,6 @@ public partial class GameManager
     {
         ShowHeaderInfor(string.Empty);
         OpenPopup(WinPopupId);
-        if (extraWords.Count != countExtraWordStartLevel)
-        {
-            extraWordData.SetWords(extraWords);
-            extraWordData.Save();
-        }
     }
 
     private static void ShowSelectedLabel(string text) => ShowWordSelected.Instance?.ShowWord(text);
