@@ -9,6 +9,9 @@ public partial class GameManager
     /// <summary>The name of the scene object shown as the daily-challenge badge.</summary>
     public const string DailyChallengeBadgeName = "DailyChallengeBadge";
 
+    // The header of the level being played, as its start wrote it.
+    private string[] _levelHeader = [];
+
     /// <summary>
     /// Makes the level at position <paramref name="level"/> of <see cref="allLevel"/> current and prepares its words:
     /// read its text, check stored progress, then start a completed level afresh or restore the progress of one that
@@ -67,16 +70,10 @@ public partial class GameManager
         selectedWord = string.Empty;
 
         var name = currentLevelData?.levelName ?? string.Empty;
-        if (dailyChallenge)
-        {
-            ShowHeaderInfor(" ", name);
-        }
-        else
-        {
-            ShowHeaderInfor(
-                string.Format(CultureInfo.InvariantCulture, "Level {0}", currentLevelData?.ID ?? level + 1),
-                string.Format(CultureInfo.InvariantCulture, "{0}", name));
-        }
+        _levelHeader = dailyChallenge
+            ? [" ", name]
+            : [string.Format(CultureInfo.InvariantCulture, "Level {0}", currentLevelData?.ID ?? level + 1), string.Format(CultureInfo.InvariantCulture, "{0}", name)];
+        ShowHeaderInfor(_levelHeader);
 
         if (ShowDailyChallengeBadge != null)
         {
@@ -141,6 +138,18 @@ public partial class GameManager
 
         SetUpGame(GameRandom.Range(0, drawable), true);
         ShowScreen(GameScreenId);
+    }
+
+    /// <summary>
+    /// The game screen's header shows the level being played again (as its start set it), unless it has been won: the
+    /// game screen shows it whenever it comes back, from a back move as well as from a new level.
+    /// </summary>
+    public void ShowLevelHeader()
+    {
+        if (_levelHeader.Length > 0 && SettledWin is null)
+        {
+            ShowHeaderInfor(_levelHeader);
+        }
     }
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i] for each given text.</summary>

@@ -174,7 +174,7 @@ public partial class WinPopup : Popup
             return;
         }
 
-        if (game.allLevel.Count > 0 && game.dataInGame.lastLevel > game.allLevel.Count)
+        if (LevelsScreenObj.AllComplete(game))
         {
             Hide(false);
             LevelsScreenObj.ShowAllComplete();

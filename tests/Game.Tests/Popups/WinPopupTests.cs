@@ -222,6 +222,6 @@ public sealed class WinPopupTests : IDisposable
 
         Assert.False(_popup.isShowing);
         Assert.Equal(30, Game.currentLevelData!.ID);
-        Assert.Equal(LevelsScreenObj.AllCompleteHeader, Game.textInfors[0].text);
+        Assert.True(LevelsScreenObj.AllComplete(Game));
     }
 }

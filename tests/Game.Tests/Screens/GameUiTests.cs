@@ -95,4 +95,52 @@ public sealed class GameUiTests : IDisposable
         Assert.True(popup.isShowing);
         Assert.Equal("1/10", popup.progressText!.text);
     }
+
+    [Fact]
+    public void Each_screen_shows_its_own_title_and_the_game_header_shows_the_level_after_the_level_list_and_back()
+    {
+        var (scene, ui) = Build();
+        var header = scene.Game.textInfors;
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+        Assert.Equal(("Level 1", "L1"), (header[0].text, header[1].text));
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        ui.Settings.OnEventChapter();
+        _host.RunFor(0.5);
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.True(ui.Levels.IsVisible);
+        Assert.True(ui.Levels.titleText!.gameObject.activeInHierarchy);
+        Assert.Equal(LevelsScreenObj.Header, ui.Levels.titleText.text);
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.5);
+        Assert.Equal("game", ui.Screens.CurrentScreenId);
+        Assert.True(header[0].gameObject.activeSelf && header[1].gameObject.activeSelf);
+        Assert.Equal(("Level 1", "L1"), (header[0].text, header[1].text));
+
+        ui.Screens.Home();
+        _host.RunFor(0.5);
+        Click(ui.Menu.transform.Find("Themes")!);
+        _host.RunFor(0.5);
+        Assert.Equal(ThemeScreenObj.Header, ui.Themes.titleText!.text);
+        Assert.True(ui.Themes.titleText.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Once_every_level_is_won_play_opens_the_level_list_under_a_visible_all_complete_heading()
+    {
+        var (scene, ui) = Build();
+        scene.Game.dataInGame.lastLevel = scene.Game.allLevel.Count + 1;
+
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.True(ui.Levels.IsVisible);
+        Assert.True(ui.Levels.titleText!.gameObject.activeInHierarchy);
+        Assert.Equal(LevelsScreenObj.AllCompleteHeader, ui.Levels.titleText.text);
+        Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
+    }
 }
