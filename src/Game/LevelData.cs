@@ -168,7 +168,8 @@ public class LevelData
 
     /// <summary>
     /// Stores the completion (1 under "LevelCompleted_{ID}") and sets <see cref="levelCompleted"/>; does nothing while
-    /// a daily challenge is played.
+    /// a daily challenge is played. The stored words of the won level are dropped with it: a replay starts from
+    /// nothing and never reads them, and kept they made every save of the store carry every level won.
     /// </summary>
     public void Save()
     {
@@ -179,6 +180,7 @@ public class LevelData
 
         levelCompleted = true;
         PlayerPrefs.SetInt(CompletedKey, 1);
+        PlayerPrefs.DeleteKey(DataKey);
     }
 
     /// <summary>
