@@ -5,7 +5,8 @@ using Zarvo.Ads;
 
 namespace Letterheap.Game;
 
-// The extra-word and free-gold rewards (a flying coin pays on landing) and the pulse of UI elements.
+// The extra-word and free-gold rewards (a flying coin pays on landing), the pulse of UI elements, and the storing of a
+// won level's completion, counters, progress reward and theme unlock.
 public partial class GameManager
 {
     /// <summary>The free-gold button: asks for a rewarded video whose reward is a flying coin.</summary>
