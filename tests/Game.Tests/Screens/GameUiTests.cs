@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -96,36 +97,40 @@ public sealed class GameUiTests : IDisposable
         Assert.Equal("1/10", popup.progressText!.text);
     }
 
+    // The texts a player sees on a screen: active labels under it, the screen itself visible.
+    private static List<string> Shown(ScreenObj screen) =>
+        screen.IsVisible ? [.. screen.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text)] : [];
+
+    // The game screen's header labels that show (in the app they sit on the game screen).
+    private static List<string> Header(GameScene scene) =>
+        [.. scene.Game.textInfors.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text)];
+
     [Fact]
     public void Each_screen_shows_its_own_title_and_the_game_header_shows_the_level_after_the_level_list_and_back()
     {
         var (scene, ui) = Build();
-        var header = scene.Game.textInfors;
         Click(ui.Menu.transform.Find("Play")!);
         _host.RunFor(0.5);
-        Assert.Equal(("Level 1", "L1"), (header[0].text, header[1].text));
+        Assert.Equal(["Level 1", "L1"], Header(scene));
 
         ui.Settings.OnEventSettingClicked();
         _host.RunFor(0.3);
         ui.Settings.OnEventChapter();
         _host.RunFor(0.5);
         Assert.Equal("levels", ui.Screens.CurrentScreenId);
-        Assert.True(ui.Levels.IsVisible);
-        Assert.True(ui.Levels.titleText!.gameObject.activeInHierarchy);
-        Assert.Equal(LevelsScreenObj.Header, ui.Levels.titleText.text);
+        Assert.Contains("levels", Shown(ui.Levels));
 
         _host.PressKey(KeyCode.Escape);
         _host.RunFor(0.5);
         Assert.Equal("game", ui.Screens.CurrentScreenId);
-        Assert.True(header[0].gameObject.activeSelf && header[1].gameObject.activeSelf);
-        Assert.Equal(("Level 1", "L1"), (header[0].text, header[1].text));
+        Assert.Equal(["Level 1", "L1"], Header(scene));
+        Assert.True(ui.Game.IsVisible);
 
         ui.Screens.Home();
         _host.RunFor(0.5);
         Click(ui.Menu.transform.Find("Themes")!);
         _host.RunFor(0.5);
-        Assert.Equal(ThemeScreenObj.Header, ui.Themes.titleText!.text);
-        Assert.True(ui.Themes.titleText.gameObject.activeInHierarchy);
+        Assert.Contains("Themes", Shown(ui.Themes));
     }
 
     [Fact]
@@ -138,9 +143,7 @@ public sealed class GameUiTests : IDisposable
         _host.RunFor(0.5);
 
         Assert.Equal("levels", ui.Screens.CurrentScreenId);
-        Assert.True(ui.Levels.IsVisible);
-        Assert.True(ui.Levels.titleText!.gameObject.activeInHierarchy);
-        Assert.Equal(LevelsScreenObj.AllCompleteHeader, ui.Levels.titleText.text);
+        Assert.Contains(LevelsScreenObj.AllCompleteHeader, Shown(ui.Levels));
         Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
     }
 }
