@@ -72,7 +72,7 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
             if (!back)
             {
                 backStack.Remove(screenId);
-                if (!backStack.Contains(oldId))
+                if (oldId != screenId && !backStack.Contains(oldId))
                 {
                     backStack.Add(oldId);
                 }

@@ -90,11 +90,21 @@ public sealed class NavigationTests : IDisposable
     [InlineData("game,menu,game,menu,game", "menu")]
     [InlineData("levels,menu,game", "menu")]
     [InlineData("game,levels,game", "levels")]
+    [InlineData("game,game!", "menu")]
     public void One_back_press_always_shows_another_screen(string moves, string expected)
     {
-        foreach (var id in moves.Split(','))
+        foreach (var move in moves.Split(','))
         {
-            _manager.Show(id);
+            // "!" shows the screen even when it is the current one (the three-argument show).
+            if (move.EndsWith('!'))
+            {
+                _manager.Show(move.TrimEnd('!'), false, false);
+            }
+            else
+            {
+                _manager.Show(move);
+            }
+
             _host.RunFor(0.3);
         }
 
