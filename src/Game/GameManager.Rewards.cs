@@ -145,7 +145,7 @@ public partial class GameManager
                 // A counter left above the goal by an older build keeps its surplus instead of losing a reward.
                 data.ProgressEarnReward -= g;
                 rewardGold = GOLD_REWARD_COMPLETED_WORD;
-                data.gold += rewardGold;
+                data.gold = AddGold(data.gold, rewardGold);
             }
 
             if (data.ProgressEarnTheme >= b && themeBar)
@@ -185,9 +185,12 @@ public partial class GameManager
     /// </summary>
     public void CreditGold(int value)
     {
-        dataInGame.gold += value;
+        dataInGame.gold = AddGold(dataInGame.gold, value);
         SaveData(false);
     }
+
+    // Saturates: a balance at the top stays there rather than turning negative.
+    private static int AddGold(int gold, int value) => (int)Math.Clamp((long)gold + value, int.MinValue, int.MaxValue);
 
     /// <summary>The gold label shows the balance; with the gold sound when asked (a credited coin has landed).</summary>
     public void ShowGold(bool useSound)
