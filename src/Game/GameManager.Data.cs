@@ -14,6 +14,7 @@ public partial class GameManager
     public void LoadData()
     {
         extraWordData = new ExtraWordData();
+        _extraWordsFoundEver.Clear();
         var stored = DataInGame.ReadStored();
         if (stored is null)
         {
@@ -63,30 +64,22 @@ public partial class GameManager
     /// </summary>
     private void LoadExtraWordProgress()
     {
-        _extraWordsFoundEver.Clear();
-        _extraWordsFoundEver.AddRange(ExtraWordData.LoadFound());
         var legacy = !string.IsNullOrEmpty(extraWordData.extraWordRemainData) && extraWordData.TryGetWords(out var remaining)
             ? remaining
             : null;
         LoadExtraWord();
+        var found = ExtraWordData.LoadFound();
         if (legacy is not null)
         {
             var left = new HashSet<string>(legacy.Select(CleanWord), StringComparer.Ordinal);
-            var foundBefore = extraWords.Where(w => !left.Contains(w)).Order(StringComparer.Ordinal).ToList();
-            _extraWordsFoundEver.AddRange(foundBefore);
-            // Words the older list held that the whole list lacks stay findable this run, as they were.
+            found.AddRange(extraWords.Where(w => !left.Contains(w)).Order(StringComparer.Ordinal));
+            // Words the older list held that the whole list lacks stay findable, as they were.
             extraWords.UnionWith(left);
         }
 
-        foreach (var found in dataInGame.extraWordFound)
-        {
-            _extraWordsFoundEver.Add(CleanWord(found));
-        }
-
-        _extraWordsFoundEver.RemoveAll(string.IsNullOrEmpty);
-        var distinct = _extraWordsFoundEver.Distinct(StringComparer.Ordinal).ToList();
+        found.AddRange(dataInGame.extraWordFound.Select(CleanWord));
         _extraWordsFoundEver.Clear();
-        _extraWordsFoundEver.AddRange(distinct);
+        _extraWordsFoundEver.AddRange(found.Where(static w => w.Length > 0).Distinct(StringComparer.Ordinal));
         extraWords.ExceptWith(_extraWordsFoundEver);
         if (legacy is not null)
         {
