@@ -14,6 +14,7 @@ public partial class GameManager
     public void LoadData()
     {
         extraWordData = new ExtraWordData();
+        _extraWordsFoundEver.Clear();
         var stored = DataInGame.ReadStored();
         if (stored is null)
         {
@@ -27,23 +28,7 @@ public partial class GameManager
         dataInGame = stored;
         dataInGame.Load();
         extraWordData.Load();
-        if (string.IsNullOrEmpty(extraWordData.extraWordRemainData) || !extraWordData.TryGetWords(out var remaining))
-        {
-            LoadExtraWord();
-        }
-        else
-        {
-            extraWords.Clear();
-            foreach (var word in remaining)
-            {
-                extraWords.Add(CleanWord(word));
-            }
-
-            foreach (var found in dataInGame.extraWordFound)
-            {
-                extraWords.Remove(CleanWord(found));
-            }
-        }
+        LoadExtraWordProgress();
 
         if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
         {
@@ -73,6 +58,38 @@ public partial class GameManager
     }
 
     /// <summary>
+    /// The extra words left: the whole list without every word found so far (stored, and those counting toward the
+    /// next reward, so a word found once never counts again after a relaunch). The words left as older builds stored
+    /// them are taken over once: what the whole list holds beyond them counts as found.
+    /// </summary>
+    private void LoadExtraWordProgress()
+    {
+        var legacy = !string.IsNullOrEmpty(extraWordData.extraWordRemainData) && extraWordData.TryGetWords(out var remaining)
+            ? remaining
+            : null;
+        LoadExtraWord();
+        var found = ExtraWordData.LoadFound();
+        if (legacy is not null)
+        {
+            var left = new HashSet<string>(legacy.Select(CleanWord), StringComparer.Ordinal);
+            found.AddRange(extraWords.Where(w => !left.Contains(w)).Order(StringComparer.Ordinal));
+            // Words the older list held that the whole list lacks stay findable, as they were.
+            extraWords.UnionWith(left);
+        }
+
+        found.AddRange(dataInGame.extraWordFound.Select(CleanWord));
+        _extraWordsFoundEver.Clear();
+        _extraWordsFoundEver.AddRange(found.Where(static w => w.Length > 0).Distinct(StringComparer.Ordinal));
+        extraWords.ExceptWith(_extraWordsFoundEver);
+        if (legacy is not null)
+        {
+            ExtraWordData.SaveFound(_extraWordsFoundEver);
+            ExtraWordData.DropRemaining();
+            extraWordData.extraWordRemainData = string.Empty;
+        }
+    }
+
+    /// <summary>
     /// Stores the player record under "Data" (with <paramref name="saveExtraWord"/>, its found extra words are refreshed
     /// first). Nothing is stored while a daily challenge is played: its changes wait in memory for the next save.
     /// </summary>
@@ -86,6 +103,7 @@ public partial class GameManager
         if (saveExtraWord)
         {
             dataInGame.Save();
+            ExtraWordData.SaveFound(_extraWordsFoundEver);
         }
 
         dataInGame.WriteStored();

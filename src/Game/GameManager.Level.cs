@@ -9,6 +9,9 @@ public partial class GameManager
     /// <summary>The name of the scene object shown as the daily-challenge badge.</summary>
     public const string DailyChallengeBadgeName = "DailyChallengeBadge";
 
+    // The header of the level being played, as its start wrote it.
+    private string[] _levelHeader = [];
+
     /// <summary>
     /// Makes the level at position <paramref name="level"/> of <see cref="allLevel"/> current and prepares its words:
     /// read its text, check stored progress, then start a completed level afresh or restore the progress of one that
@@ -57,6 +60,9 @@ public partial class GameManager
             ShowDailyChallengeBadge = GameObject.Find(DailyChallengeBadgeName);
         }
 
+        // Known before the level's progress is read: a daily challenge stores none of it.
+        DailyChallengeMode = dailyChallenge;
+        _settledWin = null;
         textEffectIndex = 0;
         SetCurrentLevelData(level);
         wordBallSelected.Clear();
@@ -64,16 +70,10 @@ public partial class GameManager
         selectedWord = string.Empty;
 
         var name = currentLevelData?.levelName ?? string.Empty;
-        if (dailyChallenge)
-        {
-            ShowHeaderInfor(" ", GameTexts.LevelName(name));
-        }
-        else
-        {
-            ShowHeaderInfor(
-                GameTexts.HeaderLevel.Format(currentLevelData?.ID ?? level + 1),
-                GameTexts.LevelName(name));
-        }
+        _levelHeader = dailyChallenge
+            ? [" ", GameTexts.LevelName(name)]
+            : [GameTexts.HeaderLevel.Format(currentLevelData?.ID ?? level + 1), GameTexts.LevelName(name)];
+        ShowHeaderInfor(_levelHeader);
 
         if (ShowDailyChallengeBadge != null)
         {
@@ -84,9 +84,17 @@ public partial class GameManager
         WordBallManager.Instance?.SetUp();
         ShowWordSelected.Instance?.SetUp();
 
-        DailyChallengeMode = dailyChallenge;
         countExtraWordStartLevel = extraWords.Count;
         SaveData(false);
+
+        // A level whose words were all stored as found but whose win was not (a quit in the moment between them,
+        // in older builds) is won now rather than starting with no ball to tap.
+        if (!dailyChallenge && currentLevelData is { wordsInLevel.Count: > 0 } current && !current.IsLevelCompleted
+            && current.wordsInLevel.TrueForAll(static w => w.completed))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"Level {current.ID} has every word found but was not won; it is won now."));
+            WinGame();
+        }
     }
 
     /// <summary>The play button: the level the player is on, as a normal game, on the game screen.</summary>
@@ -111,6 +119,7 @@ public partial class GameManager
             return;
         }
 
+        DailyChallengeMode = false;
         currentLevelData.ClearDataWhenReplay();
         SetUpGame(currentLevelData.ID - 1, false);
     }
@@ -129,6 +138,18 @@ public partial class GameManager
 
         SetUpGame(GameRandom.Range(0, drawable), true);
         ShowScreen(GameScreenId);
+    }
+
+    /// <summary>
+    /// The game screen's header shows the level being played again (as its start set it), unless it has been won: the
+    /// game screen shows it whenever it comes back, from a back move as well as from a new level.
+    /// </summary>
+    public void ShowLevelHeader()
+    {
+        if (_levelHeader.Length > 0 && SettledWin is null)
+        {
+            ShowHeaderInfor(_levelHeader);
+        }
     }
 
     /// <summary>Hides every header label, then shows label i with <paramref name="infors"/>[i] for each given text.</summary>

@@ -99,17 +99,21 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The win check after each target word: with no ball left in play, 0.5 s later the header is cleared, the win popup
-    /// is requested and, when extra words were found during the level, the remaining extra words are stored.
+    /// The win check after each target word: with no ball left in play the win is stored at once
+    /// (<see cref="SettleWin"/>), and 0.5 s later the header is cleared and the win popup is requested.
     /// </summary>
     public void WinGame()
     {
         var balls = WordBallManager.Instance;
         if (balls is not null && balls.CountWordBallInGame == 0)
         {
+            SettleWin();
             Timer.Schedule(this, WinDelay, _win ??= ShowWin);
         }
     }
+
+    /// <summary>The win stored for the level being played, for the win popup; null when it has not been won yet.</summary>
+    public LevelWin? SettledWin => _settledWin is not null && currentLevelData is not null && _settledWin.LevelId == currentLevelData.ID ? _settledWin : null;
 
     private void CompleteTargetWord()
     {
@@ -152,6 +156,7 @@ public partial class GameManager
 
         var word = selectedWord;
         extraWords.Remove(word);
+        _extraWordsFoundEver.Add(word);
         dataInGame.extraWordFound.Add(word);
         if (dataInGame.extraWordFound.Count >= MAX_EXTRA_WORD_FOUND_EARN_GOLD)
         {
@@ -187,11 +192,6 @@ public partial class GameManager
     {
         ShowHeaderInfor(string.Empty);
         OpenPopup(WinPopupId);
-        if (extraWords.Count != countExtraWordStartLevel)
-        {
-            extraWordData.SetWords(extraWords);
-            extraWordData.Save();
-        }
     }
 
     private static void ShowSelectedLabel(string text) => ShowWordSelected.Instance?.ShowWord(text);

@@ -89,8 +89,11 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The selected balls with their texts, in selection order.</summary>
     public OrderedDictionary<WordBallObj, string> wordBallSelected = [];
 
-    /// <summary>Holds the stored form of <see cref="extraWords"/>.</summary>
+    /// <summary>The extra-word progress as older builds stored it (read once at start, then replaced).</summary>
     public ExtraWordData extraWordData = new();
+
+    // Every extra word found so far, in the order found; stored with the record (SaveData with its extra words).
+    private readonly List<string> _extraWordsFoundEver = [];
 
     /// <summary>The number of extra words not yet found when the level started.</summary>
     public int countExtraWordStartLevel;

@@ -128,8 +128,20 @@ public class LevelData
         }
     }
 
-    /// <summary>Stores <see cref="wordsInLevel"/>, in its current order, under "LevelData_{ID}".</summary>
-    public void SaveFoundWord() => PlayerPrefs.SetString(DataKey, StoredArray.ToJson(wordsInLevel));
+    /// <summary>
+    /// Stores <see cref="wordsInLevel"/>, in its current order, under "LevelData_{ID}"; nothing while a daily challenge
+    /// is played, whose words are not the player's own progress of the level: stored, they left the level with every
+    /// word found and no completion, so that it started with no ball when the player reached it.
+    /// </summary>
+    public void SaveFoundWord()
+    {
+        if (GameManager.instance is { DailyChallengeMode: true })
+        {
+            return;
+        }
+
+        PlayerPrefs.SetString(DataKey, StoredArray.ToJson(wordsInLevel));
+    }
 
     /// <summary>
     /// The first entry whose word, with everything but ASCII letters and digits removed and upper-cased, equals
@@ -156,7 +168,8 @@ public class LevelData
 
     /// <summary>
     /// Stores the completion (1 under "LevelCompleted_{ID}") and sets <see cref="levelCompleted"/>; does nothing while
-    /// a daily challenge is played.
+    /// a daily challenge is played. The stored words of the won level are dropped with it: a replay starts from
+    /// nothing and never reads them, and kept they made every save of the store carry every level won.
     /// </summary>
     public void Save()
     {
@@ -167,6 +180,7 @@ public class LevelData
 
         levelCompleted = true;
         PlayerPrefs.SetInt(CompletedKey, 1);
+        PlayerPrefs.DeleteKey(DataKey);
     }
 
     /// <summary>

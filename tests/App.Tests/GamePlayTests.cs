@@ -102,6 +102,49 @@ public sealed class GamePlayTests : ComposedAppTests
         }
     }
 
+    // A quit in the moment between the last word and the win popup used to leave the level with every word found,
+    // no ball and no win, for good.
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void A_quit_right_after_the_last_word_finds_the_level_won_and_the_next_one_playable_at_the_next_start(double quitAfter)
+    {
+        using (var host = Start())
+        {
+            DismissGift(host);
+            var screens = ScreenObjManager.instance!;
+            Click(host, Find(screens, "menu/Play"));
+            Assert.True(host.RunUntil(() => screens.CurrentScreenId == GameManager.GameScreenId, 3));
+            var game = GameManager.instance!;
+            var balls = WordBallManager.instance!;
+            var words = game.currentLevelData!.wordsInLevel;
+            for (var i = 0; i < words.Count; i++)
+            {
+                foreach (var piece in Spelling(balls, i, words[i].word))
+                {
+                    piece.OnEventClicked();
+                }
+            }
+
+            Assert.All(words, w => Assert.True(w.completed));
+            host.RunFor(quitAfter);
+            Assert.False(Popup(GameManager.WinPopupId).isShowing);
+        }
+
+        using (var again = Start())
+        {
+            var game = GameManager.instance!;
+            Assert.Equal(2, game.dataInGame.lastLevel);
+            Assert.True(game.GetAllLevel[0].IsLevelCompleted);
+            DismissGift(again);
+            var screens = ScreenObjManager.instance!;
+            Click(again, Find(screens, "menu/Play"));
+            Assert.True(again.RunUntil(() => game.currentLevelData?.ID == 2, 3));
+            Assert.True(WordBallManager.instance!.CountWordBallInGame > 0);
+        }
+    }
+
     [Fact]
     public void The_scene_has_a_clip_for_every_sound_the_game_plays_and_a_quiet_looping_tune()
     {

@@ -103,7 +103,6 @@ public class SettingPopup : SingletonComponent<SettingPopup>
             OnEventSettingClicked();
         }
 
-        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderLevels.Text);
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 

@@ -41,20 +41,16 @@ public partial class WinPopup
             yield break;
         }
 
-        var data = game.dataInGame;
-        if (data.ProgressEarnReward >= game.COMPLETED_STAGES_EARN_GOLD)
+        if (!_rewardShown)
         {
-            data.ProgressEarnReward = 0;
-            game.SaveData(false);
+            _rewardShown = true;
             SetActive(rewardPoint, false);
-            StartEarn(game.GOLD_REWARD_COMPLETED_WORD, rewardPoint);
+            game.SendCreditedCoin(rewardPoint != null ? rewardPoint.position : transform.position);
         }
 
-        if (data.ProgressEarnTheme >= game.COMPLETED_STAGES_EARN_BACKGROUND && updateTheme)
+        if (!_themeShown && _win is not null)
         {
-            data.ProgressEarnTheme = 0;
-            UnlockTheme(game);
-            game.SaveData(false);
+            ShowThemeUnlock(game, _win.ThemePosition);
         }
 
         SetFill(progressSlider, CurrentFillAmount);
@@ -65,13 +61,12 @@ public partial class WinPopup
     }
 
     /// <summary>
-    /// A timed routine: one coin flies from <paramref name="position"/> to the gold icon and pays
-    /// <paramref name="valueOneCoin"/> with the gold sound when it lands; then 0.04 s pass. Without an effect
-    /// manager the gold is paid at once.
+    /// A timed routine: the win gold <paramref name="valueOneCoin"/> is credited at once and one coin flies from
+    /// <paramref name="position"/> to the gold icon, showing it with the gold sound when it lands; then 0.04 s pass.
     /// </summary>
     public IEnumerator EarnRewardGold(int numberCoin, int valueOneCoin, Vector3 position)
     {
-        GameManager.instance?.SendGoldCoin(valueOneCoin, position);
+        PayWinGold(valueOneCoin, position);
         yield return new WaitForSeconds(0.04f);
     }
 
@@ -85,11 +80,26 @@ public partial class WinPopup
         }
         else
         {
-            GameManager.instance?.SendGoldCoin(amount, position);
+            PayWinGold(amount, position);
         }
     }
 
-    private void UnlockTheme(GameManager game)
+    // Credited before the coin flies: a quit while it flies, or the popup closing, loses nothing.
+    private static void PayWinGold(int amount, Vector3 position)
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        game.CreditGold(amount);
+        game.SendCreditedCoin(position);
+    }
+
+    // The unlock the win stored, shown: the next background fades in over the bar and becomes the game's 0.4 s later,
+    // while the bar shows the theme after it as the next goal.
+    private void ShowThemeUnlock(GameManager game, int position)
     {
         if (backGroundNext != null)
         {
@@ -101,13 +111,8 @@ public partial class WinPopup
         if (bkgTheme != null)
         {
             bkgTheme.GetComponent<Animator>()?.Play("Unlock");
-        }
-
-        ThemeItem? item = themeIndex >= 0 && themeIndex < game.themeItems.Count ? game.themeItems[themeIndex] as ThemeItem : null;
-        item?.UnlockedTheme();
-        if (bkgTheme != null)
-        {
-            bkgTheme.sprite = ThemePicture(game, themeIndex + 1);
+            // After the last theme there is no next goal; the bar keeps the theme just earned.
+            bkgTheme.sprite = ThemePicture(game, themeIndex + 1) ?? bkgTheme.sprite;
         }
 
         if (backGroundNext != null)
@@ -115,8 +120,14 @@ public partial class WinPopup
             UIAnimation.Alpha(backGroundNext, 0f, 1f, 0.4f).Play();
         }
 
-        var position = item?.GetThemeData?.position ?? themeIndex;
-        Timer.Schedule(this, 0.4f, () => GameManager.instance?.ChangeTheme(position));
+        Timer.Schedule(this, 0.4f, () =>
+        {
+            if (!_themeShown)
+            {
+                _themeShown = true;
+                GameManager.instance?.ChangeTheme(position);
+            }
+        });
     }
 
     private static void StepFill(Image? bar, float target)

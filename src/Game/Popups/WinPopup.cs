@@ -56,9 +56,20 @@ public partial class WinPopup : Popup
     /// <summary>False once a reward button has been taken in this opening (a second tap pays nothing).</summary>
     private bool _rewardButtonsLive;
 
+    // The win on show, and whether its reward coin and theme change have been shown yet.
+    private LevelWin? _win;
+    private bool _rewardShown = true;
+    private bool _themeShown = true;
+
     /// <summary>True when the level just won was won for the first time.</summary>
     public bool FirstTimeWin { get; private set; }
 
+    /// <summary>
+    /// Shows the win the controller stored (<see cref="GameManager.SettleWin"/>; settled here when the popup is opened
+    /// without one): the bars start at the old progress and fill to the new, the headings, the win effect, and the
+    /// rating, analytics and interstitial requests. Paying and unlocking were done when the level was won; the bars,
+    /// the coin and the theme fade only show them, so closing the popup early loses nothing.
+    /// </summary>
     public override void OnShowing(object[]? inData)
     {
         var game = GameManager.instance;
@@ -67,13 +78,16 @@ public partial class WinPopup : Popup
             return;
         }
 
-        var data = game.dataInGame;
+        var win = game.SettledWin ?? game.SettleWin();
+        _win = win;
+        _rewardShown = win.RewardGold == 0;
+        _themeShown = !win.ThemeUnlocked;
         var g = Math.Max(1, game.COMPLETED_STAGES_EARN_GOLD);
         var b = Math.Max(1, game.COMPLETED_STAGES_EARN_BACKGROUND);
 
         SetActive(backGroundNext, false);
-        themeIndex = (data.lastLevel / b) + 1;
-        if (themeIndex > game.themeItems.Count - 1)
+        themeIndex = win.ThemeIndex;
+        if (!win.ThemeBar)
         {
             SetActive(themeSliderObj, false);
             updateTheme = false;
@@ -83,61 +97,68 @@ public partial class WinPopup : Popup
         VisibleButtonDaily(true);
         SetActive(rewardPoint, true);
 
-        SetFill(progressSlider, (float)data.ProgressEarnReward / g);
+        SetFill(progressSlider, (float)win.RewardBefore / g);
         if (updateTheme)
         {
-            SetFill(progressSliderTheme, (float)data.ProgressEarnTheme / b);
+            SetFill(progressSliderTheme, (float)win.ThemeBefore / b);
         }
 
-        var level = game.currentLevelData;
-        FirstTimeWin = level != null && !level.IsLevelCompleted;
-        if (FirstTimeWin)
-        {
-            data.lastLevel += 1;
-            data.ProgressEarnReward += 1;
-            data.ProgressEarnTheme += 1;
-            game.SaveData(true);
-        }
-
-        if (data.ProgressEarnTheme >= b)
-        {
-            themeIndex -= 1;
-        }
-
+        FirstTimeWin = win.FirstTime;
         if (updateTheme && bkgTheme != null)
         {
             bkgTheme.sprite = ThemePicture(game, themeIndex);
         }
 
-        SetText(progressText, data.ProgressEarnReward, g);
+        SetText(progressText, win.RewardReached, g);
         if (updateTheme)
         {
-            SetText(progressTextTheme, data.ProgressEarnTheme, b);
+            SetText(progressTextTheme, win.ThemeReached, b);
         }
 
-        CurrentFillAmount = (float)data.ProgressEarnReward / g;
-        CurrentThemeFillAmount = (float)data.ProgressEarnTheme / b;
+        CurrentFillAmount = (float)win.RewardReached / g;
+        CurrentThemeFillAmount = (float)win.ThemeReached / b;
         if (gameObject.activeInHierarchy)
         {
             StartCoroutine(AnimationProgressSlider());
         }
 
         SetActive(progressSliderObj, FirstTimeWin);
-        SetActive(dailyWinObj, game.DailyChallengeMode);
-        SetActive(normalWinObj, !game.DailyChallengeMode);
+        SetActive(dailyWinObj, win.DailyChallenge);
+        SetActive(normalWinObj, !win.DailyChallenge);
 
-        level?.Save();
         if (effWin != null)
         {
             effWin.SetActive(true);
             effWin.GetComponent<ParticleSystem>()?.Play();
         }
 
-        var n = data.lastLevel - 1;
+        var n = game.dataInGame.lastLevel - 1;
         _ = BonusRateManager.TryToShowRate(n, null);
         AnalyticsManager.TrackLevelProgression(n);
         Debug.Log("Niveles Pasados:" + n.ToString(CultureInfo.InvariantCulture));
         AdvertisementManager.ShowInterstitial(n, null, InterstitialKind.Any);
+    }
+
+    /// <summary>Closed before the bars finished: what the win stored is shown at once (the balance, the new theme).</summary>
+    public override void OnHiding()
+    {
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        if (!_rewardShown)
+        {
+            _rewardShown = true;
+            game.ShowGold(false);
+        }
+
+        if (!_themeShown && _win is not null)
+        {
+            _themeShown = true;
+            game.ChangeTheme(_win.ThemePosition);
+        }
     }
 
     /// <summary>
@@ -153,7 +174,7 @@ public partial class WinPopup : Popup
             return;
         }
 
-        if (game.allLevel.Count > 0 && game.dataInGame.lastLevel > game.allLevel.Count)
+        if (LevelsScreenObj.AllComplete(game))
         {
             Hide(false);
             LevelsScreenObj.ShowAllComplete();

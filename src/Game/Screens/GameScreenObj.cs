@@ -23,6 +23,7 @@ public class GameScreenObj : BannerScreenObj
 
         RequestBanner(show: true);
         SettingPopup.instance?.Reload();
+        GameManager.instance?.ShowLevelHeader();
         base.Show(back, immediate);
     }
 

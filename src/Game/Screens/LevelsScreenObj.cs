@@ -18,6 +18,12 @@ public class LevelsScreenObj : ScreenObj
     /// <summary>The header shown when every level has been won.</summary>
     public const string AllCompleteHeader = "All levels complete";
 
+    /// <summary>The list's title while levels are left to win.</summary>
+    public const string Header = "levels";
+
+    /// <summary>The list's own title: <see cref="Header"/>, or <see cref="AllCompleteHeader"/> once every level is won.</summary>
+    public Text? titleText;
+
     public GameObject? packItemPrefab;
 
     public RectTransform? packListContainer;
@@ -29,13 +35,16 @@ public class LevelsScreenObj : ScreenObj
     public ExpandableListHandler<PackData, PackItem>? expandableListHandler;
 
     /// <summary>
-    /// Shows the level list with a header saying every level is complete: the place the player goes once the last
+    /// Shows the level list, whose title then says every level is complete: the place the player goes once the last
     /// level has been won, to replay any of them.
     /// </summary>
-    public static void ShowAllComplete()
+    public static void ShowAllComplete() => ScreenObjManager.instance?.Show(LevelsScreenId);
+
+    /// <summary>True once every level of a non-empty list has been won (the player is past the last one).</summary>
+    public static bool AllComplete(GameManager game)
     {
-        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderAllComplete.Text);
-        ScreenObjManager.instance?.Show(LevelsScreenId);
+        ArgumentNullException.ThrowIfNull(game);
+        return game.allLevel.Count > 0 && game.dataInGame.lastLevel > game.allLevel.Count;
     }
 
     public override void Show(bool back, bool immediate)
@@ -43,6 +52,13 @@ public class LevelsScreenObj : ScreenObj
         var game = GameManager.instance;
         if (game != null)
         {
+            // The title is this screen's own: written into the game screen's header it was hidden here and left
+            // the game screen reading "levels" on the way back.
+            if (titleText != null)
+            {
+                titleText.text = AllComplete(game) ? GameTexts.HeaderAllComplete.Text : GameTexts.HeaderLevels.Text;
+            }
+
             if (expandableListHandler is null)
             {
                 Debug.Log("GameManager.instance.GetPacksData " + game.GetPacksData.Count);

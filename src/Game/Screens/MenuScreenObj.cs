@@ -29,7 +29,6 @@ public class MenuScreenObj : BannerScreenObj
     /// <summary>The levels button: the level list, as the settings panel's chapter button opens it.</summary>
     public void OnEventLevels()
     {
-        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderLevels.Text);
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 
@@ -45,7 +44,7 @@ public class MenuScreenObj : BannerScreenObj
             return;
         }
 
-        if (game.dataInGame.lastLevel > game.allLevel.Count && game.allLevel.Count > 0)
+        if (LevelsScreenObj.AllComplete(game))
         {
             LevelsScreenObj.ShowAllComplete();
             return;

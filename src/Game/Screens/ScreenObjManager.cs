@@ -53,7 +53,8 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
 
     /// <summary>
     /// Hides the current screen and shows <paramref name="screenId"/>. A forward move records the old id on the back
-    /// stack (once). An unknown id is logged and ignored.
+    /// stack (once) and takes the new one off it, so the screen on show is never a back move's target: one back
+    /// press always leads elsewhere. An unknown id is logged and ignored.
     /// </summary>
     public void Show(string screenId, bool back, bool immediate)
     {
@@ -68,9 +69,13 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
         {
             var oldId = currentScreen.Id;
             currentScreen.Hide(back, immediate);
-            if (!back && !backStack.Contains(oldId))
+            if (!back)
             {
-                backStack.Add(oldId);
+                backStack.Remove(screenId);
+                if (oldId != screenId && !backStack.Contains(oldId))
+                {
+                    backStack.Add(oldId);
+                }
             }
 
             OnSwitchingScreens?.Invoke(oldId, screenId);

@@ -13,6 +13,12 @@ public class ThemeScreenObj : ScreenObj
 
     public List<ThemeItem> themeItems = [];
 
+    /// <summary>The list's title.</summary>
+    public const string Header = "Themes";
+
+    /// <summary>The list's own title label, reading <see cref="Header"/>.</summary>
+    public Letterheap.Platform.UI.Text? titleText;
+
     /// <summary>Builds the theme buttons and hands them to the controller (which the win popup unlocks through).</summary>
     protected override void Start()
     {
@@ -48,18 +54,16 @@ public class ThemeScreenObj : ScreenObj
 
     public override void Show(bool back, bool immediate)
     {
-        GameManager.instance?.ShowHeaderInfor(GameTexts.HeaderThemes.Text);
+        if (titleText != null)
+        {
+            titleText.text = GameTexts.HeaderThemes.Text;
+        }
+
         if (AdvertisementManager.IsBannerReady())
         {
             AdvertisementManager.HideBanner();
         }
 
         base.Show(back, immediate);
-    }
-
-    public override void Hide(bool back, bool immediate)
-    {
-        GameManager.instance?.ShowHeaderInfor(string.Empty);
-        base.Hide(back, immediate);
     }
 }

@@ -184,7 +184,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_last_word_opens_the_win_popup_half_a_second_later_and_stores_the_extra_words_left()
+    public void The_last_word_opens_the_win_popup_half_a_second_later_with_the_extra_words_found_stored()
     {
         Game.SetUpGame(0, false);
         Game.extraWords.UnionWith(["EFAB", "ZZZ"]);
@@ -198,7 +198,8 @@ public sealed class SelectionTests : IDisposable
         _host.RunFor(0.1);
 
         Assert.Equal(["win"], _scene.Popups.Where(p => p == "win"));
-        Assert.Equal("{\"private_ad\":[\"ZZZ\"]}", PlayerPrefs.GetString(ExtraWordData.Key));
+        Assert.Equal("{\"private_ad\":[\"EFAB\"]}", PlayerPrefs.GetString(ExtraWordData.FoundKey));
+        Assert.False(PlayerPrefs.HasKey(ExtraWordData.Key));
         Assert.False(Game.textInfors[1].gameObject.activeSelf);
         Assert.Equal(string.Empty, Game.textInfors[0].text);
     }

@@ -69,7 +69,8 @@ public sealed class SmallPopupTests : IDisposable
         menu.OnEventPlay();
 
         Assert.Empty(scene.Screens);
-        Assert.Equal(LevelsScreenObj.AllCompleteHeader, scene.Game.textInfors[0].text);
+        Assert.True(LevelsScreenObj.AllComplete(scene.Game));
+        Assert.Null(scene.Game.currentLevelData);
 
         scene.Game.dataInGame.lastLevel = 2;
         menu.OnEventPlay();

@@ -62,11 +62,14 @@ public sealed class WinPopupTests : IDisposable
         Assert.True(Game.GetAllLevel[4].IsLevelCompleted);
         Assert.Equal(6, _scene.Stored()!.lastLevel);
 
+        // The reward is stored with the win; the bar and the coin show it afterwards.
+        Assert.Equal((0, gold + Game.GOLD_REWARD_COMPLETED_WORD), (_scene.Stored()!.ProgressEarnReward, _scene.Stored()!.gold));
         _host.RunFor(0.5);
         Assert.InRange(_popup.progressSlider.fillAmount, 0.96f, 1f);
-        Assert.Equal(19 + 1, Game.dataInGame.ProgressEarnReward);
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
 
         _host.RunFor(1.5);
+        Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
         Assert.Equal(0, Game.dataInGame.ProgressEarnReward);
         Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
         Assert.Equal(gold + Game.GOLD_REWARD_COMPLETED_WORD, Game.dataInGame.gold);
@@ -115,10 +118,30 @@ public sealed class WinPopupTests : IDisposable
         Assert.Equal(1, Game.dataInGame.currentTheme);
     }
 
+    // The last theme asks for the last level of its twenty: its win must unlock it like any other.
+    [Theory]
+    [InlineData(3, 40, 2)]
+    [InlineData(11, 200, 10)]
+    public void The_win_that_fills_the_theme_bar_unlocks_the_last_theme_too(int themes, int lastLevel, int last)
+    {
+        Build(lastLevel: Math.Min(lastLevel, 30), progressReward: 2, progressTheme: 19, themes: themes);
+        Game.dataInGame.lastLevel = lastLevel;
+
+        _popup.Show(null, null);
+        _host.RunFor(2);
+
+        Assert.True(_popup.updateTheme);
+        Assert.Equal(last, _popup.themeIndex);
+        Assert.Equal(1, PlayerPrefs.GetInt($"Theme_{last}", 0));
+        Assert.False(Game.themeItems[last].isLocked);
+        Assert.Equal(last, Game.dataInGame.currentTheme);
+        Assert.Equal(0, Game.dataInGame.ProgressEarnTheme);
+    }
+
     [Fact]
     public void Beyond_the_last_theme_no_theme_bar_shows_and_no_theme_unlocks()
     {
-        Build(lastLevel: 20, progressReward: 2, progressTheme: 19, themes: 2);
+        Build(lastLevel: 40, progressReward: 2, progressTheme: 19, themes: 2);
 
         _popup.Show(null, null);
         _host.RunFor(2);
@@ -218,6 +241,6 @@ public sealed class WinPopupTests : IDisposable
 
         Assert.False(_popup.isShowing);
         Assert.Equal(30, Game.currentLevelData!.ID);
-        Assert.Equal(LevelsScreenObj.AllCompleteHeader, Game.textInfors[0].text);
+        Assert.True(LevelsScreenObj.AllComplete(Game));
     }
 }

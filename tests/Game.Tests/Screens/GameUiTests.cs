@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -94,5 +95,55 @@ public sealed class GameUiTests : IDisposable
         var popup = (ExtraWordPopup)ui.Popups.GetPopupById(GameUiBuilder.ExtraWordPopupId)!;
         Assert.True(popup.isShowing);
         Assert.Equal("1/10", popup.progressText!.text);
+    }
+
+    // The texts a player sees on a screen: active labels under it, the screen itself visible.
+    private static List<string> Shown(ScreenObj screen) =>
+        screen.IsVisible ? [.. screen.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text)] : [];
+
+    // The game screen's header labels that show (in the app they sit on the game screen).
+    private static List<string> Header(GameScene scene) =>
+        [.. scene.Game.textInfors.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text)];
+
+    [Fact]
+    public void Each_screen_shows_its_own_title_and_the_game_header_shows_the_level_after_the_level_list_and_back()
+    {
+        var (scene, ui) = Build();
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+        Assert.Equal(["Level 1", "L1"], Header(scene));
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        ui.Settings.OnEventChapter();
+        _host.RunFor(0.5);
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.Contains("levels", Shown(ui.Levels));
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.5);
+        Assert.Equal("game", ui.Screens.CurrentScreenId);
+        Assert.Equal(["Level 1", "L1"], Header(scene));
+        Assert.True(ui.Game.IsVisible);
+
+        ui.Screens.Home();
+        _host.RunFor(0.5);
+        Click(ui.Menu.transform.Find("Themes")!);
+        _host.RunFor(0.5);
+        Assert.Contains("Themes", Shown(ui.Themes));
+    }
+
+    [Fact]
+    public void Once_every_level_is_won_play_opens_the_level_list_under_a_visible_all_complete_heading()
+    {
+        var (scene, ui) = Build();
+        scene.Game.dataInGame.lastLevel = scene.Game.allLevel.Count + 1;
+
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.Contains(LevelsScreenObj.AllCompleteHeader, Shown(ui.Levels));
+        Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
     }
 }

@@ -54,7 +54,7 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void A_forward_move_records_the_old_screen_once_and_raises_both_events()
+    public void A_forward_move_records_the_old_screen_once_takes_the_new_one_off_the_stack_and_raises_both_events()
     {
         _events.Clear();
         _manager.Show("game");
@@ -63,7 +63,7 @@ public sealed class NavigationTests : IDisposable
         _manager.Show("game");
 
         Assert.Equal(["menu>game", "show game", "game>levels", "show levels", "levels>menu", "show menu", "menu>game", "show game"], _events);
-        Assert.Equal(["menu", "game", "levels"], _manager.backStack);
+        Assert.Equal(["levels", "menu"], _manager.backStack);
         Assert.True(Screen("game").IsVisible);
         Assert.False(Screen("menu").IsVisible);
     }
@@ -82,6 +82,39 @@ public sealed class NavigationTests : IDisposable
 
         Assert.True(_host.Engine.QuitRequested);
         Assert.True(_host.LogContains("Quit Game"));
+    }
+
+    // Menu, game, menu, game (Play, the win popup's Claim, Play): one back press must leave the game screen.
+    [Theory]
+    [InlineData("game,menu,game", "menu")]
+    [InlineData("game,menu,game,menu,game", "menu")]
+    [InlineData("levels,menu,game", "menu")]
+    [InlineData("game,levels,game", "levels")]
+    [InlineData("game,game!", "menu")]
+    public void One_back_press_always_shows_another_screen(string moves, string expected)
+    {
+        foreach (var move in moves.Split(','))
+        {
+            // "!" shows the screen even when it is the current one (the three-argument show).
+            if (move.EndsWith('!'))
+            {
+                _manager.Show(move.TrimEnd('!'), false, false);
+            }
+            else
+            {
+                _manager.Show(move);
+            }
+
+            _host.RunFor(0.3);
+        }
+
+        var before = _manager.CurrentScreenId;
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.3);
+
+        Assert.NotEqual(before, _manager.CurrentScreenId);
+        Assert.Equal(expected, _manager.CurrentScreenId);
+        Assert.DoesNotContain(_manager.CurrentScreenId, _manager.backStack);
     }
 
     [Fact]

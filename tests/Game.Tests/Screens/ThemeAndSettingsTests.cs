@@ -78,14 +78,16 @@ public sealed class ThemeAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_theme_screen_shows_its_header_and_clears_it_when_hidden()
+    public void The_theme_screen_shows_its_own_title_and_leaves_the_game_header_alone()
     {
         var (scene, screen) = Themes();
+        screen.titleText = new GameObject("Title", typeof(RectTransform), typeof(Letterheap.Platform.UI.Text)).GetComponent<Letterheap.Platform.UI.Text>();
+        scene.Game.ShowHeaderInfor("Level 3", "Three");
 
         screen.Show(false, true);
-        Assert.Equal("Themes", scene.Game.textInfors[0].text);
+        Assert.Equal("Themes", screen.titleText!.text);
         screen.Hide(false, true);
-        Assert.Equal(string.Empty, scene.Game.textInfors[0].text);
+        Assert.Equal("Level 3", scene.Game.textInfors[0].text);
     }
 
     [Fact]

@@ -63,6 +63,7 @@ public static class GameUiBuilder
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
         BuildScrollView(levelsRect, levels);
+        levels.titleText = Title(levelsRect, GameTexts.HeaderLevels.Text);
         UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
@@ -75,6 +76,7 @@ public static class GameUiBuilder
         layout.spacing = new Vector2(30f, 30f);
         layout.childAlignment = TextAnchor.UpperCenter;
         themes.themeContainer = grid;
+        themes.titleText = Title(themesRect, GameTexts.HeaderThemes.Text);
         UiBuild.Button("Back", themesRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var settings = BuildSettings(canvas);
@@ -100,6 +102,14 @@ public static class GameUiBuilder
             GameContent = content,
             ExtraWordButton = (RectTransform)extraWords.transform,
         };
+    }
+
+    // A screen's title above its list, clear of the settings gear in the top-right corner.
+    private static Text Title(RectTransform screen, string text)
+    {
+        var title = UiBuild.Label("Title", screen, text, 64, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true);
+        title.color = Color.white;
+        return title;
     }
 
     private static RectTransform Screen<T>(RectTransform parent, string id, out T screen)
