@@ -51,7 +51,10 @@ public sealed class FirebaseAnalytics
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = SimulatedDependencyStatus;
-        return Task.Run(() => status);
+        // The engine awaits the answer: as its background work, a headless run resumes at the same frame every time.
+        return Engine.CurrentOrNull is { } engine
+            ? engine.Background.Run("FirebaseAnalytics dependency check", () => status)
+            : Task.Run(() => status);
     }
 
     /// <summary>While off, events and user properties are dropped.</summary>

@@ -48,7 +48,7 @@ public sealed partial class MediationSdk : IDisposable
         Scheduler = scheduler ?? HostClockScheduler.For(_engine ?? throw new InvalidOperationException("No engine is running to time the SDK"));
         Presenter = presenter ?? new HeadlessAdPresenter(Scheduler);
         _random = new Random(Options.Seed);
-        _callbacks = new SdkCallbackThread("MediationSdk callbacks");
+        _callbacks = new SdkCallbackThread("MediationSdk callbacks", _engine?.Background);
         if (Scheduler is HostClockScheduler host)
         {
             // The SDK ends with the host it is timed by.

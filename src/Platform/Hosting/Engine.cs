@@ -69,6 +69,9 @@ public sealed partial class Engine : IDisposable
     public ScreenState Screen { get; } = new();
     public InputState Input { get; } = new();
     public EngineLogger Logger { get; }
+
+    /// <summary>Work on other threads whose outcome the engine awaits; the headless host waits for it before each frame.</summary>
+    public BackgroundWork Background { get; } = new();
     public MainThreadContext MainThread { get; }
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
