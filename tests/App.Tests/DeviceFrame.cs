@@ -1,3 +1,4 @@
+using Letterheap.Platform;
 using Letterheap.Platform.Desktop;
 
 namespace Letterheap.App.Tests;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Letterheap.Platform.Desktop;
+using Letterheap.Platform;
 
 namespace Letterheap.App.Hosting;
 
