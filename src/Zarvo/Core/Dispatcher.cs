@@ -10,7 +10,8 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class Dispatcher : Behaviour
 {
-    private static readonly ConcurrentQueue<Action> s_actions = new();
+    // One queue per engine: actions queued for a host that has gone must not run in the next one.
+    private static readonly EngineLocal<ConcurrentQueue<Action>> s_actions = new(static () => new ConcurrentQueue<Action>());
     private static Dispatcher? s_instance;
     private static Thread? s_mainThread;
 
@@ -34,7 +35,7 @@ public sealed class Dispatcher : Behaviour
         }
         else
         {
-            s_actions.Enqueue(action);
+            s_actions.Value.Enqueue(action);
         }
     }
 
@@ -83,7 +84,8 @@ public sealed class Dispatcher : Behaviour
     {
         // Actions appended during the drain by other threads run in this same frame. An action's error ends the
         // drain; the rest wait for the next frame.
-        while (s_actions.TryDequeue(out var action))
+        var actions = s_actions.Value;
+        while (actions.TryDequeue(out var action))
         {
             action();
         }
