@@ -12,18 +12,18 @@ public sealed class Dispatcher : Behaviour
 {
     // One queue per engine: actions queued for a host that has gone must not run in the next one.
     private static readonly EngineLocal<ConcurrentQueue<Action>> s_actions = new(static () => new ConcurrentQueue<Action>());
-    private static Dispatcher? s_instance;
-    private static Thread? s_mainThread;
+    private static readonly EngineLocal<Dispatcher?> s_instance = new(static () => null);
+    private static readonly EngineLocal<Thread?> s_mainThread = new(static () => null);
 
-    public static Dispatcher? instance => s_instance ? s_instance : null;
+    public static Dispatcher? instance => s_instance.Value ? s_instance.Value : null;
 
     public static bool instanceExists => instance is not null;
 
     /// <summary>The thread that created the live dispatcher; stays recorded after it is destroyed.</summary>
-    public static Thread? mainThread => s_mainThread;
+    public static Thread? mainThread => s_mainThread.Value;
 
     /// <summary>True on the dispatcher's thread; false on every thread while no dispatcher has been created.</summary>
-    public static bool isMainThread => s_mainThread is not null && ReferenceEquals(Thread.CurrentThread, s_mainThread);
+    public static bool isMainThread => s_mainThread.Value is not null && ReferenceEquals(Thread.CurrentThread, s_mainThread.Value);
 
     /// <summary>On the main thread: runs the action before returning. Elsewhere: queues it for the next drain.</summary>
     public static void InvokeAsync(Action action)
@@ -70,14 +70,14 @@ public sealed class Dispatcher : Behaviour
 
     protected override void Awake()
     {
-        if (instanceExists && !ReferenceEquals(s_instance, this))
+        if (instanceExists && !ReferenceEquals(s_instance.Value, this))
         {
             Destroy(this);
             return;
         }
 
-        s_instance = this;
-        s_mainThread = Thread.CurrentThread;
+        s_instance.Value = this;
+        s_mainThread.Value = Thread.CurrentThread;
     }
 
     protected override void Update()
@@ -93,9 +93,9 @@ public sealed class Dispatcher : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 }
