@@ -1,5 +1,5 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Desktop;
+using Letterheap.Platform.Rendering;
 
 namespace Letterheap.App.Tests;
 

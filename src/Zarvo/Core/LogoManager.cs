@@ -34,7 +34,7 @@ public sealed class LogoManager : Behaviour
 
     private bool _sceneLoaderDone;
 
-    /// <summary>The settings, loaded when the logo manager first runs (process-wide).</summary>
+    /// <summary>The settings, loaded when the logo manager first runs (kept for the running engine).</summary>
     public static ZarvoSettings? m_settings => s_settings.Value;
 
     public static ZarvoSettings? settings => s_settings.Value ??= ZarvoSettings.Load();

@@ -4,7 +4,7 @@ using Letterheap.Platform.Hosting;
 namespace Zarvo.Core;
 
 /// <summary>
-/// Carries the notch-test switch of the older layouts: the first copy's <see cref="test"/> is kept process-wide,
+/// Carries the notch-test switch of the older layouts: the first copy's <see cref="test"/> is kept for the engine,
 /// later copies take it; then the object removes itself. Nothing else reads these values.
 /// </summary>
 #pragma warning disable IDE1006 // the framework's type name
