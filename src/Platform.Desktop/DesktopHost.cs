@@ -8,7 +8,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Letterheap.Platform.Desktop;
 
 /// <summary>
-/// The game's window: runs the engine's frame once per MonoGame Update on the system clock, draws the frame's list,
+/// The game's window: runs the engine's frame once per drawn frame on the system clock, draws the frame's list,
 /// feeds mouse, touch and keys to the engine, pauses it on focus loss and shuts it down on close. Everything here runs
 /// on the main thread, the one that calls <see cref="Game.Run()"/>.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly SystemClock _clock = new();
+    private readonly FramePerDraw _framePerDraw = new();
     private DrawListRenderer? _renderer;
     private MonoGameAudioOutput? _audio;
     private Engine? _engine;
@@ -128,6 +129,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             return;
         }
+        if (!_framePerDraw.ShouldRunFrame(_clock.RealtimeSinceStartup))
+        {
+            base.Update(gameTime);
+            return;
+        }
         if (engine.TargetFrameRate > 0)
         {
             TargetElapsedTime = TimeSpan.FromSeconds(1.0 / engine.TargetFrameRate);
@@ -145,6 +151,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         FrameStarting?.Invoke(this);
         engine.RunFrame();
+        _framePerDraw.FrameRan(_clock.RealtimeSinceStartup);
         _audio?.Pump();
 
         if (engine.QuitRequested)
@@ -171,6 +178,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var list = _engine.FindSystem<IFrameDrawList>()?.DrawList ?? _demo?.DrawList;
         _renderer.Draw(list, Letterbox, _engine.Screen.Cutouts);
         FramesDrawn++;
+        _framePerDraw.Drawn();
         // The first frames of a new GL context can read back half-drawn under software GL; capture from the third on.
         if (_screenshot is { } shot && FramesDrawn >= 3)
         {

@@ -1,4 +1,5 @@
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Rendering;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 

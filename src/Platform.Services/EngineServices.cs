@@ -10,17 +10,16 @@ internal static class EngineServices<T>
     where T : EngineSystem
 {
     private static readonly object s_gate = new();
-    private static Engine? s_engine;
-    private static T? s_service;
+    private static readonly EngineLocal<T?> s_service = new(static () => null);
 
     public static T Get(Func<Engine, T> create)
     {
         var engine = Engine.Require();
         lock (s_gate)
         {
-            if (ReferenceEquals(s_engine, engine) && s_service is not null)
+            if (s_service.Value is { } existing)
             {
-                return s_service;
+                return existing;
             }
 
             var service = create(engine);
@@ -37,8 +36,7 @@ internal static class EngineServices<T>
                 }, (engine, service));
             }
 
-            s_engine = engine;
-            s_service = service;
+            s_service.Value = service;
             return service;
         }
     }

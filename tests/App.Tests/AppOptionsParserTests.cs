@@ -74,7 +74,7 @@ public class AppOptionsParserTests
         {
             Assert.Contains(word, help);
         }
-        foreach (var p in Platform.Desktop.DeviceProfiles.All)
+        foreach (var p in Platform.DeviceProfiles.All)
         {
             Assert.Contains(p.Name, help);
         }

@@ -19,14 +19,12 @@ public abstract class ComposedAppTests : IDisposable
     /// <summary>
     /// A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet. The
     /// consent SDK places the player outside the consent region unless <paramref name="consentRegion"/> says
-    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form. Its frames take the
-    /// Firebase dependency check's answer at a fixed point instead of racing the worker.
+    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form.
     /// </summary>
     protected HeadlessHost NewHost(DateTime? startUtc = null, string? consentRegion = "other")
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, StartUtc = startUtc });
         GameComposition.Configure(host.Engine);
-        host.Engine.GetOrAddSystem(static () => new FirebaseHandOver());
         if (consentRegion is not null)
         {
             CmpTemplates.UseConsentRegion(host.Engine, consentRegion);

@@ -1,4 +1,5 @@
-using Letterheap.Platform.Desktop;
+using Letterheap.Platform;
+using Letterheap.Platform.Rendering;
 
 namespace Letterheap.App.Tests;
 

@@ -6,7 +6,6 @@ using Letterheap.Platform.UI;
 namespace Letterheap.Platform.Desktop.Tests;
 
 /// <summary>Pictures drawn from a shared atlas page look exactly as they did from a texture of their own.</summary>
-[Collection(SharedAtlasCollection.Name)]
 public sealed class AtlasDrawingTests
 {
     private static Image ImageAt(Transform parent, Sprite sprite, Image.Type type, Vector2 size, Vector2 position)
@@ -28,7 +27,6 @@ public sealed class AtlasDrawingTests
     [Fact]
     public void Sliced_and_radially_filled_pictures_from_a_page_paint_the_same_pixels_as_from_their_own_texture()
     {
-        SharedAtlasCollection.StartAfresh();
         using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false });
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).transform;
         var panel = SpriteFactory.RoundedRect(96, 64, 20f, Color.white, 4f, Color.blue);

@@ -1,3 +1,5 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Zarvo.Core;
 
 namespace Letterheap.Zarvo.Tests;
@@ -187,5 +189,44 @@ public sealed class DispatcherAndFutureTests : HostFixture
         }
 
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_processed_future_calls_back_in_the_next_frame_however_slow_the_pool_is()
+    {
+        var main = Thread.CurrentThread;
+        var release = false;
+        var calledAtFrame = 0;
+        var future = new Future<int>();
+        future.OnSuccess(_ => calledAtFrame = Time.frameCount);
+        // The work ends only once the main thread is blocked in the host's wait for it.
+        future.Process(() =>
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref release) || (main.ThreadState & ThreadState.WaitSleepJoin) != 0);
+            return 7;
+        });
+        var frame = Time.frameCount;
+
+        Host.Step();
+        Volatile.Write(ref release, true);
+
+        Assert.Equal(frame + 1, calledAtFrame);
+        Assert.Equal(7, future.value);
+    }
+
+    [Fact]
+    public void Actions_queued_for_a_host_that_has_gone_do_not_run_in_the_next_one()
+    {
+        var ran = false;
+        var worker = new Thread(() => Dispatcher.InvokeAsync(() => ran = true));
+        worker.Start();
+        worker.Join();
+        Host.Dispose();
+
+        using var next = new HeadlessHost();
+        new GameObject("Dispatcher").AddComponent<Dispatcher>();
+        next.RunFrames(2);
+
+        Assert.False(ran);
     }
 }

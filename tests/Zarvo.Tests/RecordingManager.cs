@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Zarvo.Core;
 
 namespace Letterheap.Zarvo.Tests;
@@ -5,7 +6,10 @@ namespace Letterheap.Zarvo.Tests;
 /// <summary>A manager that records its initialisation and answers what its template says, one frame later.</summary>
 public sealed class RecordingManager : RestrictedBehaviour
 {
-    public static readonly List<string> Created = new();
+    private static readonly EngineLocal<List<string>> s_created = new(static () => new List<string>());
+
+    /// <summary>The managers the running engine created, in order; tests side by side keep theirs apart.</summary>
+    public static List<string> Created => s_created.Value;
 
     public bool answer = true;
 

@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Desktop;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Rendering;
 

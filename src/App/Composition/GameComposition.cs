@@ -57,8 +57,8 @@ public static class GameComposition
     }
 
     /// <summary>
-    /// Makes labels lay out with the shipped font unless a font-backed layout is already installed (the layout is
-    /// process-wide; every engine of the process shares it). Without a readable font the labels keep the monospace
+    /// Makes labels lay out with the shipped font unless a font-backed layout is already installed (the layout belongs
+    /// to the running engine; a new engine starts with the monospace one). Without a readable font the labels keep the monospace
     /// layout and one warning says so. Main thread, before the first label lays out.
     /// </summary>
     internal static void UseShippedFont(string contentPath)

@@ -12,7 +12,7 @@ public sealed record AppOptions
     public bool Development { get; init; }
 
     /// <summary>The device profile's name (<see cref="Platform.Desktop.DeviceProfiles"/>).</summary>
-    public string Device { get; init; } = Platform.Desktop.DeviceProfiles.DefaultName;
+    public string Device { get; init; } = Platform.DeviceProfiles.DefaultName;
 
     /// <summary>Seed of all the game's randomness; null for a random one.</summary>
     public int? Seed { get; init; }

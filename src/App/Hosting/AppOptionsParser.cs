@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Letterheap.Platform.Desktop;
+using Letterheap.Platform;
 using Letterheap.Platform.Services.Consent;
 
 namespace Letterheap.App.Hosting;

@@ -1,5 +1,5 @@
 using Letterheap.App.Automation;
-using Letterheap.Platform.Desktop;
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 
 namespace Letterheap.App.Hosting;

@@ -1,4 +1,5 @@
 using Letterheap.App.Automation;
+using Letterheap.Platform;
 using Letterheap.Platform.Desktop;
 using Letterheap.Platform.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.App.Scenes;
 
@@ -23,10 +24,12 @@ public static class AppArt
     public static readonly Color SkyLow = new(0.99f, 0.90f, 0.80f, 1f);
     public static readonly Color SkyHigh = new(0.74f, 0.80f, 0.96f, 1f);
 
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite?>> s_drawn = new(StringComparer.Ordinal);
+    // Per engine, like the shared atlas pages the pictures are packed onto.
+    private static readonly EngineLocal<ConcurrentDictionary<string, Lazy<Sprite?>>> s_drawn =
+        new(static () => new ConcurrentDictionary<string, Lazy<Sprite?>>(StringComparer.Ordinal));
 
     /// <summary>The sprite of that name, or null for an unknown name.</summary>
-    public static Sprite? Get(string name) => s_drawn.GetOrAdd(name, static n => new Lazy<Sprite?>(() => Draw(n))).Value;
+    public static Sprite? Get(string name) => s_drawn.Value.GetOrAdd(name, static n => new Lazy<Sprite?>(() => Draw(n))).Value;
 
     private static Sprite? Draw(string name) => name switch
     {

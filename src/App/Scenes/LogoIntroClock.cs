@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.App.Scenes;
 
@@ -6,14 +7,15 @@ namespace Letterheap.App.Scenes;
 /// Tells how long the logo scene's badge has been on screen, so the cover that carries the logo into the game picks
 /// its intro up where it was rather than starting it again, and holds only for what is left of the logo's time. It
 /// reads the real-time clock: building the game scene can take one long frame, during which the badge is still seen.
-/// One logo scene at a time; main thread.
+/// One logo scene at a time per engine; main thread.
 /// </summary>
 public sealed class LogoIntroClock : Behaviour
 {
-    private static float s_startedAt = float.NaN;
+    // Per engine: a new host's cover must not measure from an earlier host's badge.
+    private static readonly EngineLocal<float> s_startedAt = new(static () => float.NaN);
 
-    /// <summary>Seconds since the latest logo scene's badge appeared; 0 before any.</summary>
-    public static float SecondsShown => float.IsNaN(s_startedAt) ? 0f : Math.Max(0f, Time.realtimeSinceStartup - s_startedAt);
+    /// <summary>Seconds since the latest logo scene's badge appeared in this engine; 0 before any.</summary>
+    public static float SecondsShown => float.IsNaN(s_startedAt.Value) ? 0f : Math.Max(0f, Time.realtimeSinceStartup - s_startedAt.Value);
 
-    protected override void Awake() => s_startedAt = Time.realtimeSinceStartup;
+    protected override void Awake() => s_startedAt.Value = Time.realtimeSinceStartup;
 }

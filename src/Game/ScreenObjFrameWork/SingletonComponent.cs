@@ -6,15 +6,14 @@ namespace Letterheap.Game.ScreenObjFrameWork;
 /// <summary>
 /// The single-instance base of the word game's managers. A component registers itself as <see cref="instance"/>
 /// when it is created (Awake, main thread); <see cref="Instance"/> also finds a not yet registered component in the
-/// loaded scenes. The registration belongs to the running engine: once that engine is gone (a new host started),
-/// <see cref="instance"/> reads as null again, so no state leaks from one game run to the next.
+/// loaded scenes. The registration belongs to the running engine: another engine (a new host) starts with none,
+/// so no state leaks from one game run to the next.
 /// </summary>
 /// <typeparam name="T">The derived manager type itself.</typeparam>
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
-    private static T? s_instance;
-    private static Engine? s_owner;
+    private static readonly EngineLocal<T?> s_instance = new(static () => null);
 
     /// <summary>True once this component has registered itself as the instance.</summary>
     protected bool isInitialized;
@@ -24,20 +23,11 @@ public abstract class SingletonComponent<T> : Behaviour
     {
         get
         {
-            var current = s_instance;
-            if (current is null || s_owner is null || !ReferenceEquals(s_owner, Engine.CurrentOrNull) || current == null)
-            {
-                return null;
-            }
-
-            return current;
+            var current = s_instance.Value;
+            return current is null || current == null ? null : current;
         }
 
-        protected set
-        {
-            s_instance = value;
-            s_owner = value is null ? null : Engine.CurrentOrNull;
-        }
+        protected set => s_instance.Value = value;
     }
 
     /// <summary>
@@ -72,7 +62,7 @@ public abstract class SingletonComponent<T> : Behaviour
     /// <summary>Drops the registration when the registered component goes away.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
             instance = null;
         }

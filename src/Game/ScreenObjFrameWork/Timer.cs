@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Game.ScreenObjFrameWork;
 
@@ -9,8 +10,15 @@ namespace Letterheap.Game.ScreenObjFrameWork;
 /// </summary>
 public sealed class Timer
 {
-    /// <summary>The component the last task was scheduled on.</summary>
-    public static Behaviour? behaviour;
+    // Per engine, so a new host does not start out holding (and keeping alive) the last host's component.
+    private static readonly EngineLocal<Behaviour?> s_behaviour = new(static () => null);
+
+    /// <summary>The component the last task was scheduled on in the running engine.</summary>
+    public static Behaviour? behaviour
+    {
+        get => s_behaviour.Value;
+        set => s_behaviour.Value = value;
+    }
 
     /// <summary>Seconds until the alarm of a timer instance (kept for its shape; the game schedules statically).</summary>
     public float alarmTime;

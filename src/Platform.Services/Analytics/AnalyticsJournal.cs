@@ -13,6 +13,8 @@ namespace Letterheap.Platform.Services.Analytics;
 /// so no caller ever waits on the disk. Callable from any thread. A failing disk is logged once and lines are dropped.
 /// Past <see cref="MaxFileBytes"/> the file becomes <c>NAME.old</c> (replacing an older one) and a new file starts,
 /// so a long-lived install keeps at most two files per service. Callers never pass secrets: the file is plain text.
+/// A journal of an engine counts its pending lines as the engine's background work, so a headless run finds the file
+/// written up to the frame before.
 /// </summary>
 internal sealed class AnalyticsJournal
 {
@@ -20,16 +22,21 @@ internal sealed class AnalyticsJournal
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly IHostClock _clock;
+    private readonly BackgroundWork? _background;
+    private readonly string _workName;
     private readonly object _gate = new();
     private readonly Queue<string> _pending = new();
     private bool _draining;
+    private long _drainTicket;
     private bool _failureLogged;
     private bool _tailChecked;
 
-    public AnalyticsJournal(string path, IHostClock clock)
+    public AnalyticsJournal(string path, IHostClock clock, BackgroundWork? background = null)
     {
         Path = path;
         _clock = clock;
+        _background = background;
+        _workName = "analytics journal " + System.IO.Path.GetFileName(path);
     }
 
     /// <summary>The size past which the file is rotated; the default keeps a busy week of play.</summary>
@@ -45,7 +52,7 @@ internal sealed class AnalyticsJournal
 
     /// <summary>For the engine that runs: its data folder's analytics/<paramref name="fileName"/>, timed by its clock.</summary>
     public static AnalyticsJournal For(Engine engine, string fileName) =>
-        new(System.IO.Path.Combine(engine.Options.DataPath, "analytics", fileName), engine.Clock);
+        new(System.IO.Path.Combine(engine.Options.DataPath, "analytics", fileName), engine.Clock, engine.Background);
 
     /// <summary>Queues one line: time, real time, type, name (when given), then what <paramref name="body"/> writes.</summary>
     public void Write(string type, string? name, Action<Utf8JsonWriter>? body)
@@ -73,6 +80,7 @@ internal sealed class AnalyticsJournal
                 return;
             }
             _draining = true;
+            _drainTicket = _background?.Begin(_workName) ?? 0;
         }
         ThreadPool.QueueUserWorkItem(static j => j.Drain(), this, preferLocal: false);
     }
@@ -105,6 +113,7 @@ internal sealed class AnalyticsJournal
                 if (_pending.Count == 0)
                 {
                     _draining = false;
+                    _background?.End(_drainTicket);
                     Monitor.PulseAll(_gate);
                     return;
                 }

@@ -35,7 +35,7 @@ public sealed class FacebookSdk
     /// <param name="engine">The engine whose main thread runs the callbacks; null runs them at once.</param>
     public FacebookSdk(string journalPath, IHostClock clock, Engine? engine)
     {
-        _journal = new AnalyticsJournal(journalPath, clock);
+        _journal = new AnalyticsJournal(journalPath, clock, engine?.Background);
         _engine = engine;
     }
 

@@ -30,7 +30,6 @@ public sealed class FirebaseAnalytics
 
     private readonly AnalyticsJournal _journal;
     private volatile bool _collectionEnabled = true;
-    private volatile ManualResetEventSlim? _lastCheck;
 
     /// <param name="journalPath">The JSON-lines file the events go to.</param>
     /// <param name="clock">The clock the lines are timed by.</param>
@@ -49,31 +48,17 @@ public sealed class FirebaseAnalytics
     public bool IsAnalyticsCollectionEnabled => _collectionEnabled;
 
     /// <summary>
-    /// Checks the service's dependencies on a pool thread; await it on the main thread to continue there. The task
-    /// completes on the worker, which hands the awaiting continuation to the caller's context before it reports the
-    /// check finished (see <see cref="WaitForDependencyCheck"/>).
+    /// Checks the service's dependencies on a pool thread; await it on the main thread to continue there. Inside an
+    /// engine the check is the engine's background work, so a headless host takes its answer before the next frame.
     /// </summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var status = SimulatedDependencyStatus;
-        // Continuations run inside TrySetResult, so an await's post to its context has happened once handedOver is set.
-        var result = new TaskCompletionSource<DependencyStatus>();
-        var handedOver = new ManualResetEventSlim();
-        _lastCheck = handedOver;
-        ThreadPool.QueueUserWorkItem(_ =>
-        {
-            result.TrySetResult(status);
-            handedOver.Set();
-        });
-        return result.Task;
+        // The engine awaits the answer: as its background work, a headless run resumes at the same frame every time.
+        return Engine.CurrentOrNull is { } engine
+            ? engine.Background.Run("FirebaseAnalytics dependency check", () => status)
+            : Task.Run(() => status);
     }
-
-    /// <summary>
-    /// Blocks until the last dependency check finished on its worker and its awaiting continuation was handed to the
-    /// caller's context (10 s at most; false then), so a headless run takes the answer at the next frame instead of
-    /// racing the worker. For tests.
-    /// </summary>
-    public bool WaitForDependencyCheck(TimeSpan? timeout = null) => _lastCheck?.Wait(timeout ?? TimeSpan.FromSeconds(10)) ?? true;
 
     /// <summary>While off, events and user properties are dropped.</summary>
     public void SetAnalyticsCollectionEnabled(bool enabled)

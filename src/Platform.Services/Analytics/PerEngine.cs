@@ -6,20 +6,14 @@ namespace Letterheap.Platform.Services.Analytics;
 internal sealed class PerEngine<T> where T : class
 {
     private readonly object _gate = new();
-    private Engine? _engine;
-    private T? _value;
+    private readonly EngineLocal<T?> _value = new(static () => null);
 
     public T Get(Func<Engine, T> create)
     {
         var engine = Engine.Require();
         lock (_gate)
         {
-            if (_value is null || !ReferenceEquals(_engine, engine))
-            {
-                _engine = engine;
-                _value = create(engine);
-            }
-            return _value;
+            return _value.Value ??= create(engine);
         }
     }
 }

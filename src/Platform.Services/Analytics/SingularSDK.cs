@@ -13,7 +13,7 @@ namespace Letterheap.Platform.Services.Analytics;
 public sealed class SingularSDK : Behaviour
 {
     private static readonly PerEngine<AnalyticsJournal> s_journal = new();
-    private static SingularSDK? s_instance;
+    private static readonly EngineLocal<SingularSDK?> s_instance = new(static () => null);
 
     /// <summary>Start the service in Awake; switch off to call <see cref="InitializeSingularSDK"/> later.</summary>
     public bool InitializeOnAwake = true;
@@ -34,7 +34,7 @@ public sealed class SingularSDK : Behaviour
     private bool _initialized;
 
     /// <summary>The component of the running engine, or null.</summary>
-    public static SingularSDK? Instance => s_instance is { } i && i && ReferenceEquals(i.Owner, Engine.CurrentOrNull) ? i : null;
+    public static SingularSDK? Instance => s_instance.Value is { } i && i && ReferenceEquals(i.Owner, Engine.CurrentOrNull) ? i : null;
 
     /// <summary>True once the service reports itself started.</summary>
     public static bool Initialized => Instance is { _initialized: true };
@@ -142,7 +142,7 @@ public sealed class SingularSDK : Behaviour
             return;
         }
         Owner = Engine.CurrentOrNull;
-        s_instance = this;
+        s_instance.Value = this;
         if (InitializeOnAwake)
         {
             StartService();
@@ -160,9 +160,9 @@ public sealed class SingularSDK : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 

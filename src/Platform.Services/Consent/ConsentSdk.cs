@@ -20,7 +20,7 @@ public sealed class ConsentSdk
     public const string RequirementKey = "UMP_PrivacyOptionsRequirementStatus";
 
     private static readonly object s_currentGate = new();
-    private static ConsentSdk? s_current;
+    private static readonly EngineLocal<ConsentSdk?> s_current = new(static () => null);
 
     private readonly Engine _engine;
     private ConsentStatus _status;
@@ -34,7 +34,7 @@ public sealed class ConsentSdk
         _engine = Engine.Require();
         lock (s_currentGate)
         {
-            s_current = this;
+            s_current.Value = this;
         }
     }
 
@@ -45,9 +45,10 @@ public sealed class ConsentSdk
         {
             lock (s_currentGate)
             {
-                if (s_current is not null && ReferenceEquals(s_current._engine, Engine.CurrentOrNull))
+                var current = s_current.Value;
+                if (current is not null && ReferenceEquals(current._engine, Engine.CurrentOrNull))
                 {
-                    return s_current;
+                    return current;
                 }
             }
 

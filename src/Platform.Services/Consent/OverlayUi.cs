@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
 
@@ -14,9 +15,10 @@ internal static class OverlayUi
     public static readonly Color Blue = new(0.1f, 0.42f, 0.85f, 1f);
     public static readonly Color SwitchOff = new(0.72f, 0.73f, 0.76f, 1f);
 
-    private static Sprite? s_button;
+    // Pictures live on the engine's atlas pages, so each engine draws its own.
+    private static readonly EngineLocal<Sprite?> s_button = new(static () => null);
 
-    private static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
+    private static Sprite ButtonSprite => s_button.Value ??= SpriteFactory.RoundedRect(96, 64, 24f, Color.white);
 
     /// <summary>A root canvas at <paramref name="order"/> that survives scene loads, and its panel.</summary>
     public static (GameObject Root, GameObject Panel) Dialog(string name, int order, Vector2 panelMin, Vector2 panelMax)

@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Services.Consent;
 
 namespace Letterheap.Platform.Services.ConsentDialog;
@@ -19,8 +20,14 @@ public static class ConsentDialogs
     /// </summary>
     public static bool IsGDPRApplicable => ConsentSdk.Current.Options.Geography == ConsentGeography.Eea;
 
-    /// <summary>The dialog on screen, or null.</summary>
-    public static ConsentDialogWindow? Showing { get; internal set; }
+    private static readonly EngineLocal<ConsentDialogWindow?> s_showing = new(static () => null);
+
+    /// <summary>The running engine's dialog on screen, or null.</summary>
+    public static ConsentDialogWindow? Showing
+    {
+        get => s_showing.Value;
+        internal set => s_showing.Value = value;
+    }
 
     public static ConsentState GetConsentState(string identifier) => Read(KeyPrefix + identifier);
 

@@ -12,7 +12,8 @@ namespace Letterheap.Platform.Services.CrashReports;
 /// </summary>
 /// <remarks>
 /// Records are taken on any thread and written in order by a background thread, so callers never wait for the
-/// disk; <see cref="Flush"/> waits (tests, shutdown). Exceptions the engine logs that nobody recorded explicitly
+/// disk; <see cref="Flush"/> waits (tests, shutdown). Lines not yet written are the engine's background work, so a
+/// headless run finds the file written up to the frame before. Exceptions the engine logs that nobody recorded explicitly
 /// are recorded as well, fatal when <see cref="ReportUncaughtExceptionsAsFatal"/> is set, as the real client does.
 /// </remarks>
 public sealed class CrashReportClient : EngineSystem, IDisposable
@@ -30,6 +31,7 @@ public sealed class CrashReportClient : EngineSystem, IDisposable
     private readonly object _flushGate = new();
     private long _queued;
     private long _written;
+    private long _backlogTicket;
 
     public CrashReportClient(Engine engine)
     {
@@ -142,7 +144,21 @@ public sealed class CrashReportClient : EngineSystem, IDisposable
             if (_queue.IsAddingCompleted)
                 return;
             Interlocked.Increment(ref _queued);
+            if (_backlogTicket == 0)
+                _backlogTicket = _engine.Background.Begin("crash report writer");
             _queue.Add(line);
+        }
+    }
+
+    private void EndBacklogWhenCaughtUp()
+    {
+        lock (_queue)
+        {
+            if (_backlogTicket != 0 && Interlocked.Read(ref _written) == Interlocked.Read(ref _queued))
+            {
+                _engine.Background.End(_backlogTicket);
+                _backlogTicket = 0;
+            }
         }
     }
 
@@ -183,6 +199,8 @@ public sealed class CrashReportClient : EngineSystem, IDisposable
                     Interlocked.Increment(ref _written);
                     Monitor.PulseAll(_flushGate);
                 }
+
+                EndBacklogWhenCaughtUp();
             }
         }
     }

@@ -9,7 +9,7 @@ namespace Letterheap.Platform.Services.CrossPromotion;
 /// </summary>
 public sealed class CrossPromotionPopup
 {
-    private static CrossPromotionPopup? s_instance;
+    private static readonly EngineLocal<CrossPromotionPopup?> s_instance = new(static () => null);
     private readonly Engine? _engine;
 
     private CrossPromotionPopup(Engine? engine) => _engine = engine;
@@ -19,14 +19,7 @@ public sealed class CrossPromotionPopup
     {
         get
         {
-            var engine = Engine.CurrentOrNull;
-            var current = s_instance;
-            if (current is null || !ReferenceEquals(current._engine, engine))
-            {
-                current = new CrossPromotionPopup(engine);
-                s_instance = current;
-            }
-            return current;
+            return s_instance.Value ??= new CrossPromotionPopup(Engine.CurrentOrNull);
         }
     }
 

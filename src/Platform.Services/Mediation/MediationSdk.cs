@@ -21,7 +21,7 @@ public sealed partial class MediationSdk : IDisposable
     public const string SdkVersion = "1.0.0-test";
 
     private static readonly object s_currentGate = new();
-    private static MediationSdk? s_current;
+    private static readonly EngineLocal<MediationSdk?> s_current = new(static () => null);
 
     private readonly object _gate = new();
     private readonly Random _random;
@@ -48,7 +48,7 @@ public sealed partial class MediationSdk : IDisposable
         Scheduler = scheduler ?? HostClockScheduler.For(_engine ?? throw new InvalidOperationException("No engine is running to time the SDK"));
         Presenter = presenter ?? new HeadlessAdPresenter(Scheduler);
         _random = new Random(Options.Seed);
-        _callbacks = new SdkCallbackThread("MediationSdk callbacks");
+        _callbacks = new SdkCallbackThread("MediationSdk callbacks", _engine?.Background);
         if (Scheduler is HostClockScheduler host)
         {
             // The SDK ends with the host it is timed by.
@@ -56,7 +56,7 @@ public sealed partial class MediationSdk : IDisposable
         }
         lock (s_currentGate)
         {
-            s_current = this;
+            s_current.Value = this;
         }
     }
 
@@ -70,7 +70,7 @@ public sealed partial class MediationSdk : IDisposable
         {
             lock (s_currentGate)
             {
-                var current = s_current;
+                var current = s_current.Value;
                 if (current is not null && !current._disposed && ReferenceEquals(current._engine, Engine.CurrentOrNull))
                 {
                     return current;
@@ -289,9 +289,9 @@ public sealed partial class MediationSdk : IDisposable
         _callbacks.Dispose();
         lock (s_currentGate)
         {
-            if (ReferenceEquals(s_current, this))
+            if (ReferenceEquals(s_current.Value, this))
             {
-                s_current = null;
+                s_current.Value = null;
             }
         }
     }

@@ -1,20 +1,27 @@
 using System.Collections.Concurrent;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Services.Mediation;
 
 /// <summary>
 /// The SDK's own thread, on which all its events are raised one at a time in posting order, as the real service
-/// raises them off the main thread. A failing handler is logged and the next event still runs.
+/// raises them off the main thread. A failing handler is logged and the next event still runs. Each event is a piece
+/// of the engine's <see cref="BackgroundWork"/> until its handler has returned (and so has queued its hand-over to the
+/// main thread).
 /// </summary>
 internal sealed class SdkCallbackThread : IDisposable
 {
-    private readonly BlockingCollection<Action> _queue = new();
+    private readonly BlockingCollection<(Action Work, long Ticket)> _queue = new();
+    private readonly BackgroundWork? _background;
+    private readonly string _name;
     private readonly Thread _thread;
     private readonly object _idleGate = new();
     private int _pending;
 
-    public SdkCallbackThread(string name)
+    public SdkCallbackThread(string name, BackgroundWork? background)
     {
+        _name = name;
+        _background = background;
         _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
@@ -27,14 +34,15 @@ internal sealed class SdkCallbackThread : IDisposable
         {
             _pending++;
         }
+        var ticket = _background?.Begin(_name) ?? 0;
         try
         {
-            _queue.Add(work);
+            _queue.Add((work, ticket));
         }
         catch (InvalidOperationException)
         {
             // Disposed: the SDK has gone, late events are dropped.
-            Done();
+            Done(ticket);
         }
     }
 
@@ -60,7 +68,7 @@ internal sealed class SdkCallbackThread : IDisposable
 
     private void Run()
     {
-        foreach (var work in _queue.GetConsumingEnumerable())
+        foreach (var (work, ticket) in _queue.GetConsumingEnumerable())
         {
             try
             {
@@ -72,13 +80,14 @@ internal sealed class SdkCallbackThread : IDisposable
             }
             finally
             {
-                Done();
+                Done(ticket);
             }
         }
     }
 
-    private void Done()
+    private void Done(long ticket)
     {
+        _background?.End(ticket);
         lock (_idleGate)
         {
             _pending--;

@@ -8,13 +8,20 @@ namespace Letterheap.Platform;
 /// </summary>
 public static class LowMemory
 {
-    /// <summary>Subscribers are called on the main thread.</summary>
-    public static event Action? lowMemory;
+    // Per engine: a host's subscribers hear only their own engine's notification.
+    private static readonly EngineLocal<Action?> s_lowMemory = new(static () => null);
 
-    /// <summary>Raises the notification now. Main thread.</summary>
+    /// <summary>Subscribers of the running engine, called on its main thread.</summary>
+    public static event Action? lowMemory
+    {
+        add => s_lowMemory.Value += value;
+        remove => s_lowMemory.Value -= value;
+    }
+
+    /// <summary>Raises the running engine's notification now. Main thread.</summary>
     public static void Raise()
     {
-        var handlers = lowMemory;
+        var handlers = s_lowMemory.Value;
         if (handlers is null)
         {
             return;

@@ -1,3 +1,5 @@
+using Letterheap.Platform.Hosting;
+
 namespace Letterheap.Platform.Graphics;
 
 /// <summary>
@@ -27,10 +29,18 @@ public sealed partial class TextureAtlas
         Padding = padding;
     }
 
-    /// <summary>The pages pictures made by code move onto. Reset with <see cref="ResetShared"/>.</summary>
-    public static TextureAtlas Shared { get; private set; } = new(SharedPageSize);
+    // One set of shared pages per engine: a new host starts with empty pages, and tests that run side by side
+    // never pack each other's pictures.
+    private static readonly EngineLocal<TextureAtlas> s_shared = new(static () => new TextureAtlas(SharedPageSize));
 
-    /// <summary>Starts the shared pages afresh (a new host or a test); pictures still queued move to the new ones.</summary>
+    /// <summary>The running engine's pages pictures made by code move onto (outside any engine, pages of their own). Reset with <see cref="ResetShared"/>.</summary>
+    public static TextureAtlas Shared
+    {
+        get => s_shared.Value;
+        private set => s_shared.Value = value;
+    }
+
+    /// <summary>Starts the shared pages afresh (a test); pictures still queued move to the new ones.</summary>
     public static void ResetShared()
     {
         var next = new TextureAtlas(SharedPageSize);

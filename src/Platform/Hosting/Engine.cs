@@ -16,7 +16,14 @@ namespace Letterheap.Platform.Hosting;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
-    private static Engine? s_current;
+    // Which engine a static facade means: the one made in this flow of control (inherited by the threads, pool work
+    // and tasks started from there), else the one whose main thread this is (an engine made inside an async scope
+    // that has since returned, as a test method is, and disposed from outside it). Engines of tests that run side
+    // by side never meet.
+    private static readonly AsyncLocal<Engine?> s_current = new();
+
+    [ThreadStatic]
+    private static Engine? t_mainThreadEngine;
 
     private readonly List<EngineSystem> _systems = new();
 
@@ -33,9 +40,9 @@ public sealed partial class Engine : IDisposable
 
     public Engine(EngineOptions options, IHostClock clock)
     {
-        if (s_current is not null && !s_current._shutDown)
+        if (CurrentOrNull is not null)
         {
-            throw new InvalidOperationException("Another engine is running on this process; dispose it first");
+            throw new InvalidOperationException("Another engine is running on this thread; dispose it first");
         }
         Options = options;
         Clock = clock;
@@ -47,7 +54,8 @@ public sealed partial class Engine : IDisposable
         MainThread = new MainThreadContext(MainThreadId);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
-        s_current = this;
+        s_current.Value = this;
+        t_mainThreadEngine = this;
         Objects = new ObjectSystem(this);
         Scenes = new SceneSystem(this);
         Behaviours = new BehaviourRegistry(this);
@@ -57,11 +65,14 @@ public sealed partial class Engine : IDisposable
         InitStorage();
     }
 
-    /// <summary>The running engine, or null.</summary>
-    public static Engine? CurrentOrNull => s_current;
+    /// <summary>The running engine of this flow of control, or null (none made here, or it has shut down).</summary>
+    public static Engine? CurrentOrNull =>
+        s_current.Value is { _shutDown: false } flow ? flow
+        : t_mainThreadEngine is { _shutDown: false } main ? main
+        : null;
 
     /// <summary>The running engine; throws when none runs.</summary>
-    public static Engine Require() => s_current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Require() => CurrentOrNull ?? throw new InvalidOperationException("No engine is running");
 
     public EngineOptions Options { get; }
     public IHostClock Clock { get; }
@@ -69,6 +80,9 @@ public sealed partial class Engine : IDisposable
     public ScreenState Screen { get; } = new();
     public InputState Input { get; } = new();
     public EngineLogger Logger { get; }
+
+    /// <summary>Work on other threads whose outcome the engine awaits; the headless host waits for it before each frame.</summary>
+    public BackgroundWork Background { get; } = new();
     public MainThreadContext MainThread { get; }
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -328,9 +342,13 @@ public sealed partial class Engine : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         }
-        if (ReferenceEquals(s_current, this))
+        if (ReferenceEquals(s_current.Value, this))
         {
-            s_current = null;
+            s_current.Value = null;
+        }
+        if (ReferenceEquals(t_mainThreadEngine, this))
+        {
+            t_mainThreadEngine = null;
         }
     }
 

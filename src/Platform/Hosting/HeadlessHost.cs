@@ -1,12 +1,21 @@
+using System.Globalization;
+using Letterheap.Platform.Logging;
+
 namespace Letterheap.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a virtual clock: a test steps frames, runs time forward, injects pointers and
 /// keys, and reads the scenes. Unless given a data folder, it uses a temporary one deleted on dispose.
+/// <para>
+/// Before each frame it waits, bounded in real time, for the engine's background work (<see cref="Engine.Background"/>:
+/// SDK callbacks, pool tasks, journal writes) to finish handing its results over, so that a run sees the same frames
+/// however busy the machine is while the virtual clock stands still.
+/// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataPath;
+    private readonly TimeSpan _backgroundWait;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -15,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
         var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "letterheap-test-" + Guid.NewGuid().ToString("N"));
         Clock = new VirtualClock(options.StartUtc, options.LocalZone);
         FrameSeconds = options.FrameSeconds;
+        _backgroundWait = TimeSpan.FromSeconds(options.BackgroundWaitSeconds);
         Engine = new Engine(new EngineOptions
         {
             DataPath = dataPath,
@@ -62,7 +72,24 @@ public sealed class HeadlessHost : IDisposable
         {
             Clock.Advance(seconds ?? FrameSeconds);
         }
+        AwaitBackgroundWork();
         Engine.RunFrame();
+    }
+
+    /// <summary>
+    /// Lets the background work the engine awaits hand its results over before the frame. A worker that does not
+    /// finish within the bound is logged once and left behind; the frame goes on.
+    /// </summary>
+    private void AwaitBackgroundWork()
+    {
+        if (Engine.IsShutDown || Engine.Background.WaitIdle(_backgroundWait, out var stalled))
+        {
+            return;
+        }
+        Engine.Logger.WriteHostLine(LogType.Warning,
+            string.Create(CultureInfo.InvariantCulture,
+                $"Headless host: background work still running after {_backgroundWait.TotalSeconds:0.###} s ({stalled}); the frame goes on without it"),
+            Engine.RealTimeForLog);
     }
 
     public void RunFrames(int frames)

@@ -17,4 +17,10 @@ public sealed class HeadlessOptions
     public TextWriter? ConsoleLog { get; init; }
     public bool WriteLogFile { get; init; } = true;
     public string SystemLanguage { get; init; } = "en-US";
+
+    /// <summary>
+    /// Real seconds the host waits, before a frame, for the engine's background work (<see cref="Engine.Background"/>)
+    /// before it logs what is stuck and runs the frame without it.
+    /// </summary>
+    public double BackgroundWaitSeconds { get; init; } = 10;
 }

@@ -46,6 +46,14 @@ public sealed class EngineLogger : IDisposable
         {
             return;
         }
+        Emit(type, message, stackTrace, realTime);
+    }
+
+    /// <summary>A line of the host's own (a stalled worker), written whatever the switch says: the game turns its logging off, not the host's.</summary>
+    public void WriteHostLine(LogType type, string message, float realTime) => Emit(type, message, string.Empty, realTime);
+
+    private void Emit(LogType type, string message, string stackTrace, float realTime)
+    {
         var prefix = type switch
         {
             LogType.Warning => "WARN ",

@@ -15,6 +15,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Gravity of a new world, in world units per second squared.</summary>
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
+    private static readonly object s_continuousSwitch = new();
+
     private readonly List<BodySync> _bodies = new();
     private readonly PhysicsQueries _queries;
     private SolverIterations _iterations;
@@ -113,9 +115,13 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PullFromTransform(_bodies[i], gravity, dt);
         }
-        // The library keeps this switch in a static; each world sets it for its own step.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousBodies > 0;
-        World.Step(dt, ref _iterations);
+        // The library keeps this switch in a static; each world sets it for its own step, and worlds of engines
+        // that run side by side (tests) take turns so none steps with another's switch. One engine never waits.
+        lock (s_continuousSwitch)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousBodies > 0;
+            World.Step(dt, ref _iterations);
+        }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var sync = _bodies[i];

@@ -94,7 +94,8 @@ public sealed class SnapshotWriter
         }
 
         if (_runInBackground is null)
-            ThreadPool.UnsafeQueueUserWorkItem(_drainItem, preferLocal: false);
+            // Not the unsafe queue: the write's warning logs to the engine of the flow that saved.
+            ThreadPool.QueueUserWorkItem(static item => item.Execute(), _drainItem, preferLocal: false);
         else
             _runInBackground(_drain);
     }

@@ -1,4 +1,5 @@
 using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Typography;
 
@@ -34,10 +35,17 @@ public sealed class GlyphAtlas
         Padding = padding;
     }
 
-    /// <summary>The atlas labels use unless given one of their own. Reset with <see cref="ResetShared"/>.</summary>
-    public static GlyphAtlas Shared { get; private set; } = new(TextureAtlas.Shared);
+    // Per engine, on that engine's shared pages.
+    private static readonly EngineLocal<GlyphAtlas> s_shared = new(static () => new GlyphAtlas(TextureAtlas.Shared));
 
-    /// <summary>Drops every shared glyph and starts the shared pages afresh (a new host or a test starts clean).</summary>
+    /// <summary>The atlas the running engine's labels use unless given one of their own. Reset with <see cref="ResetShared"/>.</summary>
+    public static GlyphAtlas Shared
+    {
+        get => s_shared.Value;
+        private set => s_shared.Value = value;
+    }
+
+    /// <summary>Drops every shared glyph and starts the shared pages afresh (a test starts clean).</summary>
     public static void ResetShared()
     {
         TextureAtlas.ResetShared();

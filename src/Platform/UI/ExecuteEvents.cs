@@ -6,7 +6,9 @@ namespace Letterheap.Platform.UI;
 /// </summary>
 public static class ExecuteEvents
 {
-    private static readonly Stack<List<Component>> s_pool = new();
+    // Events run on an engine's main thread; engines of tests side by side each pool their own lists.
+    [ThreadStatic]
+    private static Stack<List<Component>>? t_pool;
 
     public delegate void EventFunction<in T>(T handler, PointerEventData eventData);
 
@@ -30,7 +32,8 @@ public static class ExecuteEvents
         {
             return false;
         }
-        var list = s_pool.Count > 0 ? s_pool.Pop() : new List<Component>(4);
+        var pool = t_pool ??= new Stack<List<Component>>();
+        var list = pool.Count > 0 ? pool.Pop() : new List<Component>(4);
         try
         {
             var comps = target.Components;
@@ -57,7 +60,7 @@ public static class ExecuteEvents
         finally
         {
             list.Clear();
-            s_pool.Push(list);
+            pool.Push(list);
         }
     }
 

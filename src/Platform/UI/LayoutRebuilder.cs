@@ -8,12 +8,14 @@ namespace Letterheap.Platform.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    private static bool s_rebuilding;
+    // Layout runs on an engine's main thread; engines of tests side by side each have their own.
+    [ThreadStatic]
+    private static bool t_rebuilding;
 
     /// <summary>Marks the layout that <paramref name="rect"/> takes part in for the next layout phase.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
-        if (s_rebuilding || rect is null)
+        if (t_rebuilding || rect is null)
         {
             return;
         }
@@ -43,8 +45,8 @@ public static class LayoutRebuilder
 
     internal static void Rebuild(RectTransform root)
     {
-        var outer = s_rebuilding;
-        s_rebuilding = true;
+        var outer = t_rebuilding;
+        t_rebuilding = true;
         try
         {
             Calculate(root, 0);
@@ -54,7 +56,7 @@ public static class LayoutRebuilder
         }
         finally
         {
-            s_rebuilding = outer;
+            t_rebuilding = outer;
         }
     }
 

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
 
@@ -25,7 +26,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     public const string RewardType = "virtual_currency";
     public const double RewardAmount = 1.0;
 
-    private static AdvertisementManager? _instance;
+    private static readonly EngineLocal<AdvertisementManager?> _instance = new(static () => null);
 
     /// <summary>The channel consent changes are announced on; set on the template object.</summary>
     public GenericEventChannelSO? _consentChangedEvent;
@@ -54,11 +55,23 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     private MessageManager? _observedMessages;
     private EventChannelHandler? _consentHandler;
 
+    // Seams belong to the engine they were wired in.
+    private static readonly EngineLocal<Func<bool>?> s_ratePopupOpened = new(static () => null);
+    private static readonly EngineLocal<Func<bool>?> s_bonusRatePopupOpened = new(static () => null);
+
     /// <summary>Whether the rating popup is on screen; wired to the rating manager by the composition.</summary>
-    public static Func<bool>? RatePopupOpened { get; set; }
+    public static Func<bool>? RatePopupOpened
+    {
+        get => s_ratePopupOpened.Value;
+        set => s_ratePopupOpened.Value = value;
+    }
 
     /// <summary>Whether the bonus rating popup is on screen; wired to the bonus rating manager by the composition.</summary>
-    public static Func<bool>? BonusRatePopupOpened { get; set; }
+    public static Func<bool>? BonusRatePopupOpened
+    {
+        get => s_bonusRatePopupOpened.Value;
+        set => s_bonusRatePopupOpened.Value = value;
+    }
 
     // Usage counters, replaceable so that the pacing rules can be driven without a usage tracker.
     internal Func<float> gameTimeSource = ZarvoManager.GetGameTime;
@@ -66,7 +79,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     internal Func<int> launchesSource = static () => ZarvoManager.numAppLaunch;
 
     /// <summary>The live manager, or null.</summary>
-    public static AdvertisementManager? Instance => _instance ? _instance : null;
+    public static AdvertisementManager? Instance => _instance.Value ? _instance.Value : null;
 
     /// <summary>The active provider, or null until initialisation has added one.</summary>
     public IAdManager? Provider => _provider;
@@ -183,13 +196,13 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(_instance, this))
+        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        _instance = this;
+        _instance.Value = this;
         isDebugBuild = Debug.isDebugBuild;
     }
 
@@ -221,9 +234,9 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 
@@ -12,7 +13,7 @@ namespace Zarvo.Ads;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class AdvertisementTesting : Behaviour
 {
-    private static AdvertisementTesting? _instance;
+    private static readonly EngineLocal<AdvertisementTesting?> _instance = new(static () => null);
 
     public GameObject? ButtonContainer;
     public GameObject? LogContainer;
@@ -21,7 +22,7 @@ public sealed class AdvertisementTesting : Behaviour
     public ZarvoSettings? settings;
     public bool checkInterstitialReadyOnUpdate;
 
-    public static AdvertisementTesting? Instance => _instance ??= FindObjectOfType<AdvertisementTesting>();
+    public static AdvertisementTesting? Instance => _instance.Value ??= FindObjectOfType<AdvertisementTesting>();
 
     protected override void Start()
     {
@@ -40,9 +41,9 @@ public sealed class AdvertisementTesting : Behaviour
     protected override void OnDestroy()
     {
         TestStopAutoInterstitial();
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 

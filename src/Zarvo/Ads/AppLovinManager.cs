@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Services.Mediation;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
@@ -15,6 +16,8 @@ namespace Zarvo.Ads;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class AppLovinManager : RestrictedBehaviour, IAdManager
 {
+    private static readonly EngineLocal<Func<int, bool>?> s_consentForVendor = new(static () => null);
+
     public const int ConsentVendorId = 755;
 
     private ZarvoSettings? _settings;
@@ -38,7 +41,11 @@ public sealed partial class AppLovinManager : RestrictedBehaviour, IAdManager
     /// The consent answer for an advertising vendor; wired to the consent manager by the composition. Without it
     /// consent counts as not given.
     /// </summary>
-    public static Func<int, bool>? ConsentForVendor { get; set; }
+    public static Func<int, bool>? ConsentForVendor
+    {
+        get => s_consentForVendor.Value;
+        set => s_consentForVendor.Value = value;
+    }
 
     /// <summary>The SDK this provider drives: the running engine's stand-in unless one was given.</summary>
     public MediationSdk Sdk

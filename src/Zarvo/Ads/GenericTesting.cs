@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 
@@ -11,7 +12,7 @@ namespace Zarvo.Ads;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class GenericTesting : Behaviour
 {
-    private static GenericTesting? _instance;
+    private static readonly EngineLocal<GenericTesting?> _instance = new(static () => null);
 
     public GameObject? ButtonContainer;
     public Transform? buttonLayoutContainer;
@@ -20,7 +21,7 @@ public sealed class GenericTesting : Behaviour
     public ZarvoSettings? settings;
     public GameObject? buttonPrefab;
 
-    public static GenericTesting? Instance => _instance ??= FindObjectOfType<GenericTesting>();
+    public static GenericTesting? Instance => _instance.Value ??= FindObjectOfType<GenericTesting>();
 
     protected override void Start()
     {
@@ -30,9 +31,9 @@ public sealed class GenericTesting : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 

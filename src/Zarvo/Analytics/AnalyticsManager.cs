@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
@@ -25,7 +26,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
     public const string RetentionDayKeyPrefix = "RetentionDay";
     public const float RetentionCheckDelaySeconds = 10f;
 
-    private static AnalyticsManager? s_instance;
+    private static readonly EngineLocal<AnalyticsManager?> _instance = new(static () => null);
 
     /// <summary>The channel consent changes are announced on; set on the template object.</summary>
     public GenericEventChannelSO? _consentChangedEvent;
@@ -45,7 +46,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
     private EventChannelHandler? _consentHandler;
 
     /// <summary>The live manager, or null.</summary>
-    public static AnalyticsManager? Instance => s_instance ? s_instance : null;
+    public static AnalyticsManager? Instance => _instance.Value ? _instance.Value : null;
 
     /// <summary>The registered controllers in provider order.</summary>
     public IReadOnlyList<IAnalyticsController> Controllers => _analyticsControllers;
@@ -158,13 +159,13 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance, this))
+        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        s_instance = this;
+        _instance.Value = this;
     }
 
     protected override void OnEnable()
@@ -208,9 +209,9 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
         _messages = null;
         StopAllCoroutines();
         CancelInvoke();
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            s_instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
@@ -14,7 +15,7 @@ namespace Zarvo.Cmp;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class CMPManager : RestrictedBehaviour
 {
-    private static CMPManager? instance;
+    private static readonly EngineLocal<CMPManager?> _instance = new(static () => null);
 
     /// <summary>Raised elsewhere (a button) to ask for the consent choices.</summary>
     public GenericEventChannelSO? UserShowConsentBannerEvent;
@@ -30,7 +31,7 @@ public sealed partial class CMPManager : RestrictedBehaviour
     private EventChannelHandler? _showHandler;
 
     /// <summary>The live manager, or null.</summary>
-    public static CMPManager? Instance => instance ? instance : null;
+    public static CMPManager? Instance => _instance.Value ? _instance.Value : null;
 
     /// <summary>The chosen provider; null before initialisation or when none is selected.</summary>
     public IConsentManager? Provider => _provider;
@@ -46,19 +47,19 @@ public sealed partial class CMPManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(instance, this))
+        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
         {
             Debug.LogError("Zarvo.CMPManager: Singleton instance already exists. Localizar y borrar el duplicado en el Editor.");
             Destroy(gameObject);
             return;
         }
 
-        instance = this;
+        _instance.Value = this;
     }
 
     protected override void OnEnable()
     {
-        if (UserShowConsentBannerEvent is not null && _showHandler is null && ReferenceEquals(instance, this))
+        if (UserShowConsentBannerEvent is not null && _showHandler is null && ReferenceEquals(_instance.Value, this))
         {
             _showHandler = OnUserShowConsentBanner;
             UserShowConsentBannerEvent.Register(_showHandler);
@@ -76,9 +77,9 @@ public sealed partial class CMPManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using System.Collections;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.ConsentDialog;
@@ -17,7 +18,7 @@ public sealed class GDPRManager : Behaviour
     public const string ADS_CONSENT = "Publicidad";
     public const string ANALYTICS_CONSENT = "Analiticas";
 
-    private static GDPRManager? instance;
+    private static readonly EngineLocal<GDPRManager?> _instance = new(static () => null);
 
     /// <summary>Called when the terms-of-service dialog closed.</summary>
     public GDPRDialogClosedDelegate? ShowGDPRConsentCallback;
@@ -33,7 +34,7 @@ public sealed class GDPRManager : Behaviour
         "https://www.letterheap.example/privacy",
     ];
 
-    public static GDPRManager? Instance => instance ? instance : null;
+    public static GDPRManager? Instance => _instance.Value ? _instance.Value : null;
 
     public string TermsOfServiceLink => webServerUrl + "/GDPR/terms_conditions.php?appName=" + Uri.EscapeDataString(Application.productName);
 
@@ -41,21 +42,21 @@ public sealed class GDPRManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(instance, this))
+        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        instance = this;
+        _instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform;
 
 namespace Zarvo.Cmp;
@@ -9,28 +10,28 @@ public sealed class TransparencyManager : Behaviour
     public const string ATT_authorized = "authorized";
     public const string ATT_not_authorized = "not-authorized";
 
-    private static TransparencyManager? instance;
+    private static readonly EngineLocal<TransparencyManager?> _instance = new(static () => null);
 
-    public static TransparencyManager? Instance => instance ? instance : null;
+    public static TransparencyManager? Instance => _instance.Value ? _instance.Value : null;
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(instance, this))
+        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        instance = this;
+        _instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
         CancelInvoke();
         StopAllCoroutines();
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            instance = null;
+            _instance.Value = null;
         }
     }
 }

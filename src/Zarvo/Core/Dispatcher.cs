@@ -10,19 +10,20 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class Dispatcher : Behaviour
 {
-    private static readonly ConcurrentQueue<Action> s_actions = new();
-    private static Dispatcher? s_instance;
-    private static Thread? s_mainThread;
+    // One queue per engine: actions queued for a host that has gone must not run in the next one.
+    private static readonly EngineLocal<ConcurrentQueue<Action>> s_actions = new(static () => new ConcurrentQueue<Action>());
+    private static readonly EngineLocal<Dispatcher?> s_instance = new(static () => null);
+    private static readonly EngineLocal<Thread?> s_mainThread = new(static () => null);
 
-    public static Dispatcher? instance => s_instance ? s_instance : null;
+    public static Dispatcher? instance => s_instance.Value ? s_instance.Value : null;
 
     public static bool instanceExists => instance is not null;
 
     /// <summary>The thread that created the live dispatcher; stays recorded after it is destroyed.</summary>
-    public static Thread? mainThread => s_mainThread;
+    public static Thread? mainThread => s_mainThread.Value;
 
     /// <summary>True on the dispatcher's thread; false on every thread while no dispatcher has been created.</summary>
-    public static bool isMainThread => s_mainThread is not null && ReferenceEquals(Thread.CurrentThread, s_mainThread);
+    public static bool isMainThread => s_mainThread.Value is not null && ReferenceEquals(Thread.CurrentThread, s_mainThread.Value);
 
     /// <summary>On the main thread: runs the action before returning. Elsewhere: queues it for the next drain.</summary>
     public static void InvokeAsync(Action action)
@@ -34,7 +35,7 @@ public sealed class Dispatcher : Behaviour
         }
         else
         {
-            s_actions.Enqueue(action);
+            s_actions.Value.Enqueue(action);
         }
     }
 
@@ -69,21 +70,22 @@ public sealed class Dispatcher : Behaviour
 
     protected override void Awake()
     {
-        if (instanceExists && !ReferenceEquals(s_instance, this))
+        if (instanceExists && !ReferenceEquals(s_instance.Value, this))
         {
             Destroy(this);
             return;
         }
 
-        s_instance = this;
-        s_mainThread = Thread.CurrentThread;
+        s_instance.Value = this;
+        s_mainThread.Value = Thread.CurrentThread;
     }
 
     protected override void Update()
     {
         // Actions appended during the drain by other threads run in this same frame. An action's error ends the
         // drain; the rest wait for the next frame.
-        while (s_actions.TryDequeue(out var action))
+        var actions = s_actions.Value;
+        while (actions.TryDequeue(out var action))
         {
             action();
         }
@@ -91,9 +93,9 @@ public sealed class Dispatcher : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 }

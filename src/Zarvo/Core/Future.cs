@@ -1,3 +1,5 @@
+using Letterheap.Platform.Hosting;
+
 namespace Zarvo.Core;
 
 /// <summary>
@@ -97,6 +99,10 @@ public sealed class Future<T> : IFuture<T>
             _state = FutureState.Processing;
         }
 
+        // A piece of the engine's background work until the result is queued for the main thread, so a headless
+        // run delivers it at the same frame however long the pool takes.
+        var background = Engine.CurrentOrNull?.Background;
+        var ticket = background?.Begin("Future") ?? 0;
         ThreadPool.QueueUserWorkItem(_ =>
         {
             try
@@ -106,6 +112,10 @@ public sealed class Future<T> : IFuture<T>
             catch (Exception e)
             {
                 Complete(default!, e);
+            }
+            finally
+            {
+                background?.End(ticket);
             }
         });
         return this;

@@ -1,3 +1,4 @@
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform;
 using Debug = Zarvo.Crashlytics.Debug;
 
@@ -13,8 +14,14 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class LocalizationManager : RestrictedBehaviour
 {
-    /// <summary>The live manager; null when none exists.</summary>
-    public static LocalizationManager? instance;
+    private static readonly EngineLocal<LocalizationManager?> _instance = new(static () => null);
+
+    /// <summary>The live manager of the running engine; null when none exists.</summary>
+    public static LocalizationManager? instance
+    {
+        get => _instance.Value;
+        private set => _instance.Value = value;
+    }
 
     /// <summary>The answer for a key the loaded file lacks, followed by " [key]".</summary>
     public static string missingTextString = "Localized text not found";

@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
 using Letterheap.Platform.Services.Preferences;
 using Letterheap.Platform.UI;
@@ -15,7 +16,7 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class LogoManager : Behaviour
 {
-    private static ZarvoSettings? s_settings;
+    private static readonly EngineLocal<ZarvoSettings?> s_settings = new(static () => null);
 
     public Image? backgroundImage;
     public Image? logoImage;
@@ -33,10 +34,10 @@ public sealed class LogoManager : Behaviour
 
     private bool _sceneLoaderDone;
 
-    /// <summary>The settings, loaded when the logo manager first runs (process-wide).</summary>
-    public static ZarvoSettings? m_settings => s_settings;
+    /// <summary>The settings, loaded when the logo manager first runs (kept for the running engine).</summary>
+    public static ZarvoSettings? m_settings => s_settings.Value;
 
-    public static ZarvoSettings? settings => s_settings ??= ZarvoSettings.Load();
+    public static ZarvoSettings? settings => s_settings.Value ??= ZarvoSettings.Load();
 
     public static string sceneToLoad => settings?.sceneToLoad ?? string.Empty;
 
@@ -59,16 +60,16 @@ public sealed class LogoManager : Behaviour
     private async Task Run()
     {
         Debug.Log("ZARVO :: Startup LogoManager Start " + StartupClock.Seconds);
-        s_settings = ZarvoSettings.Load() ?? throw new InvalidOperationException("Quelt Settings not found!");
-        if (!EngineDebug.logEnabled && s_settings.activateLog)
+        s_settings.Value = ZarvoSettings.Load() ?? throw new InvalidOperationException("Quelt Settings not found!");
+        if (!EngineDebug.logEnabled && s_settings.Value.activateLog)
         {
             EngineDebug.logEnabled = true;
             Debug.Log("LOGOMANAGER DEBUG ACTIVADO = " + EngineDebug.logEnabled);
         }
 
-        ShowLogo(s_settings);
-        FileBasedPrefs.SetSecret(s_settings.preferencesSecret);
-        FileBasedPrefs.Encrypted = s_settings.encryptedPreferences;
+        ShowLogo(s_settings.Value);
+        FileBasedPrefs.SetSecret(s_settings.Value.preferencesSecret);
+        FileBasedPrefs.Encrypted = s_settings.Value.encryptedPreferences;
         await Awaitable.NextFrameAsync().ConfigureAwait(true);
 
         if (m_ZarvoManagerPrefab != null)
@@ -78,7 +79,7 @@ public sealed class LogoManager : Behaviour
             {
                 Debug.LogError("No se ha podido instanciar el CMPManager desde el prefab.");
             }
-            else if (!await m_ZarvoManagerInstance.Init(s_settings).ConfigureAwait(true))
+            else if (!await m_ZarvoManagerInstance.Init(s_settings.Value).ConfigureAwait(true))
             {
                 Debug.LogError("CMPManager :: Error al inicializar", this);
                 return;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Letterheap.Platform.Hosting;
 using Zarvo.Crashlytics;
 
 namespace Zarvo.Core;
@@ -9,13 +10,13 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class MessageManager : RestrictedBehaviour
 {
-    private static MessageManager? s_main;
+    private static readonly EngineLocal<MessageManager?> s_main = new(static () => null);
 
     private readonly Dictionary<string, MessageObserver?> _observers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Message> _messageQueue = new();
 
     /// <summary>The live message manager, or null.</summary>
-    public static MessageManager? main => s_main ? s_main : null;
+    public static MessageManager? main => s_main.Value ? s_main.Value : null;
 
     /// <summary>Adds an observer of a name (appended last; added twice, it is called twice). Any thread.</summary>
     public void AddObserver(string messageID, MessageObserver observer)
@@ -82,13 +83,13 @@ public sealed class MessageManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (s_main && !ReferenceEquals(s_main, this))
+        if (s_main.Value && !ReferenceEquals(s_main.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        s_main = this;
+        s_main.Value = this;
     }
 
     protected override void Update()
@@ -114,9 +115,9 @@ public sealed class MessageManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_main, this))
+        if (ReferenceEquals(s_main.Value, this))
         {
-            s_main = null;
+            s_main.Value = null;
         }
     }
 }

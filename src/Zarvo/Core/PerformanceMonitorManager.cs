@@ -1,5 +1,6 @@
 using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using CrashReports = Letterheap.Platform.Services.CrashReports.Crashlytics;
 using Debug = Zarvo.Crashlytics.Debug;
 
@@ -13,7 +14,7 @@ namespace Zarvo.Core;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class PerformanceMonitorManager : RestrictedBehaviour
 {
-    private static PerformanceMonitorManager? s_instance;
+    private static readonly EngineLocal<PerformanceMonitorManager?> s_instance = new(static () => null);
 
     public int _spikeThresholdMs = 80;
     public int _sustainedLoadThresholdMs = 60;
@@ -26,7 +27,7 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
     private LoadState _currentState = LoadState.Normal;
     private Action? _lowMemoryHandler;
 
-    public static PerformanceMonitorManager? Instance => s_instance ? s_instance : null;
+    public static PerformanceMonitorManager? Instance => s_instance.Value ? s_instance.Value : null;
 
     /// <summary>Frame rate of the last frame.</summary>
     public float FPS { get; private set; }
@@ -45,13 +46,13 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance, this))
+        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        s_instance = this;
+        s_instance.Value = this;
         DontDestroyOnLoad(gameObject);
         _frameTimeBuffer = new float[Math.Max(1, _sampleSize)];
         Application.targetFrameRate = QualitySettings.GetQualityLevel() < 3 ? 30 : 60;
@@ -76,9 +77,9 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
@@ -11,7 +12,7 @@ namespace Zarvo.Core;
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
-    private static T? s_instance;
+    private static readonly EngineLocal<T?> s_instance = new(static () => null);
 
     protected bool isInitialized;
 
@@ -19,33 +20,33 @@ public abstract class SingletonComponent<T> : Behaviour
     {
         get
         {
-            if (!s_instance)
+            if (!s_instance.Value)
             {
-                s_instance = FindObjectOfType<T>();
-                if (!s_instance)
+                s_instance.Value = FindObjectOfType<T>();
+                if (!s_instance.Value)
                 {
                     Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
                 }
             }
 
-            return s_instance ? s_instance : null;
+            return s_instance.Value ? s_instance.Value : null;
         }
     }
 
-    public static bool Exists() => s_instance;
+    public static bool Exists() => s_instance.Value;
 
     /// <summary>Makes this object's <typeparamref name="T"/> the instance; false, with a warning, when another holds it.</summary>
     protected bool SetInstance()
     {
         var own = GetComponent<T>();
-        if (s_instance && !ReferenceEquals(s_instance, own))
+        if (s_instance.Value && !ReferenceEquals(s_instance.Value, own))
         {
             Debug.LogWarning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
             return false;
         }
 
-        s_instance = own;
+        s_instance.Value = own;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
@@ -9,11 +10,11 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class UIBlock : RestrictedBehaviour
 {
-    private static UIBlock? s_instance;
+    private static readonly EngineLocal<UIBlock?> s_instance = new(static () => null);
 
     private ZarvoSettings? _settings;
 
-    public static UIBlock? Instance => s_instance ? s_instance : null;
+    public static UIBlock? Instance => s_instance.Value ? s_instance.Value : null;
 
     public override Task<bool> Initialize(ZarvoSettings settings)
     {
@@ -35,13 +36,13 @@ public sealed class UIBlock : RestrictedBehaviour
         blocker.transform.SetAsFirstSibling();
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Services.Preferences;
 using Debug = Zarvo.Crashlytics.Debug;
 
@@ -24,20 +25,37 @@ public sealed class ZarvoManager : RestrictedBehaviour
         InstallDateKey, "RateManager::showDate", "RateManager::ratedDate", "BonusRateManager::showDate", "BonusRateManager::ratedDate",
     ];
 
-    private static ZarvoManager? s_instance;
+    private static readonly EngineLocal<ZarvoManager?> s_instance = new(static () => null);
+
+    // The counters belong to the engine whose tracker read them: a new host starts from zero.
+    private static readonly EngineLocal<float> s_gameTime = new(static () => 0f);
+    private static readonly EngineLocal<int> s_numAppLaunch = new(static () => 0);
+    private static readonly EngineLocal<List<int>> s_gameBuildVersions = new(static () => new List<int>());
 
     private ZarvoSettings? _settings;
 
     /// <summary>Play time of earlier runs, seconds, read at initialisation.</summary>
-    public static float gameTime { get; private set; }
+    public static float gameTime
+    {
+        get => s_gameTime.Value;
+        private set => s_gameTime.Value = value;
+    }
 
     /// <summary>Launches including this one, set at initialisation.</summary>
-    public static int numAppLaunch { get; private set; }
+    public static int numAppLaunch
+    {
+        get => s_numAppLaunch.Value;
+        private set => s_numAppLaunch.Value = value;
+    }
 
     /// <summary>Build version codes seen on this device, in order of first appearance.</summary>
-    public static List<int> gameBuildVersions { get; private set; } = new();
+    public static List<int> gameBuildVersions
+    {
+        get => s_gameBuildVersions.Value;
+        private set => s_gameBuildVersions.Value = value;
+    }
 
-    public static ZarvoManager? instance => s_instance ? s_instance : null;
+    public static ZarvoManager? instance => s_instance.Value ? s_instance.Value : null;
 
     /// <summary>The settings held by the live tracker.</summary>
     public static ZarvoSettings? Settings => instance?._settings;
@@ -197,18 +215,18 @@ public sealed class ZarvoManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (instance is not null && !ReferenceEquals(s_instance, this))
+        if (instance is not null && !ReferenceEquals(s_instance.Value, this))
         {
             Destroy(gameObject);
             return;
         }
 
-        s_instance = this;
+        s_instance.Value = this;
     }
 
     protected override void OnApplicationQuit()
     {
-        if (ReferenceEquals(s_instance, this) && _settings is not null)
+        if (ReferenceEquals(s_instance.Value, this) && _settings is not null)
         {
             SaveGameTime();
         }
@@ -217,9 +235,9 @@ public sealed class ZarvoManager : RestrictedBehaviour
     protected override void OnDestroy()
     {
         CancelInvoke(nameof(SaveGameTime));
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Zarvo.Core;
@@ -17,7 +18,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
     public const int SortingOrder = 32767;
     public const string ShowParameter = "show";
 
-    private static ZarvoToast? s_instance;
+    private static readonly EngineLocal<ZarvoToast?> s_instance = new(static () => null);
 
     private readonly Queue<AToast> _queue = new();
 
@@ -31,7 +32,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
     public bool isShowing;
 
     /// <summary>The last created toast component.</summary>
-    public static ZarvoToast? instance => s_instance ? s_instance : null;
+    public static ZarvoToast? instance => s_instance.Value ? s_instance.Value : null;
 
     public int queuedCount => _queue.Count;
 
@@ -48,7 +49,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Value = this;
         SetChildrenActive(false);
         canvas = GetComponent<Canvas>();
         canvasScaler = GetComponent<CanvasScaler>();
@@ -71,9 +72,9 @@ public sealed class ZarvoToast : RestrictedBehaviour
     {
         CancelInvoke();
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 

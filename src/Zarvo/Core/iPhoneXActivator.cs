@@ -1,9 +1,10 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 
 namespace Zarvo.Core;
 
 /// <summary>
-/// Carries the notch-test switch of the older layouts: the first copy's <see cref="test"/> is kept process-wide,
+/// Carries the notch-test switch of the older layouts: the first copy's <see cref="test"/> is kept for the engine,
 /// later copies take it; then the object removes itself. Nothing else reads these values.
 /// </summary>
 #pragma warning disable IDE1006 // the framework's type name
@@ -12,9 +13,21 @@ public sealed class iPhoneXActivator : Behaviour
 {
     public bool test = true;
 
-    public static int topMarginInPixels = 60;
+    // Per engine, so a test's switch does not reach the next host.
+    private static readonly EngineLocal<int> s_topMarginInPixels = new(static () => 60);
+    private static readonly EngineLocal<bool?> s_iphoneXTest = new(static () => null);
 
-    public static bool? iphoneXTest;
+    public static int topMarginInPixels
+    {
+        get => s_topMarginInPixels.Value;
+        set => s_topMarginInPixels.Value = value;
+    }
+
+    public static bool? iphoneXTest
+    {
+        get => s_iphoneXTest.Value;
+        set => s_iphoneXTest.Value = value;
+    }
 
     /// <summary>Always false on this platform.</summary>
     public static bool deviceIsIphoneX => false;

@@ -157,12 +157,14 @@ public sealed class LifecycleTests : IDisposable
     {
         Make("a");
         _host.Step();
-        Recorder.Journal.Clear();
+        // The engine's journal, held on to: once it has shut down, Journal means no engine's.
+        var journal = Recorder.Journal;
+        journal.Clear();
         _host.Engine.SetPaused(true);
         _host.Engine.SetPaused(false);
         _host.Engine.Shutdown();
         Assert.Equal(["a.OnApplicationPause(True)", "a.OnApplicationPause(False)", "a.OnApplicationQuit",
-            "a.OnDisable", "a.OnDestroy"], Recorder.Journal);
+            "a.OnDisable", "a.OnDestroy"], journal);
     }
 }
 

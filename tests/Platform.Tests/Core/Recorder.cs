@@ -1,11 +1,15 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Tests.Core;
 
-/// <summary>Writes every life call it receives, with its object name, to a shared journal.</summary>
+/// <summary>Writes every life call it receives, with its object name, to its engine's journal.</summary>
 public class Recorder : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    private static readonly EngineLocal<List<string>> s_journal = new(static () => new List<string>());
+
+    /// <summary>The running engine's journal: tests that run side by side keep theirs apart.</summary>
+    public static List<string> Journal => s_journal.Value;
     public Action<Recorder>? OnUpdate;
 
     private void Note(string call) => Journal.Add($"{name}.{call}");

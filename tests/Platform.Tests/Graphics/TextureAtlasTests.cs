@@ -1,9 +1,9 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Tests.Graphics;
 
-[Collection(SharedAtlasCollection.Name)]
 public sealed class TextureAtlasTests
 {
     private static Texture2D Solid(int w, int h, byte shade)
@@ -120,8 +120,8 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Pictures_made_by_code_move_onto_one_shared_page_and_keep_their_pixels_slicing_and_identity()
     {
-        SpriteFactory.Circle(8, Color.white); // as an earlier test leaves one queued
-        SharedAtlasCollection.StartAfresh();
+        SpriteFactory.Circle(8, Color.white); // queued outside the engine below: its pages never take it
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var panel = SpriteFactory.RoundedRect(100, 60, 12f, Color.red, 3f, Color.blue);
         var ball = SpriteFactory.Circle(64, Color.green);
         var panelBefore = RegionPixels(panel);
@@ -152,7 +152,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Pictures_over_half_a_page_and_point_sampled_ones_keep_their_own_texture()
     {
-        SharedAtlasCollection.StartAfresh();
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var tall = SpriteFactory.Gradient(8, TextureAtlas.SharedPageSize / 2, Color.black, Color.white, GradientDirection.Vertical);
         var pixelArt = SpriteFactory.Circle(16, Color.white);
         pixelArt.texture.Smooth = false;
@@ -169,7 +169,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void Paint_on_a_fresh_picture_before_the_next_frame_is_kept_by_the_move()
     {
-        SharedAtlasCollection.StartAfresh();
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var tile = SpriteFactory.RoundedRect(32, 32, 4f, Color.white);
         tile.texture.SetPixel(16, 16, Color.red);
         tile.texture.Apply();
@@ -182,7 +182,7 @@ public sealed class TextureAtlasTests
     [Fact]
     public void The_same_picture_made_for_every_copy_of_a_template_is_stored_once()
     {
-        SharedAtlasCollection.StartAfresh();
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var balls = Enumerable.Range(0, 200).Select(_ => SpriteFactory.Circle(128, Color.white, 6f, Color.black)).ToList();
         var other = SpriteFactory.Circle(128, Color.white, 6f, Color.red);
 

@@ -1,10 +1,10 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Typography;
 
 namespace Letterheap.Platform.Tests.Typography;
 
-[Collection(SharedAtlasCollection.Name)]
 public sealed class GlyphAtlasTests
 {
     [Fact]
@@ -78,7 +78,7 @@ public sealed class GlyphAtlasTests
     [Fact]
     public void Shared_glyphs_sit_on_the_pictures_page_in_clear_white_padding()
     {
-        SharedAtlasCollection.StartAfresh();
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var panel = SpriteFactory.RoundedRect(64, 64, 8f, Color.black);
         TextureAtlas.Shared.PackQueued();
         var font = Fonts.Regular();

@@ -40,8 +40,8 @@ public abstract class AnalyticsFixture : IDisposable
     protected bool Start()
     {
         var init = Manager.Init(Settings);
-        // Each frame waits for the Firebase dependency check's worker, so its answer comes at the next frame.
-        Assert.True(Host.RunUntil(() => FirebaseAnalytics.Current.WaitForDependencyCheck() && init.IsCompleted, 10),
+        // The host waits for the Firebase dependency check before each frame, so its answer comes at the next one.
+        Assert.True(Host.RunUntil(() => init.IsCompleted, 10),
             "the analytics manager never finished starting");
         return init.GetAwaiter().GetResult();
     }

@@ -72,12 +72,16 @@ public class LevelItem : Behaviour
             return number.ToString(CultureInfo.InvariantCulture);
         }
 
-        while (s_numbers.Count <= number)
+        // Engines of tests that run side by side share the texts; the list must not grow under a reader.
+        lock (s_numbers)
         {
-            s_numbers.Add(s_numbers.Count.ToString(CultureInfo.InvariantCulture));
-        }
+            while (s_numbers.Count <= number)
+            {
+                s_numbers.Add(s_numbers.Count.ToString(CultureInfo.InvariantCulture));
+            }
 
-        return s_numbers[number];
+            return s_numbers[number];
+        }
     }
 
     /// <summary>The button: plays the level unless it is locked.</summary>

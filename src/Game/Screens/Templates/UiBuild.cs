@@ -1,6 +1,7 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Animation;
 using Letterheap.Platform.Graphics;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
@@ -15,20 +16,21 @@ public static class UiBuild
     public static readonly Color Green = new(0.3f, 0.68f, 0.35f);
     public static readonly Color Grey = new(0.62f, 0.6f, 0.58f);
 
-    private static Sprite? s_panel;
-    private static Sprite? s_button;
-    private static Sprite? s_bar;
+    // Made once per engine, like the shared atlas pages they are packed onto.
+    private static readonly EngineLocal<Sprite?> s_panel = new(static () => null);
+    private static readonly EngineLocal<Sprite?> s_button = new(static () => null);
+    private static readonly EngineLocal<Sprite?> s_bar = new(static () => null);
 
     /// <summary>A rounded panel picture (9-sliced), made once.</summary>
-    public static Sprite PanelSprite => s_panel ??= SpriteFactory.RoundedRect(96, 96, 28f, Color.white, 4f, PanelOutline);
+    public static Sprite PanelSprite => s_panel.Value ??= SpriteFactory.RoundedRect(96, 96, 28f, Color.white, 4f, PanelOutline);
 
     /// <summary>
     /// A rounded button picture (9-sliced), made once: white with a grey rim, so the button's tint gives a darker rim
     /// of its own colour and the button stands out from a background of a similar hue.
     /// </summary>
-    public static Sprite ButtonSprite => s_button ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white, 5f, new Color(0.7f, 0.7f, 0.7f, 1f));
+    public static Sprite ButtonSprite => s_button.Value ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white, 5f, new Color(0.7f, 0.7f, 0.7f, 1f));
 
-    public static Sprite BarSprite => s_bar ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
+    public static Sprite BarSprite => s_bar.Value ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
 
     /// <summary>Sets a layout group to line its children up centred, <paramref name="spacing"/> apart, at the sizes they have.</summary>
     public static T KeepSizes<T>(T layout, float spacing)

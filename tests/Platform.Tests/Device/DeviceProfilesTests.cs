@@ -1,6 +1,6 @@
 using Letterheap.Platform.Hosting;
 
-namespace Letterheap.Platform.Desktop.Tests;
+namespace Letterheap.Platform.Tests.Device;
 
 public class DeviceProfilesTests
 {

@@ -1,6 +1,4 @@
-using Letterheap.Platform.Rendering;
-
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform.Rendering;
 
 /// <summary>
 /// Paints a draw list into RGBA pixels on the CPU, the way the window's renderer paints it on the GPU (same corners and

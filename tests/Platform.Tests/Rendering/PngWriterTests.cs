@@ -1,6 +1,7 @@
+using Letterheap.Platform.Rendering;
 using StbImageSharp;
 
-namespace Letterheap.Platform.Desktop.Tests;
+namespace Letterheap.Platform.Tests.Rendering;
 
 public class PngWriterTests
 {

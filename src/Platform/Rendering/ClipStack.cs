@@ -1,4 +1,4 @@
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform.Rendering;
 
 /// <summary>
 /// The nested clips of one draw list, in window pixels: each pushed clip is cut to the one it sits in, pushes past
@@ -6,7 +6,7 @@ namespace Letterheap.Platform.Desktop;
 /// root. The window's renderer, the draw-call count and the software rasteriser all clip through it, so they agree.
 /// Allocates nothing after construction; one list at a time, on the thread that draws.
 /// </summary>
-internal sealed class ClipStack
+public sealed class ClipStack
 {
     /// <summary>Clips nested deeper than any screen needs are ignored.</summary>
     public const int MaxDepth = 64;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform.Rendering;
 
 /// <summary>Writes RGBA pixels (8 bits each, row 0 at the top) as a PNG file. Pure; any thread.</summary>
 public static class PngWriter

@@ -1,7 +1,7 @@
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform.Rendering;
 
 /// <summary>The colours the window paints around the game's own drawing, shared by the GPU and software renderers (RGB).</summary>
-internal static class FrameColors
+public static class FrameColors
 {
     /// <summary>The bars beside or above a letterboxed screen.</summary>
     public static readonly (byte R, byte G, byte B) Bar = (38, 38, 42);

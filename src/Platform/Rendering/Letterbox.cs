@@ -1,6 +1,4 @@
-using Letterheap.Platform;
-
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform.Rendering;
 
 /// <summary>
 /// Fits a simulated screen into the window: scaled uniformly to fit, centred, the rest left as bars. Window pixels have

@@ -1,6 +1,4 @@
-using Letterheap.Platform;
-
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform;
 
 /// <summary>
 /// A phone or tablet screen simulated inside the window: its pixel size, density, the area clear of notches and the

@@ -1,4 +1,6 @@
-namespace Letterheap.Platform.Desktop.Tests;
+using Letterheap.Platform.Rendering;
+
+namespace Letterheap.Platform.Tests.Rendering;
 
 public class LetterboxTests
 {

@@ -1,6 +1,6 @@
 using Letterheap.Platform.Rendering;
 
-namespace Letterheap.Platform.Desktop.Tests;
+namespace Letterheap.Platform.Tests.Rendering;
 
 public class SoftwareRasterizerTests
 {

@@ -1,6 +1,4 @@
-using Letterheap.Platform;
-
-namespace Letterheap.Platform.Desktop;
+namespace Letterheap.Platform;
 
 /// <summary>
 /// The devices <c>--device</c> can simulate. Sizes and densities are the devices' own; notches and safe areas are the
