@@ -20,6 +20,7 @@ public static class GameComposition
         engine.Resources.RegisterReferenceResolver(typeof(AudioClip), static name => AppSounds.Get(name));
         AppTemplates.Register(engine);
         AdTemplates.Register(engine);
+        EngagementTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -1,0 +1,19 @@
+using Letterheap.App.Scenes;
+using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
+using Zarvo.Engagement;
+
+namespace Letterheap.App.Composition;
+
+/// <summary>Templates of the engagement modules, named as the manager list and their settings assets name them.</summary>
+public static class EngagementTemplates
+{
+    public const string DailyWheelManagerName = "DailyWheelManager";
+
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.RegisterTemplate(DailyWheelManagerName, static () => new GameObject(DailyWheelManagerName, typeof(DailyWheelManager)));
+        engine.RegisterTemplate(DailyWheelDialog.TemplateName, DailyWheelDialog.Build);
+    }
+}
