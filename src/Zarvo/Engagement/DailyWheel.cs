@@ -66,8 +66,22 @@ public sealed class DailyWheel : Behaviour
             return;
         }
 
+        SpinTo(GameRandom.Range(0, rewards.Count));
+    }
+
+    /// <summary>
+    /// Spins to the segment at <paramref name="index"/> (what <see cref="Spin"/> does with a random one); ignored
+    /// while the wheel turns or when the index is not a segment's.
+    /// </summary>
+    public void SpinTo(int index)
+    {
+        var rewards = settings?.rewards;
+        if (rotating || settings is null || rewards is null || index < 0 || index >= rewards.Count)
+        {
+            return;
+        }
+
         var n = rewards.Count;
-        var index = GameRandom.Range(0, n);
         chosenReward = rewards[index];
         targetAngleRotation = (settings.numberOfLoops * 360f) + targetAngleRotation + (360f / n * (index - currIndex));
         Debug.Log("START " + index.ToString(CultureInfo.InvariantCulture));
