@@ -9,11 +9,13 @@ namespace Letterheap.App.Composition;
 public static class EngagementTemplates
 {
     public const string DailyWheelManagerName = "DailyWheelManager";
+    public const string NotificationsManagerName = "NotificationsManager";
 
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.RegisterTemplate(DailyWheelManagerName, static () => new GameObject(DailyWheelManagerName, typeof(DailyWheelManager)));
         engine.RegisterTemplate(DailyWheelDialog.TemplateName, DailyWheelDialog.Build);
+        engine.RegisterTemplate(NotificationsManagerName, static () => new GameObject(NotificationsManagerName, typeof(NotificationsManager)));
     }
 }
