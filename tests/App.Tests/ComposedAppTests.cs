@@ -1,5 +1,7 @@
 using Letterheap.App.Composition;
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.Notifications;
 
 namespace Letterheap.App.Tests;
 
@@ -12,11 +14,19 @@ public abstract class ComposedAppTests : IDisposable
     /// <summary>The player data folder of this test.</summary>
     protected string DataPath { get; } = Path.Combine(Path.GetTempPath(), "letterheap-app-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet.</summary>
-    protected HeadlessHost NewHost(DateTime? startUtc = null)
+    /// <summary>
+    /// A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet. Unless
+    /// <paramref name="askNotifications"/>, the player has already refused reminders, so no question holds the start.
+    /// </summary>
+    protected HeadlessHost NewHost(DateTime? startUtc = null, bool askNotifications = false)
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, StartUtc = startUtc });
         GameComposition.Configure(host.Engine);
+        if (!askNotifications && !PlayerPrefs.HasKey(DesktopNotifications.PermissionKey))
+        {
+            PlayerPrefs.SetInt(DesktopNotifications.PermissionKey, 0);
+        }
+
         return host;
     }
 

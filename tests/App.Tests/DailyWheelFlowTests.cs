@@ -63,6 +63,7 @@ public sealed class DailyWheelFlowTests : ComposedAppTests
     public void The_menu_button_opens_the_wheel_a_spin_pays_its_prize_once_and_the_countdown_stays_after_a_relaunch()
     {
         (int, int, int, int) owned;
+        DateTime spun;
         using (var host = StartAtMenu(Morning))
         {
             var button = MenuButton().GetComponent<DailyButton>()!;
@@ -94,6 +95,7 @@ public sealed class DailyWheelFlowTests : ComposedAppTests
             host.RunFor(0.5);
             Assert.False(button.spinBackground.gameObject.activeInHierarchy);
             Assert.Matches("^23:5[89]:[0-5][0-9]$", button.remainingText!.text);
+            spun = DailyWheelManager.Instance!.lastDailyDate;
         }
 
         using (var again = StartAtMenu(Morning.AddHours(3)))
@@ -102,7 +104,10 @@ public sealed class DailyWheelFlowTests : ComposedAppTests
             again.RunFrames(2);
             Assert.Equal(owned, Owned(GameManager.instance!.dataInGame));
             Assert.True(button.remainingText!.gameObject.activeInHierarchy);
-            Assert.Matches("^20:5[89]:[0-5][0-9]$", button.remainingText.text);
+            Assert.Equal(spun, DailyWheelManager.Instance!.lastDailyDate);
+            var left = TimeSpan.ParseExact(button.remainingText.text, @"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange((spun.AddHours(24) - Clock.UtcNow - left).TotalSeconds, 0, 1);
+            Assert.Equal(20, left.Hours);
             Assert.False(DailyWheelManager.TryToShowDaily());
         }
     }

@@ -105,25 +105,29 @@ public sealed class DesktopNotifications : IDisposable
     public void CancelAllNotifications()
     {
         _pending.Clear();
-        uint[] posted;
-        lock (_gate)
-        {
-            posted = [.. _posted];
-            _posted.Clear();
-        }
-
         if (Options.UseSystemdTimers)
         {
             Enqueue(SystemdTimers.CancelAll);
         }
 
-        if (_bus is { } bus)
+        // Queued after the read of the earlier run's numbers, so those are withdrawn too.
+        Enqueue(async () =>
         {
-            foreach (var id in posted)
+            uint[] posted;
+            lock (_gate)
             {
-                Enqueue(() => bus.Close(id));
+                posted = [.. _posted];
+                _posted.Clear();
             }
-        }
+
+            if (_bus is { } bus)
+            {
+                foreach (var id in posted)
+                {
+                    await bus.Close(id).ConfigureAwait(false);
+                }
+            }
+        });
 
         WriteSchedule();
     }
