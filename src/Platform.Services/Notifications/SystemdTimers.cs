@@ -8,7 +8,7 @@ namespace Letterheap.Platform.Services.Notifications;
 /// notification with busctl on the session bus. Programs are started with argument lists, never through a shell.
 /// Runs on the thread pool; failures are logged.
 /// </summary>
-internal static class SystemdTimers
+public static class SystemdTimers
 {
     public const string UnitPrefix = "letterheap-reminder-";
 
@@ -27,12 +27,12 @@ internal static class SystemdTimers
     /// <summary>The systemctl arguments that stop every pending reminder of the game (systemctl expands the pattern).</summary>
     public static List<string> CancelArguments() => ["--user", "stop", UnitPrefix + "*.timer"];
 
-    public static Task Schedule(int number, int seconds, string application, string title, string body) =>
+    internal static Task Schedule(int number, int seconds, string application, string title, string body) =>
         Run("systemd-run", ScheduleArguments(number, seconds, application, title, body));
 
-    public static Task CancelAll() => Run("systemctl", CancelArguments());
+    internal static Task CancelAll() => Run("systemctl", CancelArguments());
 
-    public static Task Stop(int number) =>
+    internal static Task Stop(int number) =>
         Run("systemctl", ["--user", "stop", UnitPrefix + number.ToString(CultureInfo.InvariantCulture) + ".timer"]);
 
     // The service manager expands $ in a unit's command line when it runs it; doubled, it stands for itself.
