@@ -98,7 +98,7 @@ public sealed class DailyWheelFlowTests : ComposedAppTests
             spun = DailyWheelManager.Instance!.lastDailyDate;
         }
 
-        using (var again = StartAtMenu(Morning.AddHours(3)))
+        using (var again = StartAtMenu(Morning.AddHours(3.5)))
         {
             var button = MenuButton().GetComponent<DailyButton>()!;
             again.RunFrames(2);

@@ -10,6 +10,7 @@ public static class EngagementTemplates
 {
     public const string DailyWheelManagerName = "DailyWheelManager";
     public const string NotificationsManagerName = "NotificationsManager";
+    public const string CrossPromoManagerName = "CrossPromoManager";
 
     public static void Register(Engine engine)
     {
@@ -17,5 +18,6 @@ public static class EngagementTemplates
         engine.RegisterTemplate(DailyWheelManagerName, static () => new GameObject(DailyWheelManagerName, typeof(DailyWheelManager)));
         engine.RegisterTemplate(DailyWheelDialog.TemplateName, DailyWheelDialog.Build);
         engine.RegisterTemplate(NotificationsManagerName, static () => new GameObject(NotificationsManagerName, typeof(NotificationsManager)));
+        engine.RegisterTemplate(CrossPromoManagerName, static () => new GameObject(CrossPromoManagerName, typeof(CrossPromoManager)));
     }
 }
