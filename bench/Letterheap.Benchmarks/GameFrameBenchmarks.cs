@@ -59,6 +59,8 @@ public class GameFrameBenchmarks
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, WriteLogFile = false });
         GameComposition.Configure(host.Engine);
+        // The player has answered the reminder question already, so it does not hold the start.
+        PlayerPrefs.SetInt(Letterheap.Platform.Services.Notifications.DesktopNotifications.PermissionKey, 0);
         host.Engine.LoadFirstScene();
         if (!host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15))
         {
