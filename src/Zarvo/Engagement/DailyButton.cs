@@ -5,7 +5,7 @@ namespace Zarvo.Engagement;
 
 /// <summary>
 /// The menu's wheel button: a turning picture while a spin is available, the countdown to the next one otherwise.
-/// Without a live wheel module it shows neither. Main thread.
+/// Without a live wheel module it shows neither and its button takes no presses. Main thread.
 /// </summary>
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DailyButton : Behaviour
@@ -14,20 +14,29 @@ public sealed class DailyButton : Behaviour
     public Text? remainingText;
 
     private long _shownSeconds = long.MinValue;
+    private Button? _button;
 
     /// <summary>The button: opens the wheel.</summary>
     public void LaunchDaily() => DailyWheelManager.ShowDaily();
 
+    protected override void Awake() => _button = GetComponent<Button>();
+
     protected override void Update()
     {
         var manager = DailyWheelManager.Instance;
-        if (manager is null || !manager.isInitialized)
+        var live = manager is not null && manager.isInitialized;
+        if (_button != null && _button.interactable != live)
+        {
+            _button.interactable = live;
+        }
+
+        if (!live)
         {
             Show(spin: false, countdown: false);
             return;
         }
 
-        if (manager.CanSpinDaily())
+        if (manager!.CanSpinDaily())
         {
             spinBackground?.Rotate(0f, 0f, 10f * Time.deltaTime);
             Show(spin: true, countdown: false);

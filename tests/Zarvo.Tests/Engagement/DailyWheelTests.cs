@@ -194,4 +194,35 @@ public sealed class DailyWheelTests : IDisposable
         Assert.False(manager.isInitialized);
         Assert.False(DailyWheelManager.TryToShowDaily());
     }
+
+    [Fact]
+    public void The_menu_button_turns_while_a_spin_waits_counts_down_after_one_and_takes_no_presses_without_the_module()
+    {
+        using var host = Host();
+        var go = new GameObject("DailyWheel", typeof(RectTransform));
+        go.SetActive(false);
+        var button = go.AddComponent<Letterheap.Platform.UI.Button>();
+        var daily = go.AddComponent<DailyButton>();
+        daily.spinBackground = (RectTransform)new GameObject("WheelPicture", typeof(RectTransform)).transform;
+        daily.spinBackground.SetParent(go.transform, false);
+        daily.remainingText = new GameObject("Remaining", typeof(RectTransform)).AddComponent<Letterheap.Platform.UI.Text>();
+        daily.remainingText.transform.SetParent(go.transform, false);
+        go.SetActive(true);
+        host.RunFrames(2);
+        Assert.False(button.interactable);
+        Assert.False(daily.spinBackground.gameObject.activeSelf || daily.remainingText.gameObject.activeSelf);
+
+        var manager = Manager(host, Settings());
+        host.RunFrames(2);
+        Assert.True(button.interactable);
+        Assert.True(daily.spinBackground.gameObject.activeSelf);
+        Assert.False(daily.remainingText.gameObject.activeSelf);
+
+        manager.SetLastDailyDate();
+        host.Clock.SetUtcNow(TenOClock.AddHours(1));
+        host.RunFrames(2);
+        Assert.False(daily.spinBackground.gameObject.activeSelf);
+        // An hour and a few frames after the spin.
+        Assert.Equal("22:59:59", daily.remainingText.text);
+    }
 }
