@@ -30,6 +30,26 @@ public abstract class ComposedAppTests : IDisposable
         return host;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, bounded in real time: the start waits on work of other threads (the
+    /// mediation SDK's start), which a loaded machine may take a while to run however many frames pass.
+    /// </summary>
+    protected static bool RunUntilReal(HeadlessHost host, Func<bool> condition, double realSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+            {
+                return condition();
+            }
+
+            host.Step();
+        }
+
+        return true;
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(DataPath))

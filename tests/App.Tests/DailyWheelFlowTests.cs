@@ -17,7 +17,7 @@ public sealed class DailyWheelFlowTests : ComposedAppTests
     {
         var host = NewHost(start);
         host.Engine.LoadFirstScene();
-        Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15),
+        Assert.True(RunUntilReal(host, () => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null),
             "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
         Assert.True(host.RunUntil(() => GameObject.Find(Letterheap.App.Scenes.LogoCover.ObjectName) == null, 5), "the logo cover never went away");
         var gift = PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!;

@@ -17,12 +17,12 @@ public sealed class NotificationsFlowTests : ComposedAppTests
             // No bus and no timers: a test run never leaves reminders on the machine it runs on.
             DesktopNotifications.Use(new DesktopNotifications(new NotificationOptions()));
             host.Engine.LoadFirstScene();
-            Assert.True(host.RunUntil(() => GameObject.Find("NotificationPermission/Panel/Allow") != null, 5), "the question never showed");
+            Assert.True(RunUntilReal(host, () => GameObject.Find("NotificationPermission/Panel/Allow") != null), "the question never showed");
             host.RunFor(2);
             Assert.Null(GameManager.instance);
             Assert.True(UiQuery.TryGetScreenRect(GameObject.Find("NotificationPermission/Panel/Allow")!, out var allow));
             host.Click(allow.center);
-            Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15), "the menu never showed");
+            Assert.True(RunUntilReal(host, () => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null), "the menu never showed");
             Assert.Equal(1, DesktopNotifications.StoredPermission);
             Assert.Equal(["We miss you!", "We miss you!", "We really miss you!"], DesktopNotifications.Current.Pending.Select(p => p.Title));
         }
@@ -31,7 +31,7 @@ public sealed class NotificationsFlowTests : ComposedAppTests
         {
             DesktopNotifications.Use(new DesktopNotifications(new NotificationOptions()));
             again.Engine.LoadFirstScene();
-            Assert.True(again.RunUntil(() => GameManager.instance != null, 15), "the relaunch did not reach the game");
+            Assert.True(RunUntilReal(again, () => GameManager.instance != null), "the relaunch did not reach the game");
             Assert.Null(GameObject.Find("NotificationPermission"));
             Assert.Equal(3, DesktopNotifications.Current.Pending.Count);
         }

@@ -138,6 +138,7 @@ public sealed class NotificationsTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(stored, DesktopNotifications.StoredPermission);
         Assert.Equal(scheduled, DesktopNotifications.Current.Pending.Count);
         Assert.Null(GameObject.Find("NotificationPermission"));
+        Flush(host);
     }
 
     [Fact]
@@ -180,5 +181,6 @@ public sealed class NotificationsTests(ITestOutputHelper output) : IDisposable
         Assert.True(StepUntil(host, () => start.IsCompleted));
         var reminder = Assert.Single(DesktopNotifications.Current.Pending);
         Assert.Equal((Application.productName, "Back?"), (reminder.Title, reminder.Body));
+        Flush(host);
     }
 }
