@@ -1,7 +1,6 @@
 using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Animation;
-using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Physics;
 using Letterheap.Platform.UI;
 using Zarvo.Engagement;
@@ -24,7 +23,6 @@ public static class DailyWheelDialog
     public const float PegRadius = 392f;
 
     private static readonly Vector2 WheelCentre = new(0f, 110f);
-    private static readonly Color Rim = new(0.55f, 0.36f, 0.2f);
 
     public static GameObject Build()
     {
@@ -41,19 +39,19 @@ public static class DailyWheelDialog
 
         UiBuild.Label("Title", panel, "Daily wheel", 76, new Vector2(900f, 120f), new Vector2(0f, 680f), bold: true);
         var glow = UiBuild.Rect("SpinBackground", panel, new Vector2(980f, 980f), WheelCentre);
-        UiBuild.Picture(glow, SpriteFactory.Star(256, new Color(1f, 0.86f, 0.5f, 0.55f), 12, 0.72f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(glow, AppArt.Get(WheelArt.Glow), new Color(1f, 0.86f, 0.5f, 0.55f), sliced: false).raycastTarget = false;
         wheel.spinBackground = glow;
 
         var body = UiBuild.Rect("Wheel", panel, new Vector2(WheelSize, WheelSize), WheelCentre);
-        UiBuild.Picture(body, SpriteFactory.Circle(512, Rim), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(body, AppArt.Get(WheelArt.Rim), Color.white, sliced: false).raycastTarget = false;
         var rewards = UiBuild.Rect("Rewards", body, new Vector2(WheelSize - 40f, WheelSize - 40f));
         wheel.RewardsContainer = rewards;
         wheel.rewardPrefab = BuildSegment(body);
 
         var hub = UiBuild.Rect("Center", body, new Vector2(170f, 170f));
-        UiBuild.Picture(hub, SpriteFactory.Circle(170, UiBuild.Accent, 8f, Color.white), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(hub, AppArt.Get(WheelArt.Hub), Color.white, sliced: false).raycastTarget = false;
         var hubStar = UiBuild.Rect("Star", hub, new Vector2(100f, 100f));
-        UiBuild.Picture(hubStar, SpriteFactory.Star(100, Color.white), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(hubStar, AppArt.Get(WheelArt.HubStar), Color.white, sliced: false).raycastTarget = false;
         wheel.center = hub;
         BuildPointer(body);
 
@@ -90,7 +88,7 @@ public static class DailyWheelDialog
         item.background.raycastTarget = false;
 
         var peg = UiBuild.Rect("Peg", mask, new Vector2(30f, 30f), new Vector2(0f, PegRadius));
-        UiBuild.Picture(peg, SpriteFactory.Circle(32, Color.white, 4f, Rim), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(peg, AppArt.Get(WheelArt.Peg), Color.white, sliced: false).raycastTarget = false;
         // Teleported with the wheel every step; a dynamic body (held in place, no gravity) is woken by each move, so
         // its passes through the pointer's trigger are reported while the wheel turns.
         var pegBody = peg.gameObject.AddComponent<Rigidbody2D>();
@@ -120,7 +118,7 @@ public static class DailyWheelDialog
         box.isTrigger = true;
         var picture = UiBuild.Rect("Picture", pointer, new Vector2(110f, 110f), new Vector2(0f, -5f));
         picture.localEulerAngles = new Vector3(0f, 0f, 180f);
-        UiBuild.Picture(picture, SpriteFactory.Star(110, new Color(0.86f, 0.24f, 0.2f), 3, 0.42f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(picture, AppArt.Get(WheelArt.Pointer), Color.white, sliced: false).raycastTarget = false;
     }
 
     // Fast at first, settling gently onto the prize.

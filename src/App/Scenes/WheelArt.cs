@@ -6,7 +6,7 @@ namespace Letterheap.App.Scenes;
 /// <summary>
 /// The daily wheel's pictures, named by its settings asset: the prizes (a coin for gold; the boosters as the board
 /// knows them: a letter tile with its letter, a letter ball with the ring of a marked ball, a shuffle sparkle) and the
-/// segments' two colours. Drawn by <see cref="AppArt"/> once per process.
+/// segments' two colours, and the dialog's glow, rim, hub, pointer and pegs. Drawn by <see cref="AppArt"/> once per process.
 /// </summary>
 public static class WheelArt
 {
@@ -16,6 +16,12 @@ public static class WheelArt
     public const string ShuffleBooster = "DailyShuffle";
     public const string SectionWarm = "DailySectionWarm";
     public const string SectionLight = "DailySectionLight";
+    public const string Glow = "DailyGlow";
+    public const string Rim = "DailyRim";
+    public const string Hub = "DailyHub";
+    public const string HubStar = "DailyHubStar";
+    public const string Pointer = "DailyPointer";
+    public const string Peg = "DailyPeg";
 
     private static readonly Color Outline = new(0.55f, 0.36f, 0.2f);
     private static readonly Color Ink = new(0.3f, 0.18f, 0.1f);
@@ -26,9 +32,16 @@ public static class WheelArt
         Gold => SpriteFactory.Coin(128),
         HintBooster => Paint(SpriteFactory.RoundedRect(128, 128, 30f, new Color(1f, 0.97f, 0.92f), 8f, Outline), Ink, LetterA),
         BallBooster => Paint(SpriteFactory.Circle(128, new Color(0.36f, 0.5f, 0.86f), 8f, Color.white), Color.white, MarkRing),
-        ShuffleBooster => SpriteFactory.Star(128, new Color(0.62f, 0.4f, 0.85f), 4, 0.5f),
+        ShuffleBooster => SpriteFactory.Star(96, new Color(0.62f, 0.4f, 0.85f), 4, 0.5f),
         SectionWarm => SpriteFactory.Circle(512, new Color(0.96f, 0.62f, 0.26f)),
         SectionLight => SpriteFactory.Circle(512, new Color(1f, 0.9f, 0.72f)),
+        // The dialog's own parts; white ones are tinted where they are used.
+        Glow => SpriteFactory.Star(128, Color.white, 12, 0.72f),
+        Rim => SpriteFactory.Circle(256, Outline),
+        Hub => SpriteFactory.Circle(128, new Color(0.95f, 0.62f, 0.18f), 6f, Color.white),
+        HubStar => SpriteFactory.Star(64, Color.white),
+        Pointer => SpriteFactory.Star(64, new Color(0.86f, 0.24f, 0.2f), 3, 0.42f),
+        Peg => SpriteFactory.Circle(32, Color.white, 4f, Outline),
         _ => null,
     };
 
