@@ -61,6 +61,8 @@ public class GameFrameBenchmarks
         GameComposition.Configure(host.Engine);
         // Outside the consent region, so that no consent form holds the start.
         CmpTemplates.UseConsentRegion(host.Engine, "other");
+        // The player has answered the reminder question already, so it does not hold the start.
+        PlayerPrefs.SetInt(Letterheap.Platform.Services.Notifications.DesktopNotifications.PermissionKey, 0);
         host.Engine.LoadFirstScene();
         if (!host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15))
         {

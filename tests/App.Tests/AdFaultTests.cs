@@ -68,6 +68,7 @@ public sealed class AdFaultTests : ComposedAppTests
         Assert.True(options is not null, error);
         using var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath });
         GameComposition.For(options, window: false)(host.Engine);
+        RefuseReminders();
         host.Engine.LoadFirstScene();
         Assert.True(RunUntil(host, () => ScreenObjManager.instance is { MainScreen: true } && GameManager.instance != null, 15));
         var game = GameManager.instance!;

@@ -3,6 +3,7 @@ using Letterheap.Game;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.Notifications;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Tests;
@@ -19,18 +20,33 @@ public abstract class ComposedAppTests : IDisposable
     /// <summary>
     /// A host on <see cref="DataPath"/> with the app's scenes and templates registered; no scene loaded yet. The
     /// consent SDK places the player outside the consent region unless <paramref name="consentRegion"/> says
-    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form.
+    /// otherwise (null: the SDK's settings asset), so that a first start shows no consent form; unless
+    /// <paramref name="askNotifications"/>, the player has already refused reminders, so no question holds the start.
     /// </summary>
-    protected HeadlessHost NewHost(DateTime? startUtc = null, string? consentRegion = "other")
+    protected HeadlessHost NewHost(DateTime? startUtc = null, string? consentRegion = "other", bool askNotifications = false)
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, StartUtc = startUtc });
         GameComposition.Configure(host.Engine);
+        if (!askNotifications)
+        {
+            RefuseReminders();
+        }
+
         if (consentRegion is not null)
         {
             CmpTemplates.UseConsentRegion(host.Engine, consentRegion);
         }
 
         return host;
+    }
+
+    /// <summary>Answers the reminder question of the running engine's player as refused, unless it was answered.</summary>
+    protected static void RefuseReminders()
+    {
+        if (!PlayerPrefs.HasKey(DesktopNotifications.PermissionKey))
+        {
+            PlayerPrefs.SetInt(DesktopNotifications.PermissionKey, 0);
+        }
     }
 
     /// <summary>A press and release at the centre of <paramref name="target"/>'s screen rectangle.</summary>
@@ -77,6 +93,26 @@ public abstract class ComposedAppTests : IDisposable
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, bounded in real time: the start waits on work of other threads (the
+    /// mediation SDK's start), which a loaded machine may take a while to run however many frames pass.
+    /// </summary>
+    protected static bool RunUntilReal(HeadlessHost host, Func<bool> condition, double realSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+            {
+                return condition();
+            }
+
+            host.Step();
+        }
+
+        return true;
     }
 
     public void Dispose()

@@ -18,6 +18,7 @@ public sealed class FrameRateWatchTests : ComposedAppTests
         using var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath, DevelopmentBuild = development });
         GameComposition.Configure(host.Engine);
         CmpTemplates.UseConsentRegion(host.Engine, "other");
+        RefuseReminders();
         host.Engine.LoadFirstScene();
         Assert.True(RealTimeWait.RunUntil(host, () => SceneManager.GetActiveScene().name == AppScenes.Game), "the game scene never loaded");
         var watch = GameObject.Find(GameScene.FrameRateName);

@@ -25,6 +25,7 @@ public sealed class LanguageAndUpdateRunTests : ComposedAppTests
         var host = new HeadlessHost(new HeadlessOptions { DataPath = DataPath });
         GameComposition.Configure(host.Engine);
         RunOverrides.Apply(host.Engine, options);
+        RefuseReminders();
         settings?.Invoke(Zarvo.Core.ZarvoSettings.Load()!);
         host.Engine.LoadFirstScene();
         return host;

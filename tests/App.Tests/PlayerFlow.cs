@@ -66,6 +66,15 @@ internal sealed class PlayerFlow
 
     private async Task Play()
     {
+        // A first launch asks whether the game may send reminders before the menu: the player says "Not now", so a
+        // window run never leaves reminders behind on the machine.
+        const string NotNow = "NotificationPermission/Panel/NotNow";
+        var first = await Until("the notification question or the menu", t => Pressable(t, NotNow) || Pressable(t, "menu/Play"), tries: 3 * PollTries);
+        if (Pressable(first, NotNow))
+        {
+            await _game.Send("click " + NotNow);
+        }
+
         await Until("the menu's Play button to be pressable", t => Pressable(t, "menu/Play"), tries: 3 * PollTries);
         // The maker's logo stays over the first moments of the game and takes the taps until it fades.
         await Until("the logo to fade away", t => !t.Any(n => n.Path == "LogoCover"), tries: 3 * PollTries);

@@ -37,6 +37,6 @@ public static class AppArt
         LogoCorporation => SpriteFactory.RoundedRect((int)LogoCorporationSize.x, (int)LogoCorporationSize.y, 72f, BadgeColor,
             10f, new Color(1f, 0.93f, 0.85f, 1f)),
         ToastPanel => SpriteFactory.RoundedRect(96, 96, 36f, Color.white),
-        _ => null,
+        _ => WheelArt.Draw(name),
     };
 }

@@ -6,5 +6,6 @@ namespace Zarvo.Engagement;
 [Asset]
 public sealed class RateSettings
 {
-
+    /// <summary>Whether the cross-promotion button offers the package's popup.</summary>
+    public bool activateCrosspromo;
 }

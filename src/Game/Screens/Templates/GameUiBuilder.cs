@@ -54,6 +54,8 @@ public static class GameUiBuilder
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
         challenge.txtRemainTime.color = Color.white;
         daily.onClick.AddPersistentListener(challenge.OnDailyGameButtonClicked);
+        DailyWheelButton.Build(menuRect, new Vector2(0f, -680f));
+        screensRoot.gameObject.AddComponent<DailyWheelPrize>();
 
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
         var content = UiBuild.Stretch("GameContent", gameRect);

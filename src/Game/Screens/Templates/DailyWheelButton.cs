@@ -1,0 +1,35 @@
+using Letterheap.Platform;
+using Letterheap.Platform.Graphics;
+using Letterheap.Platform.UI;
+using Zarvo.Engagement;
+
+namespace Letterheap.Game;
+
+/// <summary>
+/// The menu's wheel button ("DailyWheel"): a labelled pill with a turning wheel picture while a spin is waiting and
+/// the countdown to the next spin otherwise. Main thread, while the menu is built.
+/// </summary>
+public static class DailyWheelButton
+{
+    public const string ObjectName = "DailyWheel";
+
+    private static readonly Color WheelColor = new(0.62f, 0.4f, 0.85f);
+
+    public static DailyButton Build(RectTransform menu, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        var button = UiBuild.Button(ObjectName, menu, string.Empty, new Vector2(620f, 150f), position, WheelColor, null);
+        var daily = button.gameObject.AddComponent<DailyButton>();
+        button.onClick.AddPersistentListener(daily.LaunchDaily);
+        var caption = UiBuild.Label("Caption", button.transform, "Daily wheel", 44, new Vector2(360f, 140f), new Vector2(-60f, 0f), bold: true);
+        caption.color = Color.white;
+        var spin = UiBuild.Rect("WheelPicture", button.transform, new Vector2(110f, 110f), new Vector2(220f, 0f));
+        UiBuild.Picture(spin, SpriteFactory.Star(110, Color.white, 8, 0.62f), Color.white, sliced: false).raycastTarget = false;
+        daily.spinBackground = spin;
+        daily.remainingText = UiBuild.Label("Remaining", button.transform, string.Empty, 40, new Vector2(200f, 140f), new Vector2(195f, 0f), bold: true);
+        daily.remainingText.color = Color.white;
+        spin.gameObject.SetActive(false);
+        daily.remainingText.gameObject.SetActive(false);
+        return daily;
+    }
+}

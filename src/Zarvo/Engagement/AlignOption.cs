@@ -1,0 +1,17 @@
+namespace Zarvo.Engagement;
+
+/// <summary>Where a promotion sits on the screen.</summary>
+#pragma warning disable CA1707 // the framework's names are kept
+public enum AlignOption
+{
+    Top_Left = 0,
+    Top_Center = 1,
+    Top_Right = 2,
+    Left_Center = 3,
+    Center_Center = 4,
+    Right_Center = 5,
+    Bottom_Left = 6,
+    Bottom_Center = 7,
+    Bottom_Right = 8,
+}
+#pragma warning restore CA1707
