@@ -79,6 +79,59 @@ public sealed class SnapshotWriter
     }
 
     /// <summary>
+    /// The last good copy ("path.bak") as it is on the disk, read while no write runs; null when there is none or it
+    /// cannot be read. Any thread; blocks on I/O.
+    /// </summary>
+    public byte[]? ReadBackup()
+    {
+        lock (_ioLock)
+        {
+            try
+            {
+                var backup = Path + AtomicFile.BackupSuffix;
+                return File.Exists(backup) ? File.ReadAllBytes(backup) : null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Renames the file aside to the first free "path.unreadable", "path.unreadable-2" ..., while no write runs, so
+    /// that what it holds is kept for a person to look at; the next write starts a new file and leaves the backup as
+    /// it is. Any thread; blocks on I/O.
+    /// </summary>
+    /// <returns>The name it was kept under; null when there was no file or it could not be moved.</returns>
+    public string? SetAside()
+    {
+        lock (_ioLock)
+        {
+            _backUpCurrent = false;
+            if (!File.Exists(Path))
+                return null;
+            for (var n = 1; n < 1000; n++)
+            {
+                var aside = Path + ".unreadable" + (n == 1 ? string.Empty : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (File.Exists(aside) || Directory.Exists(aside))
+                    continue;
+                try
+                {
+                    File.Move(Path, aside);
+                    return aside;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Queues <paramref name="snapshot"/> (replacing any older one still waiting) and makes sure a background write
     /// will pick it up. Returns at once; any thread. The array must not be changed afterwards.
     /// </summary>
