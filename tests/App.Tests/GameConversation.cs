@@ -38,7 +38,10 @@ internal sealed class GameConversation : IDisposable
         {
             psi.ArgumentList.Add(a);
         }
-        psi.Environment["DISPLAY"] = display;
+        if (display.Length > 0)
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
         var game = new Process { StartInfo = psi };
         var conversation = new GameConversation(game, dataDir);
         game.ErrorDataReceived += (_, e) =>
@@ -147,6 +150,22 @@ internal sealed class GameConversation : IDisposable
         }
         return $"standard error:\n{errors}\nPlayer.log ends:\n{log}";
     }
+
+    /// <summary>Ends the game at once with SIGKILL, as a crash or a pulled plug would: nothing of it runs afterwards.</summary>
+    public void Kill()
+    {
+        try
+        {
+            _game.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already ended.
+        }
+    }
+
+    /// <summary>Whether the game has ended.</summary>
+    public bool HasExited => _game.HasExited;
 
     public void Dispose()
     {
