@@ -10,6 +10,9 @@ public sealed partial class Engine
     public PreferenceStore PlayerPrefs =>
         _prefs ??= new PreferenceStore(Path.Combine(Options.DataPath, "playerprefs.dat"), static w => Debug.LogWarning(w));
 
+    /// <summary>Whether the preference store exists and its newest save failed; never creates the store. Any thread.</summary>
+    public bool PlayerPrefsSaveFailing => _prefs?.SaveFailing ?? false;
+
     private void InitStorage()
     {
     }

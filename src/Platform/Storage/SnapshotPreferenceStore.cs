@@ -44,6 +44,9 @@ public abstract class SnapshotPreferenceStore : IDisposable
     /// <summary>The full path of the preferences file.</summary>
     public string Path => _writer.Path;
 
+    /// <summary>Whether the newest save failed and waits to be retried (see <see cref="SnapshotWriter.IsFailing"/>). Any thread.</summary>
+    public bool SaveFailing => _writer.IsFailing;
+
     /// <summary>Guards the values and every hook below.</summary>
     protected object Gate { get; } = new();
 

@@ -36,6 +36,9 @@ public sealed class SnapshotWriter
     private bool _backUpCurrent = true;
     private bool _failing;
 
+    // _failing for readers on other threads (the frame that tells the player).
+    private bool _failingFlag;
+
     /// <summary>Creates the writer of <paramref name="path"/>; nothing is written until a snapshot arrives.</summary>
     /// <param name="path">The file the snapshots replace.</param>
     /// <param name="warn">Receives one line per failure streak; may be called on a thread-pool thread.</param>
@@ -61,6 +64,12 @@ public sealed class SnapshotWriter
 
     /// <summary>The full path of the file written.</summary>
     public string Path { get; }
+
+    /// <summary>
+    /// Whether the newest write failed (and is waiting to be retried): the player's changes are then not on the
+    /// disk. Any thread; never blocks.
+    /// </summary>
+    public bool IsFailing => Volatile.Read(ref _failingFlag);
 
     /// <summary>
     /// Test hook run on the writing thread after the temporary file is on the disk and before it replaces the
@@ -248,9 +257,24 @@ public sealed class SnapshotWriter
     {
         try
         {
-            AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            try
+            {
+                AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            }
+            catch (Exception first) when (first is IOException or UnauthorizedAccessException)
+            {
+                // A folder at the file's name or at one of its side files blocks every write for good: move it
+                // aside and try once more. Anything else (a read-only folder, a full disk) is reported below.
+                var cleared = AtomicFile.ClearTheWay(Path);
+                if (cleared.Count == 0)
+                    throw;
+                _warn($"Could not save '{Path}': {first.Message} Moved what was in the way ({string.Join("; ", cleared)}) and saved again.");
+                AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            }
+
             _backUpCurrent = true;
             _failing = false;
+            Volatile.Write(ref _failingFlag, false);
             return true;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -259,6 +283,7 @@ public sealed class SnapshotWriter
             if (!_failing)
             {
                 _failing = true;
+                Volatile.Write(ref _failingFlag, true);
                 _warn($"Could not save '{Path}': {ex.Message} It will be retried on the next save.");
             }
 
