@@ -20,6 +20,11 @@ internal sealed class KillHarness
     private const string BallLabel = "Ball/Text";
     private const string AdClose = "TestAdOverlay/CloseButton";
 
+    // Headless play is quick: a long round plays the whole game several times, each time as a new player.
+    private static readonly int s_levelCount =
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels"), "*.txt")
+            .Count(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out _));
+
     private readonly string _dataDir;
     private readonly string _display;
     private readonly Random _random;
@@ -57,6 +62,12 @@ internal sealed class KillHarness
         report.Trials++;
         var killAfter = _minKill + TimeSpan.FromTicks((long)(_random.NextDouble() * (_maxKill - _minKill).Ticks));
         var saved = StoredProgress.Read(_dataDir);
+        if (saved.LastLevel > s_levelCount)
+        {
+            report.GamesFinished++;
+            Directory.Delete(_dataDir, recursive: true);
+            saved = StoredProgress.Read(_dataDir);
+        }
         using (var game = GameConversation.Start(_display, _dataDir, GameArgs(trial)))
         {
             var clock = Stopwatch.StartNew();
@@ -155,6 +166,7 @@ internal sealed class KillHarness
     {
         Playable,
         Won,
+        Finished,
         SoftLock,
     }
 
@@ -183,6 +195,11 @@ internal sealed class KillHarness
             if (await Dismiss(game, nodes))
             {
                 continue;
+            }
+            if (pressedPlay && Pressable(nodes, "levels/Back"))
+            {
+                // Every level is won: Play opens the level list.
+                return LevelOutcome.Finished;
             }
             if (!pressedPlay && Pressable(nodes, "menu/Play") && !nodes.Any(n => n.Path == "LogoCover"))
             {

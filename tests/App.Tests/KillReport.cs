@@ -14,6 +14,9 @@ internal sealed class KillReport(string mode)
 
     public int SoftLocks { get; set; }
 
+    /// <summary>Times the whole game was won and a new player started.</summary>
+    public int GamesFinished { get; set; }
+
     public List<string> Faults { get; } = [];
 
     public StoredProgress? Final { get; set; }
@@ -26,7 +29,7 @@ internal sealed class KillReport(string mode)
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.AppendLine($"{Mode}: {Trials} trials, {Clean} restarts clean, {SoftLocks} soft-locks, {Faults.Count} faults; in the end {Final}");
+        text.AppendLine($"{Mode}: {Trials} trials, {Clean} restarts clean, {SoftLocks} soft-locks, {Faults.Count} faults; the whole game won {GamesFinished} times; in the end {Final}");
         foreach (var f in Faults)
         {
             text.AppendLine("  " + f);
