@@ -59,8 +59,15 @@ internal sealed class GameConversation : IDisposable
     /// <summary>Sends one command; its output lines when answered "ok", else the error's text.</summary>
     public async Task<(bool Ok, List<string> Lines, string? Error)> TrySend(string command)
     {
-        await _game.StandardInput.WriteLineAsync(command);
-        await _game.StandardInput.FlushAsync();
+        try
+        {
+            await _game.StandardInput.WriteLineAsync(command);
+            await _game.StandardInput.FlushAsync();
+        }
+        catch (IOException e)
+        {
+            throw new FlowBrokenException($"the game closed its input before '{command}': {e.Message}\n{Diagnostics()}");
+        }
         var lines = new List<string>();
         using var cancel = new CancellationTokenSource(AnswerGuard);
         while (true)

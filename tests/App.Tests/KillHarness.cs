@@ -112,6 +112,7 @@ internal sealed class KillHarness
     private async Task Restart(int trial, KillReport report, StoredProgress saved)
     {
         var stuckBefore = StoredProgress.LevelAllFoundButNotWon(_dataDir, out var level);
+        var asKilled = CopyOfStores();
         var softLocked = false;
         using var game = GameConversation.Start(_display, _dataDir, GameArgs(trial));
         try
@@ -135,13 +136,21 @@ internal sealed class KillHarness
             {
                 report.SoftLocks++;
                 report.Fault(trial, $"soft-lock: level {level} shows every word found, no ball and no win after the restart"
-                    + (stuckBefore ? " (the kill came between the last word and the win)" : ""));
+                    + (stuckBefore ? " (the kill came between the last word and the win)" : "")
+                    + $"; the stores as the kill left them are kept in {Keep(asKilled, trial)}");
             }
         }
         catch (FlowBrokenException e)
         {
-            report.Fault(trial, "the restart did not reach a playable level: " + e.Message);
+            report.Fault(trial, $"the restart did not reach a playable level (stores as killed kept in {Keep(asKilled, trial)}): {e.Message}");
             return;
+        }
+        finally
+        {
+            if (Directory.Exists(asKilled))
+            {
+                Directory.Delete(asKilled, recursive: true);
+            }
         }
 
         foreach (var line in LogFaults())
@@ -160,6 +169,34 @@ internal sealed class KillHarness
             report.Fault(trial, $"after the restart the stores say {after}, behind the save seen complete ({saved})");
         }
         report.Clean++;
+    }
+
+    private string CopyOfStores()
+    {
+        var copy = Directory.CreateTempSubdirectory("letterheap-killed-").FullName;
+        foreach (var file in Directory.EnumerateFiles(_dataDir, "*prefs.dat*"))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+        return copy;
+    }
+
+    // For a person to look at: beside the test build, named after the trial.
+    private static string Keep(string copy, int trial)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "artifacts", "kill-trials", $"trial-{trial}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        CopyFolder(copy, kept);
+        return kept;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
     }
 
     private enum LevelOutcome

@@ -12,11 +12,13 @@ public sealed class SaveFailureToastTests : ComposedAppTests
         using (var host = NewHost())
         {
             host.Engine.LoadFirstScene();
-            Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true }, 15), "the menu never showed");
+            Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true }, 15),
+                "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
             Assert.Null(ZarvoToast.instance);
 
             // The data folder goes and a file takes its name: no write can be made, and nothing is ours to move.
-            Directory.Delete(DataPath, recursive: true);
+            // Moved, not deleted: the journals keep writing into it meanwhile.
+            Directory.Move(DataPath, Gone);
             File.WriteAllText(DataPath, "in the way");
             for (var attempt = 0; attempt < 3; attempt++)
             {
@@ -35,5 +37,8 @@ public sealed class SaveFailureToastTests : ComposedAppTests
         }
 
         File.Delete(DataPath);
+        Directory.Delete(Gone, recursive: true);
     }
+
+    private string Gone => DataPath + "-gone";
 }
