@@ -210,7 +210,9 @@ internal sealed class KillHarness
     /// <summary>From the start to the level reached: playable (balls to tap), won (its win popup), or neither.</summary>
     private static async Task<LevelOutcome> OpenLevel(GameConversation game)
     {
+        const int EmptyLooks = 10;
         var pressedPlay = false;
+        var emptyLooks = 0;
         for (var look = 0; look < 200; look++)
         {
             var nodes = (await game.DumpTree()).Nodes;
@@ -218,19 +220,23 @@ internal sealed class KillHarness
             {
                 return LevelOutcome.Won;
             }
+            // An advertisement may open with the level and hold its balls until it closes.
+            if (await Dismiss(game, nodes))
+            {
+                continue;
+            }
             if (HeaderShown(nodes))
             {
                 if (Balls(nodes).Count > 0)
                 {
                     return LevelOutcome.Playable;
                 }
-                // Balls fall in over the first moments; a level with none after two seconds has none to give.
-                await game.Send("wait 2");
-                nodes = (await game.DumpTree()).Nodes;
-                return WinShown(nodes) ? LevelOutcome.Won : Balls(nodes).Count > 0 ? LevelOutcome.Playable : LevelOutcome.SoftLock;
-            }
-            if (await Dismiss(game, nodes))
-            {
+                // Balls fall in over the first moments; a level with none for five seconds has none to give.
+                if (++emptyLooks >= EmptyLooks)
+                {
+                    return LevelOutcome.SoftLock;
+                }
+                await game.Send("wait 0.5");
                 continue;
             }
             if (pressedPlay && Pressable(nodes, "levels/Back"))
