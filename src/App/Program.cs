@@ -28,8 +28,14 @@ internal static class Program
             Scenes.GameSounds.Prepare();
         }
 
+        if (!DataDirectory.TryPrepare(options.DataDir, out var dataError))
+        {
+            console.Error.WriteLine($"letterheap: {dataError}");
+            return 2;
+        }
+
         // A damaged or missing settings asset stops the start with the file and line, before any window opens.
-        if (!SettingsCheck.Passes(out var settingsError))
+        if (!SettingsCheck.Passes(out var settingsError, options.DataDir))
         {
             console.Error.WriteLine($"letterheap: {settingsError}");
             return 3;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Letterheap.Platform;
+using Letterheap.Platform.Storage;
 
 namespace Letterheap.Game;
 
@@ -92,8 +93,9 @@ public class DataInGame
     public void WriteStored() => PlayerPrefs.SetString(Key, ToJson());
 
     /// <summary>
-    /// The record stored under "Data"; null when there is none (the first run) or when the stored text is not a
-    /// player record, which is then taken as none, with a warning. Main thread.
+    /// The record stored under "Data"; null when there is none (the first run). Stored text that is not a player
+    /// record never costs the progress: the store's last good copy is loaded when its record reads, otherwise the
+    /// unreadable file is kept aside and the game starts as on the first run; one warning either way. Main thread.
     /// </summary>
     public static DataInGame? ReadStored()
     {
@@ -103,13 +105,19 @@ public class DataInGame
             return null;
         }
 
-        if (!TryParse(stored, out var data))
+        if (TryParse(stored, out var data))
         {
-            Debug.LogWarning("The stored player record is not readable; the game starts as on the first run.");
-            return null;
+            return data;
         }
 
-        return data;
+        if (PlayerPrefs.RecoverLastGoodCopy("player record", static values =>
+                values.TryGetValue(Key, out var value) && value.Kind == PreferenceKind.String && TryParse(value.StringValue, out _))
+            && TryParse(PlayerPrefs.GetString(Key, string.Empty), out data))
+        {
+            return data;
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -169,8 +177,9 @@ public class DataInGame
 
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name holding half of a UTF-16 surrogate pair.
             return false;
         }
     }

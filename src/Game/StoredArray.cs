@@ -47,12 +47,12 @@ public static class StoredArray
             var result = new List<string>(array.GetArrayLength());
             foreach (var element in array.EnumerateArray())
             {
-                if (element.ValueKind != JsonValueKind.String)
+                if (!TryGetText(element, out var text))
                 {
                     return false;
                 }
 
-                result.Add(element.GetString()!);
+                result.Add(text);
             }
 
             words = result;
@@ -78,7 +78,7 @@ public static class StoredArray
             foreach (var element in array.EnumerateArray())
             {
                 if (element.ValueKind != JsonValueKind.Object
-                    || !element.TryGetProperty("word", out var word) || word.ValueKind != JsonValueKind.String
+                    || !element.TryGetProperty("word", out var word) || !TryGetText(word, out var wordText)
                     || !element.TryGetProperty("hintShow", out var hint) || hint.ValueKind != JsonValueKind.Number
                     || !hint.TryGetInt32(out var hintShow) || hintShow < 0
                     || !element.TryGetProperty("completed", out var completed)
@@ -89,7 +89,7 @@ public static class StoredArray
 
                 result.Add(new WordData
                 {
-                    word = word.GetString()!,
+                    word = wordText,
                     hintShow = hintShow,
                     completed = completed.ValueKind == JsonValueKind.True,
                 });
@@ -97,6 +97,26 @@ public static class StoredArray
 
             entries = result;
             return true;
+        }
+    }
+
+    // A string holding half of a UTF-16 surrogate pair cannot become a .NET string: it is damage, like a wrong kind.
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        text = string.Empty;
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

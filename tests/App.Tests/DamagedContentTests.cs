@@ -43,11 +43,11 @@ public sealed class DamagedContentTests : ComposedAppTests
     public void Damaged_content_is_refused_at_the_start_with_a_message_naming_the_file(string damage, Action<string> apply, string file, string says)
     {
         var content = CopyOfShippedContent();
-        Assert.True(SettingsCheck.Passes(out var intact, content), damage + ": the copy itself fails: " + intact);
+        Assert.True(SettingsCheck.Passes(out var intact, null, content), damage + ": the copy itself fails: " + intact);
 
         apply(content);
 
-        Assert.False(SettingsCheck.Passes(out var error, content), damage);
+        Assert.False(SettingsCheck.Passes(out var error, null, content), damage);
         Assert.Contains(file, error, StringComparison.Ordinal);
         Assert.Contains(says, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);

@@ -38,7 +38,10 @@ internal sealed class GameConversation : IDisposable
         {
             psi.ArgumentList.Add(a);
         }
-        psi.Environment["DISPLAY"] = display;
+        if (display.Length > 0)
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
         var game = new Process { StartInfo = psi };
         var conversation = new GameConversation(game, dataDir);
         game.ErrorDataReceived += (_, e) =>
@@ -56,8 +59,15 @@ internal sealed class GameConversation : IDisposable
     /// <summary>Sends one command; its output lines when answered "ok", else the error's text.</summary>
     public async Task<(bool Ok, List<string> Lines, string? Error)> TrySend(string command)
     {
-        await _game.StandardInput.WriteLineAsync(command);
-        await _game.StandardInput.FlushAsync();
+        try
+        {
+            await _game.StandardInput.WriteLineAsync(command);
+            await _game.StandardInput.FlushAsync();
+        }
+        catch (IOException e)
+        {
+            throw new FlowBrokenException($"the game closed its input before '{command}': {e.Message}\n{Diagnostics()}");
+        }
         var lines = new List<string>();
         using var cancel = new CancellationTokenSource(AnswerGuard);
         while (true)
@@ -147,6 +157,22 @@ internal sealed class GameConversation : IDisposable
         }
         return $"standard error:\n{errors}\nPlayer.log ends:\n{log}";
     }
+
+    /// <summary>Ends the game at once with SIGKILL, as a crash or a pulled plug would: nothing of it runs afterwards.</summary>
+    public void Kill()
+    {
+        try
+        {
+            _game.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already ended.
+        }
+    }
+
+    /// <summary>Whether the game has ended.</summary>
+    public bool HasExited => _game.HasExited;
 
     public void Dispose()
     {

@@ -58,10 +58,48 @@ public class ScriptParserTests
     [InlineData("screenshot shot.jpg", "ending in .png")]
     [InlineData("dump-tree", "dump-tree needs a file name")]
     [InlineData("quit now", "quit takes no arguments")]
+    [InlineData("wait 3601", "wait needs a number of seconds from 0 to 3600")]
+    [InlineData("wait 1e300", "wait needs a number of seconds from 0 to 3600")]
+    [InlineData("screenshot ../../etc/x.png", "leaves the working folder")]
+    [InlineData("screenshot shots/../../x.png", "leaves the working folder")]
+    [InlineData("dump-tree ../tree.json", "leaves the working folder")]
+    [InlineData("dump-tree ..", "leaves the working folder")]
     public void Bad_lines_give_the_reason(string line, string expected)
     {
         Assert.False(ScriptParser.TryParse(line, out var c, out var error));
         Assert.Null(c);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("screenshot /tmp/shot.png", "/tmp/shot.png")]
+    [InlineData("screenshot shots/../shot.png", "shots/../shot.png")]
+    [InlineData("dump-tree /tmp/out/tree.json", "/tmp/out/tree.json")]
+    public void Absolute_paths_and_relative_ones_inside_the_working_folder_are_taken(string line, string path)
+    {
+        Assert.True(ScriptParser.TryParse(line, out var c, out var error), error);
+        Assert.Equal(path, c!.Text);
+    }
+
+    [Fact]
+    public void A_line_over_the_bound_is_refused_without_being_echoed()
+    {
+        var line = "click " + new string('x', ScriptParser.MaxLineLength);
+
+        Assert.False(ScriptParser.TryParse(line, out _, out var error));
+        Assert.Equal($"the line is longer than {ScriptParser.MaxLineLength} characters", error);
+    }
+
+    [Fact]
+    public void A_conversation_keeps_no_more_of_an_endless_line_than_the_bound()
+    {
+        var input = new StringReader("click " + new string('x', 8 << 20) + "\nquit\n");
+        using var source = new StreamScriptSource(input);
+
+        Assert.Equal(ScriptRead.Line, source.Read(block: true, out var first, out _));
+        Assert.Equal(ScriptRead.Line, source.Read(block: true, out var second, out _));
+
+        Assert.Equal(ScriptParser.MaxLineLength + 1, first.Length);
+        Assert.Equal("quit", second);
     }
 }

@@ -93,6 +93,9 @@ public sealed class StoredFormatTests : IDisposable
     [InlineData("{\"extraWordFound\":[\"CAT\",2]}")]
     [InlineData("{\"extraWordData\":[]}")]
     [InlineData("{\"gold\":5,}")]
+    [InlineData("{\"\\ud800\":5}")]
+    [InlineData("{\"extraWordFound\":[\"\\ud800\"]}")]
+    [InlineData("{\"extraWordData\":\"\\udfff\"}")]
     public void Player_record_of_another_shape_is_refused(string json)
     {
         Assert.False(DataInGame.TryParse(json, out var read));
@@ -112,6 +115,7 @@ public sealed class StoredFormatTests : IDisposable
     [InlineData("{\"private_ad\":[1]}")]
     [InlineData("{\"words\":[\"CAT\"]}")]
     [InlineData("CAT")]
+    [InlineData("{\"private_ad\":[\"\\ud800\"]}")]
     public void Unreadable_found_words_load_as_none_with_a_warning(string text)
     {
         var record = new DataInGame { extraWordFound = ["OLD"], extraWordData = text };
@@ -204,6 +208,7 @@ public sealed class StoredFormatTests : IDisposable
     [InlineData("{\"private_ad\":\"ART\"}", true)]
     [InlineData("{\"private_ad\":[null]}", true)]
     [InlineData("{private_ad:[]}", true)]
+    [InlineData("{\"private_ad\":[\"CAT\",\"\\udc00\"]}", true)]
     public void Remaining_extra_words_absent_or_unreadable_load_as_empty(string stored, bool warns)
     {
         if (stored.Length > 0)

@@ -69,4 +69,25 @@ public sealed class EngineBindingTests : IDisposable
         Assert.Equal("uncaught", records[4].GetProperty("message").GetString());
         Assert.Equal("uncaught fatal", records[5].GetProperty("message").GetString());
     }
+
+    [Fact]
+    public void Warnings_errors_and_exceptions_reach_the_crash_log_with_the_engine_logger_off()
+    {
+        using (var host = Host())
+        {
+            host.Step();
+            _ = Crashlytics.Client;
+            Debug.logEnabled = false;
+            Debug.Log("plain line");
+            Debug.LogWarning("damaged store");
+            Debug.LogError("failed save");
+            Debug.LogException(new InvalidOperationException("thrown"));
+        }
+
+        var records = Records();
+        Assert.Equal(["log", "log", "nonfatal"], records.Select(r => r.GetProperty("kind").GetString()));
+        Assert.Equal("WARNING: damaged store", records[0].GetProperty("message").GetString());
+        Assert.Equal("ERROR: failed save", records[1].GetProperty("message").GetString());
+        Assert.Equal("thrown", records[2].GetProperty("message").GetString());
+    }
 }

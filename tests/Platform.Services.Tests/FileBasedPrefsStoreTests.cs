@@ -186,4 +186,92 @@ public sealed class FileBasedPrefsStoreTests : IDisposable
         using var again = Open(secret: null);
         Assert.Equal(4, again.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_file_in_the_clear_is_refused_while_enciphered_and_the_last_enciphered_copy_loads()
+    {
+        var first = Open();
+        first.Encrypted = true;
+        first.SetInt("launches", 3);
+        Assert.True(first.Flush());
+        first.SetInt("launches", 4);
+        Assert.True(first.Flush());
+        // Someone writes a plain file with a checksum that fits, as anyone with the format in hand can.
+        File.WriteAllBytes(FilePath, Letterheap.Platform.Storage.PreferenceJson.WriteChecked("LHZPREFS 1 P "u8, "{\"launches\":{\"int\":999}}"u8));
+
+        var reopened = Open();
+        reopened.ExpectEnciphered(true);
+
+        Assert.Equal(3, reopened.GetInt("launches"));
+        Assert.Single(_warnings);
+        Assert.Contains("in the clear while the store is enciphered", _warnings[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_plain_file_still_opens_when_the_store_is_not_to_be_enciphered()
+    {
+        var plain = Open();
+        plain.SetInt("launches", 4);
+        Assert.True(plain.Flush());
+
+        var reopened = Open();
+        reopened.ExpectEnciphered(false);
+
+        Assert.Equal(4, reopened.GetInt("launches"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_secret_from_elsewhere_opens_files_of_the_settings_secret_and_writes_with_its_own()
+    {
+        var old = Open();
+        old.Encrypted = true;
+        old.SetInt("launches", 5);
+        Assert.True(old.Flush());
+
+        var moved = Open();
+        moved.SetSecret("secret-from-the-environment", "setting-secret");
+        moved.Encrypted = true;
+        Assert.Equal(5, moved.GetInt("launches"));
+        moved.SetInt("launches", 6);
+        Assert.True(moved.Flush());
+
+        Assert.NotEqual(6, Open().GetInt("launches"));
+        var withNew = Open("secret-from-the-environment");
+        Assert.Equal(6, withNew.GetInt("launches"));
+    }
+
+    public static TheoryData<string?, string?, string?, string, int> SecretSources => new()
+    {
+        // variable, file variable, file content (null: no file), expected secret, warnings
+        { null, null, null, "setting", 0 },
+        { "from-env", null, null, "from-env", 0 },
+        { "from-env", "secret.txt", "from-file", "from-env", 0 },
+        { null, "secret.txt", "from-file\nsecond line", "from-file", 0 },
+        { null, "secret.txt", "", "setting", 1 },
+        { null, "missing.txt", null, "setting", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecretSources))]
+    public void The_secret_comes_from_the_environment_or_a_named_file_before_the_settings(
+        string? variable, string? fileVariable, string? content, string expected, int warnings)
+    {
+        var file = fileVariable is null ? null : Path.Combine(_folder, fileVariable);
+        if (file is not null && content is not null)
+        {
+            File.WriteAllText(file, content);
+        }
+
+        var environment = new Dictionary<string, string?>
+        {
+            [FileBasedPrefs.SecretVariable] = variable,
+            [FileBasedPrefs.SecretFileVariable] = file,
+        };
+        var secret = PrefsSecret.Resolve("setting", n => environment.GetValueOrDefault(n), _warnings.Add);
+
+        Assert.Equal(expected, secret);
+        Assert.Equal(warnings, _warnings.Count);
+        Assert.All(_warnings, w => Assert.DoesNotContain("from-file", w, StringComparison.Ordinal));
+    }
 }

@@ -4,8 +4,18 @@ using Letterheap.Platform;
 namespace Letterheap.App.Automation;
 
 /// <summary>Parses script lines: a command name, then its arguments separated by white space.</summary>
+/// <remarks>
+/// A script may come from anyone who can write to the game's standard input, so its lines, waits and file names are
+/// bounded: a relative file name must stay inside the working folder (an absolute one is the caller's own choice).
+/// </remarks>
 public static class ScriptParser
 {
+    /// <summary>The longest line taken, in characters; a longer one is refused without being echoed.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>The longest wait, in seconds: an hour.</summary>
+    public const double MaxWaitSeconds = 3600;
+
     /// <summary>
     /// Parses one line. Blank lines and lines starting with '#' give true with a null command; a bad line gives false
     /// and the reason.
@@ -15,6 +25,11 @@ public static class ScriptParser
         ArgumentNullException.ThrowIfNull(line);
         command = null;
         error = null;
+        if (line.Length > MaxLineLength)
+        {
+            error = $"the line is longer than {MaxLineLength} characters";
+            return false;
+        }
         var text = line.Trim();
         if (text.Length == 0 || text[0] == '#')
         {
@@ -27,9 +42,9 @@ public static class ScriptParser
         {
             case "wait":
                 if (!double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ||
-                    !double.IsFinite(seconds) || seconds < 0)
+                    !double.IsFinite(seconds) || seconds < 0 || seconds > MaxWaitSeconds)
                 {
-                    error = $"wait needs a number of seconds, not '{rest}'";
+                    error = $"wait needs a number of seconds from 0 to {MaxWaitSeconds}, not '{rest}'";
                     return false;
                 }
                 command = new ScriptCommand(ScriptCommandKind.Wait, Seconds: seconds);
@@ -71,12 +86,22 @@ public static class ScriptParser
                     error = $"screenshot needs a file name ending in .png, not '{rest}'";
                     return false;
                 }
+                if (!StaysInWorkingFolder(rest))
+                {
+                    error = $"screenshot: '{rest}' leaves the working folder; give a path inside it or an absolute one";
+                    return false;
+                }
                 command = new ScriptCommand(ScriptCommandKind.Screenshot, rest);
                 return true;
             case "dump-tree":
                 if (rest.Length == 0)
                 {
                     error = "dump-tree needs a file name, or '-' for standard output";
+                    return false;
+                }
+                if (rest != "-" && !StaysInWorkingFolder(rest))
+                {
+                    error = $"dump-tree: '{rest}' leaves the working folder; give a path inside it or an absolute one";
                     return false;
                 }
                 command = new ScriptCommand(ScriptCommandKind.DumpTree, rest);
@@ -92,6 +117,33 @@ public static class ScriptParser
             default:
                 error = $"unknown command '{name}'";
                 return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> is absolute, or relative and inside the working folder once ".." and "." are
+    /// resolved.
+    /// </summary>
+    public static bool StaysInWorkingFolder(string path) => StaysInWorkingFolder(path, Directory.GetCurrentDirectory());
+
+    /// <summary><see cref="StaysInWorkingFolder(string)"/> against the folder <paramref name="workingFolder"/>.</summary>
+    public static bool StaysInWorkingFolder(string path, string workingFolder)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(workingFolder);
+        if (Path.IsPathRooted(path))
+        {
+            return true;
+        }
+        try
+        {
+            var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(workingFolder));
+            var prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+            return Path.GetFullPath(path, folder).StartsWith(prefix, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
         }
     }
 }

@@ -42,11 +42,42 @@ public sealed class StreamScriptSource : IScriptSource, IDisposable
 
     public void Dispose() => _lines.Dispose();
 
+    /// <summary>
+    /// The next line without its end, or null at the end of the input. Past <see cref="ScriptParser.MaxLineLength"/>
+    /// characters the rest of the line is skipped, not kept: the line comes back one character too long, for the
+    /// parser to refuse, so an endless line cannot fill the memory.
+    /// </summary>
+    private static string? ReadBoundedLine(TextReader reader)
+    {
+        var line = new System.Text.StringBuilder();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n')
+            {
+                return line.ToString();
+            }
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+                return line.ToString();
+            }
+            if (line.Length <= ScriptParser.MaxLineLength)
+            {
+                line.Append((char)c);
+            }
+        }
+        return line.Length > 0 ? line.ToString() : null;
+    }
+
     private void ReadAll(TextReader reader)
     {
         try
         {
-            while (reader.ReadLine() is { } line)
+            while (ReadBoundedLine(reader) is { } line)
             {
                 _lines.Add(line);
             }

@@ -20,4 +20,26 @@ public static class DataDirectory
     /// <summary>The default for this process's environment.</summary>
     public static string Default() =>
         Default(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// Makes sure <paramref name="path"/> is a folder the game can keep its data in, creating it when missing.
+    /// False, with a one-line reason, when something else is in the way (a file at the path or above it) or it may
+    /// not be created. A folder that exists but may not be written is accepted: the game runs and says so when it
+    /// cannot save.
+    /// </summary>
+    public static bool TryPrepare(string path, out string error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            Directory.CreateDirectory(path);
+            error = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the data folder '{path}' cannot be used: {e.Message}";
+            return false;
+        }
+    }
 }

@@ -15,6 +15,8 @@ namespace Letterheap.Platform.Services.CrashReports;
 /// disk; <see cref="Flush"/> waits (tests, shutdown). Lines not yet written are the engine's background work, so a
 /// headless run finds the file written up to the frame before. Exceptions the engine logs that nobody recorded explicitly
 /// are recorded as well, fatal when <see cref="ReportUncaughtExceptionsAsFatal"/> is set, as the real client does.
+/// Warnings and errors of the engine's log become breadcrumbs ("WARNING: ...", "ERROR: ..."), whatever the logger
+/// switch says, so a damaged store or a failed save leaves a trace with the next report.
 /// </remarks>
 public sealed class CrashReportClient : EngineSystem, IDisposable
 {
@@ -103,8 +105,20 @@ public sealed class CrashReportClient : EngineSystem, IDisposable
 
     private void OnEngineLog(LogEntry entry)
     {
-        if (entry.Type != LogType.Exception)
-            return;
+        switch (entry.Type)
+        {
+            case LogType.Warning:
+                Log("WARNING: " + entry.Message);
+                return;
+            case LogType.Error or LogType.Assert:
+                Log("ERROR: " + entry.Message);
+                return;
+            case LogType.Exception:
+                break;
+            default:
+                return;
+        }
+
         var message = entry.Message;
         var stackTrace = entry.StackTrace;
         if (t_justRecorded is not null && t_justRecorded == message)

@@ -18,8 +18,22 @@ public static class FileBasedPrefs
         set => Store.Encrypted = value;
     }
 
-    /// <summary>The secret the enciphered mode's key is derived from; a setting of the game, never a literal.</summary>
-    public static void SetSecret(string? secret) => Store.SetSecret(secret);
+    /// <summary>Names the environment variable that, when set, holds the enciphered mode's secret.</summary>
+    public const string SecretVariable = "LETTERHEAP_PREFS_SECRET";
+
+    /// <summary>Names the environment variable that, when set, names a file whose first line is the secret.</summary>
+    public const string SecretFileVariable = "LETTERHEAP_PREFS_SECRET_FILE";
+
+    /// <summary>
+    /// The secret the enciphered mode's key is derived from: the one in <see cref="SecretVariable"/>, or in the file
+    /// <see cref="SecretFileVariable"/> names, else <paramref name="secret"/> (the settings' value), which still
+    /// opens files it wrote.
+    /// </summary>
+    public static void SetSecret(string? secret) =>
+        Store.SetSecret(PrefsSecret.Resolve(secret, Environment.GetEnvironmentVariable, static w => Debug.LogWarning(w)), secret);
+
+    /// <summary>See <see cref="FileBasedPrefsStore.ExpectEnciphered"/>.</summary>
+    public static void ExpectEnciphered(bool enciphered) => Store.ExpectEnciphered(enciphered);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -18,7 +18,9 @@ public sealed class FileBasedPrefsStore : SnapshotPreferenceStore
 {
     private readonly Action<string> _warn;
     private byte[]? _key;
+    private byte[]? _fallbackKey;
     private bool _encrypted;
+    private bool _expectEnciphered;
     private bool _loaded;
     private bool? _fileEncrypted;
 
@@ -65,10 +67,30 @@ public sealed class FileBasedPrefsStore : SnapshotPreferenceStore
     /// Sets the secret the enciphered mode's 256-bit key is derived from (HKDF-SHA-256). Give it before the first
     /// use when the file may be enciphered; an empty secret removes the key.
     /// </summary>
-    public void SetSecret(string? secret)
+    public void SetSecret(string? secret) => SetSecret(secret, fallbackSecret: null);
+
+    /// <summary>
+    /// <see cref="SetSecret(string?)"/> with a second secret that opens files written before the first replaced
+    /// it (the settings' value when the secret comes from elsewhere); files are always written with the first.
+    /// </summary>
+    public void SetSecret(string? secret, string? fallbackSecret)
     {
         lock (Gate)
+        {
             _key = string.IsNullOrEmpty(secret) ? null : PrefsFileFormat.DeriveKey(secret);
+            _fallbackKey = string.IsNullOrEmpty(fallbackSecret) || fallbackSecret == secret ? null : PrefsFileFormat.DeriveKey(fallbackSecret);
+        }
+    }
+
+    /// <summary>
+    /// Says, before the file is first read, whether the store is to be enciphered: a file in the clear is then
+    /// refused like a damaged one (the last good enciphered copy is loaded, with one warning), since anyone can
+    /// write one. Needs a secret; without one it changes nothing.
+    /// </summary>
+    public void ExpectEnciphered(bool enciphered)
+    {
+        lock (Gate)
+            _expectEnciphered = enciphered;
     }
 
     public void SetBool(string key, bool value) => Set(key, PreferenceValue.FromBool(value));
@@ -96,7 +118,22 @@ public sealed class FileBasedPrefsStore : SnapshotPreferenceStore
             return;
         _loaded = true;
         var key = _key;
-        var bytes = LoadFile(file => PrefsFileFormat.TryParse(file, key, out var values) ? values : null, _warn);
+        var fallbackKey = _fallbackKey;
+        var refusePlain = _expectEnciphered && key is not null;
+        var refusedPlain = false;
+        var bytes = LoadFile(
+            file =>
+            {
+                if (refusePlain && !PrefsFileFormat.IsEnciphered(file))
+                {
+                    refusedPlain = true;
+                    return null;
+                }
+
+                return PrefsFileFormat.TryParse(file, key, out var values)
+                    || (fallbackKey is not null && PrefsFileFormat.TryParse(file, fallbackKey, out values)) ? values : null;
+            },
+            message => _warn(refusedPlain ? message.Replace(" is damaged", " is in the clear while the store is enciphered", StringComparison.Ordinal) : message));
         if (bytes is not null)
             _fileEncrypted = PrefsFileFormat.IsEnciphered(bytes);
     }

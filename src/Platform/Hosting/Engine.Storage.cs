@@ -21,6 +21,9 @@ public sealed partial class Engine
     public PreferenceStore DefaultPreferences =>
         _defaultPrefs ??= new PreferenceStore(Path.Combine(Options.DataPath, DefaultPreferencesFileName), static w => Debug.LogWarning(w));
 
+    /// <summary>Whether the preference store exists and its newest save failed; never creates the store. Any thread.</summary>
+    public bool PlayerPrefsSaveFailing => _prefs?.SaveFailing ?? false;
+
     private void InitStorage()
     {
     }

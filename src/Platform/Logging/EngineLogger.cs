@@ -8,6 +8,11 @@ namespace Letterheap.Platform.Logging;
 /// Writes log lines to the console (optional) and to a log file in the data folder. File writes run on a background
 /// thread so logging never blocks the main thread on disk.
 /// </summary>
+/// <remarks>
+/// The previous session's file is kept as "&lt;name&gt;-prev&lt;ext&gt;" ("Player-prev.log"), so a crash can still be read
+/// after the next start. A symbolic link at either name is replaced, never followed: the log is never written
+/// into a file somewhere else.
+/// </remarks>
 public sealed class EngineLogger : IDisposable
 {
     private readonly BlockingCollection<string> _fileQueue = new(new ConcurrentQueue<string>());
@@ -22,7 +27,9 @@ public sealed class EngineLogger : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(logFilePath)!);
-                var stream = new StreamWriter(new FileStream(logFilePath, FileMode.Create, FileAccess.Write, FileShare.Read),
+                KeepPreviousSession(logFilePath);
+                // CreateNew fails on anything already at the name, a link included, so nothing is written through one.
+                var stream = new StreamWriter(new FileStream(logFilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read),
                     new UTF8Encoding(false));
                 _writer = new Thread(() => WriteLoop(stream)) { IsBackground = true, Name = "log writer" };
                 _writer.Start();
@@ -34,15 +41,26 @@ public sealed class EngineLogger : IDisposable
         }
     }
 
-    /// <summary>The engine's logger switch: when false nothing is written or raised.</summary>
+    /// <summary>
+    /// The engine's logger switch: when false, plain log lines are neither written nor raised. Warnings, errors,
+    /// assertions and exceptions always are: they are the trail of damaged stores, failed saves and crashes.
+    /// </summary>
     public bool LogEnabled { get; set; } = true;
+
+    /// <summary>The name the previous session's log is kept under: "Player.log" gives "Player-prev.log".</summary>
+    public static string PreviousSessionPath(string logFilePath)
+    {
+        ArgumentNullException.ThrowIfNull(logFilePath);
+        var folder = Path.GetDirectoryName(logFilePath) ?? string.Empty;
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(logFilePath) + "-prev" + Path.GetExtension(logFilePath));
+    }
 
     /// <summary>Raised for every line written, on the thread that logged it.</summary>
     public event Action<LogEntry>? MessageLogged;
 
     public void Write(LogType type, string message, string stackTrace, float realTime)
     {
-        if (!LogEnabled)
+        if (!LogEnabled && type == LogType.Log)
         {
             return;
         }
@@ -73,6 +91,25 @@ public sealed class EngineLogger : IDisposable
         }
         _console?.WriteLine(line);
         MessageLogged?.Invoke(new LogEntry(type, message, stackTrace, realTime));
+    }
+
+    // A rename moves a link itself, not what it points at; a folder in the way stays and the open below reports it.
+    private static void KeepPreviousSession(string logFilePath)
+    {
+        var current = new FileInfo(logFilePath);
+        if (!current.Exists && current.LinkTarget is null)
+        {
+            return;
+        }
+        try
+        {
+            File.Move(logFilePath, PreviousSessionPath(logFilePath), overwrite: true);
+        }
+        catch (IOException)
+        {
+            // Something that is not a file sits at the previous session's name: this session's log still starts.
+            File.Delete(logFilePath);
+        }
     }
 
     private void WriteLoop(StreamWriter stream)

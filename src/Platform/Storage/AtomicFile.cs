@@ -119,6 +119,49 @@ public static class AtomicFile
         return backupValid ? backup : null;
     }
 
+    /// <summary>
+    /// Moves out of the way what keeps every write of <paramref name="path"/> failing and is not one of our files:
+    /// a folder at "path", "path.tmp" or "path.bak". An empty folder is removed; one holding anything is renamed to
+    /// the first free "&lt;name&gt;.in-the-way", "&lt;name&gt;.in-the-way-2" ..., so nothing in it is lost. Never throws.
+    /// </summary>
+    /// <returns>What was done, one phrase each; empty when nothing was in the way or nothing could be moved.</returns>
+    public static List<string> ClearTheWay(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var done = new List<string>();
+        var fullPath = Path.GetFullPath(path);
+        foreach (var blocked in new[] { fullPath + TempSuffix, fullPath, fullPath + BackupSuffix })
+        {
+            if (!Directory.Exists(blocked) || File.Exists(blocked))
+                continue;
+            try
+            {
+                if (!Directory.EnumerateFileSystemEntries(blocked).Any())
+                {
+                    Directory.Delete(blocked);
+                    done.Add($"removed the empty folder '{blocked}'");
+                    continue;
+                }
+
+                for (var n = 1; n < 1000; n++)
+                {
+                    var aside = blocked + ".in-the-way" + (n == 1 ? string.Empty : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    if (Directory.Exists(aside) || File.Exists(aside))
+                        continue;
+                    Directory.Move(blocked, aside);
+                    done.Add($"moved the folder '{blocked}' to '{aside}'");
+                    break;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left where it is: the write fails again and is reported as failing.
+            }
+        }
+
+        return done;
+    }
+
     private static byte[]? TryRead(string path, out string? error)
     {
         error = null;

@@ -20,6 +20,10 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>See <see cref="Storage.SnapshotPreferenceStore.RecoverLastGoodCopy"/>.</summary>
+    public static bool RecoverLastGoodCopy(string what, Func<IReadOnlyDictionary<string, Storage.PreferenceValue>, bool> isGood) =>
+        Store.RecoverLastGoodCopy(what, isGood);
+
     /// <summary>Schedules a write now instead of at the end of the frame.</summary>
     public static void Save() => Store.Save();
 }

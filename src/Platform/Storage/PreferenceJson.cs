@@ -87,6 +87,11 @@ public static class PreferenceJson
         {
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // A string escape holding half of a UTF-16 surrogate pair cannot become a .NET string: damage.
+            return false;
+        }
     }
 
     /// <summary>

@@ -30,6 +30,10 @@ public abstract class SnapshotPreferenceStore : IDisposable
     private volatile bool _dirty;
     private bool _disposed;
 
+    // Kept from LoadFile for RecoverLastGoodCopy.
+    private Func<byte[], Dictionary<string, PreferenceValue>?>? _parse;
+    private Action<string>? _warn;
+
     /// <param name="writer">Writes this store's snapshots to its file.</param>
     protected SnapshotPreferenceStore(SnapshotWriter writer)
     {
@@ -39,6 +43,9 @@ public abstract class SnapshotPreferenceStore : IDisposable
 
     /// <summary>The full path of the preferences file.</summary>
     public string Path => _writer.Path;
+
+    /// <summary>Whether the newest save failed and waits to be retried (see <see cref="SnapshotWriter.IsFailing"/>). Any thread.</summary>
+    public bool SaveFailing => _writer.IsFailing;
 
     /// <summary>Guards the values and every hook below.</summary>
     protected object Gate { get; } = new();
@@ -159,6 +166,46 @@ public abstract class SnapshotPreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// For a value that passed the file's checks but that its owner cannot read (<paramref name="what"/>, such as
+    /// "player record"): the store's values become those of the last good copy when <paramref name="isGood"/>
+    /// accepts them, and the next write does not push that copy out. Without a good copy the file is renamed aside
+    /// ("path.unreadable") so that nothing in it is overwritten, and the values stay as they are. One warning either
+    /// way. Call it before the unreadable value is replaced; blocks on I/O (a start-up read, like the first load).
+    /// </summary>
+    /// <returns>True when the last good copy was loaded.</returns>
+    public bool RecoverLastGoodCopy(string what, Func<IReadOnlyDictionary<string, PreferenceValue>, bool> isGood)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(what);
+        ArgumentNullException.ThrowIfNull(isGood);
+        lock (Gate)
+        {
+            EnsureLoaded();
+            var warn = _warn ?? (static _ => { });
+            var backup = _parse is null ? null : _writer.ReadBackup();
+            var values = backup is null ? null : _parse!(backup);
+            if (values is not null && isGood(values))
+            {
+                _writer.PreserveBackup();
+                _values.Clear();
+                foreach (var (key, value) in values)
+                    _values[key] = value;
+                warn($"The stored {what} is not readable; loaded the last good copy of '{Path}'.");
+                // The damaged file may be on the disk still: the good values replace it at the next save.
+                MarkDirty();
+                return true;
+            }
+
+            var aside = _writer.SetAside();
+            warn(aside is null
+                ? $"The stored {what} is not readable and '{Path}' has no good copy; starting afresh."
+                : $"The stored {what} is not readable and '{Path}' has no good copy; the file is kept as '{aside}' and a new one starts.");
+            // The values still hold what the file held; the next write must bring it back under the file's name.
+            MarkDirty();
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Blocks until no background write is queued or running. For tests; never call it from the frame loop.
     /// </summary>
     public void WaitForPendingWrites() => _writer.WaitForPendingWrites();
@@ -227,6 +274,8 @@ public abstract class SnapshotPreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(parse);
         ArgumentNullException.ThrowIfNull(warn);
+        _parse = parse;
+        _warn = warn;
         Dictionary<string, PreferenceValue>? loaded = null;
         var fellBack = false;
         // ReadBest returns the first candidate the check accepts, so the last successful parse is the one kept.

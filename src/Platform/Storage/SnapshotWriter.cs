@@ -36,6 +36,15 @@ public sealed class SnapshotWriter
     private bool _backUpCurrent = true;
     private bool _failing;
 
+    // The backup as it was before this writer's first write turned the current file into the backup: a value that
+    // passed the file's checks may still prove unreadable to its owner after a save, and its last good copy must
+    // survive that save. Only touched under _ioLock.
+    private byte[]? _backupBeforeFirstWrite;
+    private bool _backupReplaced;
+
+    // _failing for readers on other threads (the frame that tells the player).
+    private bool _failingFlag;
+
     /// <summary>Creates the writer of <paramref name="path"/>; nothing is written until a snapshot arrives.</summary>
     /// <param name="path">The file the snapshots replace.</param>
     /// <param name="warn">Receives one line per failure streak; may be called on a thread-pool thread.</param>
@@ -63,6 +72,12 @@ public sealed class SnapshotWriter
     public string Path { get; }
 
     /// <summary>
+    /// Whether the newest write failed (and is waiting to be retried): the player's changes are then not on the
+    /// disk. Any thread; never blocks.
+    /// </summary>
+    public bool IsFailing => Volatile.Read(ref _failingFlag);
+
+    /// <summary>
     /// Test hook run on the writing thread after the temporary file is on the disk and before it replaces the
     /// real file; throwing from it stands for a crash at that moment.
     /// </summary>
@@ -75,7 +90,78 @@ public sealed class SnapshotWriter
     public void PreserveBackup()
     {
         lock (_ioLock)
+        {
             _backUpCurrent = false;
+            if (_backupReplaced && _backupBeforeFirstWrite is { } good)
+            {
+                // A save already moved the damaged file over the backup: put the last good copy back.
+                try
+                {
+                    AtomicFile.Write(Path + AtomicFile.BackupSuffix, good, backUpCurrent: false);
+                    _backupReplaced = false;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    _warn($"Could not restore the last good copy of '{Path}': {ex.Message}");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The last good copy ("path.bak") as it is on the disk, read while no write runs, or as it was before a write of
+    /// this writer replaced it; null when there is none or it cannot be read. Any thread; blocks on I/O.
+    /// </summary>
+    public byte[]? ReadBackup()
+    {
+        lock (_ioLock)
+            return _backupReplaced ? _backupBeforeFirstWrite : ReadBackupFile();
+    }
+
+    private byte[]? ReadBackupFile()
+    {
+        try
+        {
+            var backup = Path + AtomicFile.BackupSuffix;
+            return File.Exists(backup) ? File.ReadAllBytes(backup) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Renames the file aside to the first free "path.unreadable", "path.unreadable-2" ..., while no write runs, so
+    /// that what it holds is kept for a person to look at; the next write starts a new file and leaves the backup as
+    /// it is. Any thread; blocks on I/O.
+    /// </summary>
+    /// <returns>The name it was kept under; null when there was no file or it could not be moved.</returns>
+    public string? SetAside()
+    {
+        lock (_ioLock)
+        {
+            _backUpCurrent = false;
+            if (!File.Exists(Path))
+                return null;
+            for (var n = 1; n < 1000; n++)
+            {
+                var aside = Path + ".unreadable" + (n == 1 ? string.Empty : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (File.Exists(aside) || Directory.Exists(aside))
+                    continue;
+                try
+                {
+                    File.Move(Path, aside);
+                    return aside;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
+            }
+
+            return null;
+        }
     }
 
     /// <summary>
@@ -194,11 +280,30 @@ public sealed class SnapshotWriter
     // Caller holds _ioLock.
     private bool TryWrite(byte[] snapshot)
     {
+        var replacesBackup = _backUpCurrent && !_backupReplaced && _backupBeforeFirstWrite is null && File.Exists(Path);
+        if (replacesBackup)
+            _backupBeforeFirstWrite = ReadBackupFile();
         try
         {
-            AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            try
+            {
+                AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            }
+            catch (Exception first) when (first is IOException or UnauthorizedAccessException)
+            {
+                // A folder at the file's name or at one of its side files blocks every write for good: move it
+                // aside and try once more. Anything else (a read-only folder, a full disk) is reported below.
+                var cleared = AtomicFile.ClearTheWay(Path);
+                if (cleared.Count == 0)
+                    throw;
+                _warn($"Could not save '{Path}': {first.Message} Moved what was in the way ({string.Join("; ", cleared)}) and saved again.");
+                AtomicFile.Write(Path, snapshot, _backUpCurrent, BeforeReplace);
+            }
+
+            _backupReplaced |= replacesBackup;
             _backUpCurrent = true;
             _failing = false;
+            Volatile.Write(ref _failingFlag, false);
             return true;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -207,6 +312,7 @@ public sealed class SnapshotWriter
             if (!_failing)
             {
                 _failing = true;
+                Volatile.Write(ref _failingFlag, true);
                 _warn($"Could not save '{Path}': {ex.Message} It will be retried on the next save.");
             }
 

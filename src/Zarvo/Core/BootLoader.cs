@@ -60,6 +60,7 @@ public sealed class BootLoader : Behaviour
 
             // The enciphered store needs its key before its file is first read (step below).
             FileBasedPrefs.SetSecret(_settings.preferencesSecret);
+            FileBasedPrefs.ExpectEnciphered(_settings.encryptedPreferences);
 
             if (m_UpdateManagerPrefab != null)
             {

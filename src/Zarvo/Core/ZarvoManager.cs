@@ -98,6 +98,7 @@ public sealed class ZarvoManager : RestrictedBehaviour
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
+        (GetComponent<SaveFailureNotice>() ?? gameObject.AddComponent<SaveFailureNotice>()).toastPrefab = settings.ToastPrefab;
         MigrateDates();
         if (!FileBasedPrefs.HasKey(InstallDateKey))
         {

@@ -6,8 +6,9 @@ using EngineDebug = Letterheap.Platform.Debug;
 namespace Zarvo.Crashlytics;
 
 /// <summary>
-/// The framework's logging functions: the engine's logger (subject to its switch) plus the crash-report log
-/// (always), so the start-up trail survives with the logger off. Any thread.
+/// The framework's logging functions: the engine's logger (plain lines subject to its switch) plus the crash-report
+/// log (always), so the start-up trail survives with the logger off. Warnings and errors reach the crash-report log
+/// through the engine's log, which the client follows. Any thread.
 /// </summary>
 public static class Debug
 {
@@ -23,16 +24,14 @@ public static class Debug
 
     public static void LogWarning(object? message, EngineObject? context = null)
     {
-        var text = Text(message);
-        EngineDebug.LogWarning(text, context);
-        CrashReports.Log("WARNING: " + text);
+        _ = CrashReports.Client;
+        EngineDebug.LogWarning(Text(message), context);
     }
 
     public static void LogError(object? message, EngineObject? context = null)
     {
-        var text = Text(message);
-        EngineDebug.LogError(text, context);
-        CrashReports.Log("ERROR: " + text);
+        _ = CrashReports.Client;
+        EngineDebug.LogError(Text(message), context);
     }
 
     /// <summary>Logs the exception and records it as a non-fatal report.</summary>

@@ -19,7 +19,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void Log_lines_reach_the_log_file_in_the_data_folder_and_the_switch_silences_them()
+    public void Log_lines_reach_the_log_file_in_the_data_folder_and_the_switch_silences_plain_lines_only()
     {
         var data = Path.Combine(Path.GetTempPath(), "lh-log-" + Guid.NewGuid().ToString("N"));
         try
@@ -28,7 +28,8 @@ public sealed class ApplicationTests
             {
                 Debug.Log("first line");
                 Debug.logEnabled = false;
-                Debug.LogError("silenced");
+                Debug.Log("silenced");
+                Debug.LogError("kept error");
                 Debug.logEnabled = true;
                 Debug.LogWarningFormat("value {0}", 1.5f);
             }
@@ -36,6 +37,7 @@ public sealed class ApplicationTests
             Assert.Contains("first line", text, StringComparison.Ordinal);
             Assert.Contains("value 1.5", text, StringComparison.Ordinal);
             Assert.DoesNotContain("silenced", text, StringComparison.Ordinal);
+            Assert.Contains("kept error", text, StringComparison.Ordinal);
         }
         finally
         {
