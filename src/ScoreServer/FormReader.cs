@@ -74,6 +74,21 @@ public sealed class FormReader
         return value;
     }
 
+    /// <summary>An optional "0" or "1"; false when absent.</summary>
+    public bool Flag(string field)
+    {
+        var text = Single(field, required: false);
+        if (text is null or "0")
+        {
+            return false;
+        }
+        if (text != "1")
+        {
+            Fail(field + " must be 0 or 1");
+        }
+        return text == "1";
+    }
+
     private string? Single(string field, bool required)
     {
         var values = _lookup(field);

@@ -25,6 +25,9 @@ public interface IScoreStore
     /// <summary>The player's best score of each level it played, by level.</summary>
     Task<IReadOnlyList<LevelScore>> ScoresAsync(string gameId, string playerId, CancellationToken cancel);
 
-    /// <summary>The best scores of a level, one per player, highest first, at most <paramref name="count"/>.</summary>
+    /// <summary>
+    /// The best scores of a level, one per player, highest first, at most <paramref name="count"/>; scores sent by
+    /// debug builds are left out.
+    /// </summary>
     Task<IReadOnlyList<BestScore>> BestScoresAsync(string gameId, int level, int count, CancellationToken cancel);
 }

@@ -47,11 +47,12 @@ public static class ScoreEndpoints
             var stars = form.Number("stars", 0, FormRules.MaxStars);
             var game = form.Identifier("gameID");
             var player = form.Identifier("playerID");
+            var test = form.Flag("test");
             if (form.Error is not null)
             {
                 return Bad(form.Error);
             }
-            await store.AddScoreAsync(game, player, new ScorePost(level, score, stars), cancel).ConfigureAwait(false);
+            await store.AddScoreAsync(game, player, new ScorePost(level, score, stars, test), cancel).ConfigureAwait(false);
             return Results.Ok();
         }));
 

@@ -27,7 +27,8 @@ public sealed class SqliteScoreStore : IScoreStore
             player_id TEXT NOT NULL,
             level INTEGER NOT NULL,
             score INTEGER NOT NULL,
-            stars INTEGER NOT NULL
+            stars INTEGER NOT NULL,
+            test INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS scores_by_player ON scores (game_id, player_id, level);
         CREATE INDEX IF NOT EXISTS scores_by_level ON scores (game_id, level, score);
@@ -117,14 +118,15 @@ public sealed class SqliteScoreStore : IScoreStore
         {
             insert.Transaction = transaction;
             insert.CommandText = """
-                INSERT INTO scores (game_id, player_id, level, score, stars)
-                VALUES ($game, $player, $level, $score, $stars);
+                INSERT INTO scores (game_id, player_id, level, score, stars, test)
+                VALUES ($game, $player, $level, $score, $stars, $test);
                 """;
             insert.Parameters.AddWithValue("$game", gameId);
             insert.Parameters.AddWithValue("$player", playerId);
             insert.Parameters.AddWithValue("$level", score.Level);
             insert.Parameters.AddWithValue("$score", score.Score);
             insert.Parameters.AddWithValue("$stars", score.Stars);
+            insert.Parameters.AddWithValue("$test", score.Test ? 1 : 0);
             await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
@@ -183,7 +185,7 @@ public sealed class SqliteScoreStore : IScoreStore
         command.CommandText = """
             SELECT s.player_id, coalesce(p.facebook_id, ''), coalesce(p.name, ''), max(s.score) AS best
             FROM scores s LEFT JOIN players p ON p.game_id = s.game_id AND p.player_id = s.player_id
-            WHERE s.game_id = $game AND s.level = $level
+            WHERE s.game_id = $game AND s.level = $level AND s.test = 0
             GROUP BY s.player_id ORDER BY best DESC, s.player_id LIMIT $count;
             """;
         command.Parameters.AddWithValue("$game", gameId);

@@ -29,7 +29,7 @@ public sealed class EndpointTests
     }
 
     [Fact]
-    public async Task Best_scores_rank_one_best_per_player_with_the_social_identity()
+    public async Task Best_scores_rank_one_best_per_player_with_the_social_identity_leaving_out_debug_scores()
     {
         await using var server = await TestServer.StartAsync();
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "ana"), ("facebookID", "1001"), ("name", "Ana"));
@@ -39,6 +39,7 @@ public sealed class EndpointTests
         await Post(server, "bo", 5, 600, 2);
         await Post(server, "cy", 5, 50, 1);
         await Post(server, "bo", 6, 9999, 3);
+        await server.PostAsync("/game/add_score", ("level", "5"), ("score", "5000"), ("stars", "3"), ("gameID", Game), ("playerID", "dev"), ("test", "1"));
 
         using var best = JsonDocument.Parse(await server.Client.GetStringAsync($"/game/best_scores?gameID={Game}&level=5&count=2"));
         var rows = best.RootElement.GetProperty("result").EnumerateArray()

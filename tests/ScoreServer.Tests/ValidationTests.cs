@@ -19,6 +19,7 @@ public sealed class ValidationTests
         { "/game/add_score", "playerID", Replace(GoodScore, "playerID", new string('a', 65)) },
         { "/game/add_score", "playerID", GoodScore.Where(f => f.Item1 != "playerID").ToArray() },
         { "/game/add_score", "level", [.. GoodScore, ("level", "4")] },
+        { "/game/add_score", "test", [.. GoodScore, ("test", "yes")] },
         { "/game/add_player", "playerID", [("gameID", "g"), ("playerID", "")] },
         { "/game/add_player", "facebookID", [("gameID", "g"), ("playerID", "p"), ("facebookID", "12 34")] },
         { "/game/add_player", "name", [("gameID", "g"), ("playerID", "p"), ("name", "line\nbreak")] },
