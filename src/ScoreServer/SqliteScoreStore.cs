@@ -36,6 +36,10 @@ public sealed class SqliteScoreStore : IScoreStore
 
     private readonly string _connectionString;
 
+    // SQLite lets one writer in at a time; writers queue here instead of backing off on a busy file, which under
+    // many parallel posts costs more than the writes themselves. Other processes on the file still meet the busy wait.
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
     private SqliteScoreStore(string connectionString) => _connectionString = connectionString;
 
     public string ConnectionString => _connectionString;
@@ -72,6 +76,7 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public async Task AddGameAsync(string gameId, string name, CancellationToken cancel)
     {
+        using var turn = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = Connect();
         await using var command = connection.CreateCommand();
         command.CommandText = """
@@ -85,6 +90,7 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public async Task AddPlayerAsync(string gameId, string playerId, string? facebookId, string? name, CancellationToken cancel)
     {
+        using var turn = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = Connect();
         await using var command = connection.CreateCommand();
         command.CommandText = """
@@ -103,6 +109,7 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public async Task AddScoreAsync(string gameId, string playerId, ScorePost score, CancellationToken cancel)
     {
+        using var turn = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = Connect();
         // One immediate transaction: the writer lock is taken at the start, so two writers never deadlock upgrading.
         await using var transaction = connection.BeginTransaction(deferred: false);
@@ -134,6 +141,7 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public async Task<bool> DeletePlayerAsync(string gameId, string playerId, CancellationToken cancel)
     {
+        using var turn = await WriterTurnAsync(cancel).ConfigureAwait(false);
         await using var connection = Connect();
         await using var transaction = connection.BeginTransaction(deferred: false);
         int removed;
@@ -198,6 +206,17 @@ public sealed class SqliteScoreStore : IScoreStore
             list.Add(new BestScore(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3)));
         }
         return list;
+    }
+
+    private async Task<WriterTurn> WriterTurnAsync(CancellationToken cancel)
+    {
+        await _writer.WaitAsync(cancel).ConfigureAwait(false);
+        return new WriterTurn(_writer);
+    }
+
+    private readonly struct WriterTurn(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
     }
 
     private SqliteConnection Connect()
