@@ -80,6 +80,13 @@ public sealed class LoadTests
             var stored = (await store.ScoresAsync("g", "p", CancellationToken.None)).Select(s => s.Level).ToHashSet();
             var lost = acknowledged.Where(level => !stored.Contains(level)).ToArray();
             Assert.True(lost.Length == 0, "acknowledged but lost: " + string.Join(", ", lost));
+
+            // A new server process starts on the same file and answers what it holds.
+            using var restarted = ServerProcess.Start(db);
+            using var again = new HttpClient { BaseAddress = await restarted.ReadAddressAsync(), Timeout = TimeSpan.FromSeconds(30) };
+            using var answer = JsonDocument.Parse(await again.GetStringAsync("/game/scores?gameID=g&playerID=p"));
+            Assert.Equal(stored.Count, answer.RootElement.GetProperty("result").GetArrayLength());
+            restarted.Kill();
         }
         finally
         {
