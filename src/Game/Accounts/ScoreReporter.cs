@@ -6,7 +6,7 @@ namespace Letterheap.Game.Accounts;
 
 /// <summary>
 /// Sends the player's wins to the maker's score server when the manager list names one (its <c>serverURL</c>;
-/// empty, the default, sends nothing and adds nothing): the player is registered when the game starts and each
+/// empty, the default, or not an http or https address, sends nothing and adds nothing): the player is registered when the game starts and each
 /// won level's score follows. A level's score is the letters of its words (a won level found them all), with the
 /// full three stars; daily challenges are not the player's own levels and are not sent. Main thread.
 /// </summary>
@@ -25,6 +25,12 @@ public sealed class ScoreReporter : Behaviour
         var managers = ZarvoManager.Settings?.Managers;
         if (managers is null || string.IsNullOrWhiteSpace(managers.serverURL))
         {
+            return null;
+        }
+        if (!Uri.TryCreate(managers.serverURL.Trim(), UriKind.Absolute, out var address)
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning("ScoreReporter: the manager list's serverURL \"" + managers.serverURL + "\" is not an http or https address; no scores are sent.");
             return null;
         }
         var reporter = game.gameObject.AddComponent<ScoreReporter>();

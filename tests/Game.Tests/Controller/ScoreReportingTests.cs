@@ -43,10 +43,13 @@ public sealed class ScoreReportingTests : IDisposable
         Assert.Equal($"{player}|1|7|3", Scalar("SELECT player_id || '|' || level || '|' || score || '|' || stars FROM scores"));
     }
 
-    [Fact]
-    public void Without_a_server_the_game_adds_no_client_and_sends_nothing()
+    [Theory]
+    [InlineData("")]
+    [InlineData("ftp://127.0.0.1:21")]
+    [InlineData("127.0.0.1:8080")]
+    public void Without_a_usable_server_the_game_adds_no_client_and_sends_nothing(string serverURL)
     {
-        UseManagers(string.Empty);
+        UseManagers(serverURL);
         var scene = GameScene.Build(_host, ["L1\nSUN\nMOON"]);
         scene.Game.PlayGameLastLevel();
         scene.Tap("SUN");
@@ -56,6 +59,7 @@ public sealed class ScoreReportingTests : IDisposable
         Assert.Null(scene.Game.GetComponent<ScoreReporter>());
         Assert.Null(EngineObject.FindObjectOfType<BackEndManager>());
         Assert.Equal(0L, Scalar("SELECT count(*) FROM players") as long? ?? -1);
+        Assert.Equal(serverURL.Length > 0, _host.LogContains("is not an http or https address; no scores are sent"));
     }
 
     [Fact]
