@@ -95,6 +95,9 @@ public partial class GameManager
 
     private LevelWin? _settledWin;
 
+    /// <summary>A win was settled (once per win), with the level won; main thread.</summary>
+    public event Action<LevelWin, LevelData>? WinSettled;
+
     /// <summary>
     /// Stores, at once and in one save, what winning the current level earns: for a first win in normal play its
     /// completion, the next level and one more step on both counters; then the progress reward's gold when its
@@ -179,6 +182,10 @@ public partial class GameManager
             ThemeUnlocked = themeUnlocked,
             ThemePosition = themePosition,
         };
+        if (level is not null)
+        {
+            WinSettled?.Invoke(_settledWin, level);
+        }
         return _settledWin;
     }
 

@@ -139,6 +139,8 @@ public partial class GameManager : SingletonComponent<GameManager>
         {
             winExtraButton.SetActive(false);
         }
+
+        Accounts.ScoreReporter.AttachIfConfigured(this);
     }
 
     private static void PlaySound(string id) => SoundManager.instance?.SoundPlayOneShot(id);

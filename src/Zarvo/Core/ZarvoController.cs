@@ -30,6 +30,15 @@ public sealed class ZarvoController
     public float OutsideServiceWaitSeconds = DefaultOutsideServiceWaitSeconds;
 
     /// <summary>
+    /// The maker's score server (scheme and host, no trailing slash) the game sends its wins to; empty, the default,
+    /// sends nothing.
+    /// </summary>
+    public string serverURL = string.Empty;
+
+    /// <summary>The game's identifier on the score server.</summary>
+    public string gameID = "letterheap";
+
+    /// <summary>
     /// Creates and initialises the managers one after the other on the main thread, each awaited before the next
     /// is created. A manager that waits on an outside service is awaited for <see cref="OutsideServiceWaitSeconds"/>
     /// at most: then the next one is created and it joins when its set-up ends (an SDK that starts late or never

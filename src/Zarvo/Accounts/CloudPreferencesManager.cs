@@ -1,0 +1,69 @@
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform;
+using Zarvo.Core;
+
+namespace Zarvo.Accounts;
+
+/// <summary>
+/// The framework manager reserved for synchronising preferences with a cloud save. Synchronisation is not
+/// implemented: the manager only completes its set-up when the settings load the cloud-saving module, and stays not
+/// ready. One per application; a second removes its own object. Main thread.
+/// </summary>
+public sealed class CloudPreferencesManager : RestrictedBehaviour
+{
+    /// <summary>Reserved preference key of the save's version.</summary>
+    public const string saveVersionPref = "Save_Version";
+
+    /// <summary>Reserved preference key of a save made while offline.</summary>
+    public const string saveOfflinePref = "Cloud_Save_Offline";
+
+    private static readonly EngineLocal<CloudPreferencesManager?> s_instance = new(static () => null);
+
+    public long lastSaveTicks;
+    public Dictionary<string, object> updatedKeysSinceLastSync = new();
+    public bool isReady;
+
+    private ZarvoSettings? _settings;
+    private TaskCompletionSource<bool>? _initTask;
+
+    public static CloudPreferencesManager? Instance => s_instance.Value ? s_instance.Value : null;
+
+    internal ZarvoSettings? Settings => _settings;
+
+    public override Task<bool> Initialize(ZarvoSettings settings)
+    {
+        _settings = settings;
+        if (!settings.LoadCloudSavingModule)
+        {
+            isReady = false;
+            return Task.FromResult(false);
+        }
+        _initTask = new TaskCompletionSource<bool>();
+        Init();
+        _initTask.TrySetResult(true);
+        return _initTask.Task;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        s_instance.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance.Value, this))
+        {
+            s_instance.Value = null;
+        }
+    }
+
+    // The connection to a cloud service would start here.
+    private static void Init()
+    {
+    }
+}

@@ -1,0 +1,64 @@
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform;
+
+namespace Zarvo.Accounts;
+
+/// <summary>
+/// The social-network façade: the message names the score client listens to, the current user's identity and the
+/// friend list. Logging in, sharing, inviting and fetching pictures are not offered yet, so no user is ever logged
+/// in and none of its messages is posted. The first instance is <see cref="Instance"/>; a second removes its own
+/// object. Main thread.
+/// </summary>
+public sealed class FacebookManager : Behaviour
+{
+    public const string LoginMessageID = "FacebookManager.LoginMessage";
+    public const string ShareMessageID = "FacebookManager.ShareMessage";
+    public const string InviteMessageID = "FacebookManager.InviteMessage";
+    public const string ProfilePictureMessageID = "FacebookManager.ProfilePicture";
+    public const string FriendPictureMessageID = "FacebookManager.FriendPicture";
+    public const string NameMessageID = "FacebookManager.Name";
+
+    private static readonly EngineLocal<FacebookManager?> s_instance = new(static () => null);
+
+#pragma warning disable CA2211 // the user's state is shared by every screen, as the social client's is
+    public static string? userID;
+    public static string? userName;
+    public static List<FriendData> friends = new();
+    public static Texture2D? profilePicture;
+#pragma warning restore CA2211
+
+    public bool emailPermission = true;
+    public bool friendsPermission = true;
+    public string shareURL = string.Empty;
+    public int pictureSize = 256;
+
+    public static FacebookManager? Instance => s_instance.Value ? s_instance.Value : null;
+
+    /// <summary>Not offered yet: does nothing.</summary>
+    public static void Login()
+    {
+    }
+
+    public static bool IsInitialized() => false;
+
+    /// <summary>Always false: without a login nobody is logged in.</summary>
+    public static bool IsLoggedIn() => false;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        s_instance.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance.Value, this))
+        {
+            s_instance.Value = null;
+        }
+    }
+}
