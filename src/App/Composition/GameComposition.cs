@@ -25,6 +25,7 @@ public static class GameComposition
         CmpTemplates.Register(engine);
         AnalyticsTemplates.Register(engine);
         CoreModuleTemplates.Register(engine);
+        RateTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

@@ -114,7 +114,7 @@ public partial class BonusRateManager : RestrictedBehaviour
         else
         {
             m._reviewManager = new ReviewManager();
-            m.StartCoroutine(m.RequestReview());
+            m.StartCoroutine(InAppReview.Run(m._reviewManager, t => m._playReviewInfo = t));
         }
 
         Debug.Log("Call NATIVE RATE");
@@ -334,35 +334,6 @@ public partial class BonusRateManager : RestrictedBehaviour
         if (popup != null)
         {
             popup.Hide(false);
-        }
-    }
-
-    private IEnumerator RequestReview()
-    {
-        var reviews = _reviewManager!;
-        var request = reviews.RequestReviewFlow();
-        while (!request.IsDone)
-        {
-            yield return null;
-        }
-
-        if (!request.IsSuccessful)
-        {
-            Debug.LogError("Zarvo:> RateManager Error " + request.Error);
-            yield break;
-        }
-
-        _playReviewInfo = request.GetResult();
-        var launch = reviews.LaunchReviewFlow(_playReviewInfo);
-        while (!launch.IsDone)
-        {
-            yield return null;
-        }
-
-        _playReviewInfo = null;
-        if (!launch.IsSuccessful)
-        {
-            Debug.LogError("Zarvo:> RateManager Error " + launch.Error);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
+using Letterheap.Platform.Services.StoreReview;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
@@ -91,7 +92,10 @@ public partial class RateManager : RestrictedBehaviour
         callback?.Invoke(true);
     }
 
-    /// <summary>Keeps the callback; the in-app review is the bonus prompt's. True when a manager exists.</summary>
+    /// <summary>
+    /// Keeps the callback and starts the store's in-app review, as the bonus prompt does, so that rating from the
+    /// settings screen shows the player something. True when a manager exists.
+    /// </summary>
     public static bool ShowNativeRate(RateCallback? callback)
     {
         if (Instance is not { } m)
@@ -100,6 +104,7 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         m.rateCallback = callback;
+        m.StartCoroutine(InAppReview.Run(new ReviewManager(), static _ => { }));
         Debug.Log("Call NATIVE RATE");
         return true;
     }
