@@ -1,7 +1,7 @@
 namespace Zarvo.Engagement;
 
 /// <summary>The conditions of a rating prompt's decision, as its settings asset gives them.</summary>
-internal readonly record struct RateConditions(
+public readonly record struct RateConditions(
     int DebugTriggerInMinutes,
     bool UseInstalledDate,
     int AfterInstalledDays,

@@ -113,7 +113,9 @@ public partial class RateManager : RestrictedBehaviour
     /// Whether this installation predates the current rating scheme. Decided once and stored: an installation that
     /// launched at least twice (by the old count or the current one) before any scheme version was stored is old.
     /// </summary>
-    public static bool isPreV2Rate()
+    public static bool isPreV2Rate() => IsPreV2Rate(ZarvoManager.numAppLaunch);
+
+    internal static bool IsPreV2Rate(int cur)
     {
         var stored = FileBasedPrefs.GetInt(IsOldStandardRateKey, -1);
         if (stored != -1)
@@ -124,7 +126,6 @@ public partial class RateManager : RestrictedBehaviour
 
         var rv = FileBasedPrefs.GetInt(RateVersionKey);
         var old = PlayerPrefs.GetInt(LegacyLaunchesKey);
-        var cur = ZarvoManager.numAppLaunch;
         bool result;
         string head;
         if ((old < 2 && cur < 2) || rv > 2)
