@@ -96,6 +96,27 @@ public sealed class BonusRateFlowTests : ComposedAppTests
         Assert.True(host.RunUntil(() => !manager.isOpened, 2), "the dialog stayed open after the feedback button");
     }
 
+    [Fact]
+    public void The_settings_rate_button_opens_the_store_review_sheet_and_a_rated_player_is_not_prompted_again()
+    {
+        using var host = Start();
+        DismissGift(host);
+        var settings = GameObject.Find("Settings")!.GetComponent<SettingPopup>()!;
+        Click(host, Find(settings.transform, "Gear"));
+        Assert.True(host.RunUntil(() => settings.isOpenSetting, 2));
+        host.RunFor(0.5);
+        Click(host, Find(settings.transform, "ButtonsClip/Buttons/Rate"));
+        Assert.True(host.RunUntil(() => GameObject.Find(StoreReviewSheet.ObjectName) != null, 3), "the store's review sheet never showed");
+        Click(host, Find(GameObject.Find(StoreReviewSheet.ObjectName)!.transform, "Sheet/CancelButton"));
+        Assert.True(host.RunUntil(() => GameObject.Find(StoreReviewSheet.ObjectName) == null, 3), "the review sheet stayed");
+        Assert.Equal(1, FileBasedPrefs.GetInt(RateManager.RatedKey));
+        Assert.Empty(host.OpenedUrls);
+        // Every other condition met: only the rating keeps the prompt away.
+        ZarvoManager.Settings!.rateSettings!.usePlayTime = false;
+        Assert.False(Opened(RateManager.TryToShowRate(50, null)));
+        Assert.False(RateManager.Instance!.isOpened);
+    }
+
     // Wins levels from the menu until the bonus prompt opens after a win; it must not open before level 5.
     private static BonusRateManager OpenBonusPrompt(HeadlessHost host)
     {
@@ -142,6 +163,12 @@ public sealed class BonusRateFlowTests : ComposedAppTests
             Assert.True(words[i].completed, $"'{words[i].word}' was not found by tapping its balls");
             host.RunFor(1.5);
         }
+    }
+
+    private static bool Opened(Task<bool> answer)
+    {
+        Assert.True(answer.IsCompletedSuccessfully);
+        return answer.Result;
     }
 
     private static GameObject Find(Transform root, string path) =>
