@@ -97,7 +97,7 @@ public sealed class BonusRateFlowTests : ComposedAppTests
     }
 
     [Fact]
-    public void The_settings_rate_button_opens_the_store_review_sheet_and_a_rated_player_is_not_prompted_again()
+    public void The_settings_rate_button_opens_the_store_review_sheet_whose_back_key_leaves_the_game_running_and_a_rated_player_is_not_prompted_again()
     {
         using var host = Start();
         DismissGift(host);
@@ -107,8 +107,15 @@ public sealed class BonusRateFlowTests : ComposedAppTests
         host.RunFor(0.5);
         Click(host, Find(settings.transform, "ButtonsClip/Buttons/Rate"));
         Assert.True(host.RunUntil(() => GameObject.Find(StoreReviewSheet.ObjectName) != null, 3), "the store's review sheet never showed");
-        Click(host, Find(GameObject.Find(StoreReviewSheet.ObjectName)!.transform, "Sheet/CancelButton"));
+        // On the menu the back key quits the game, unless the sheet over it takes the key.
+        host.RunFor(0.5);
+        host.Input.KeyDown(KeyCode.Escape);
+        host.RunFrames(1);
+        host.Input.KeyUp(KeyCode.Escape);
         Assert.True(host.RunUntil(() => GameObject.Find(StoreReviewSheet.ObjectName) == null, 3), "the review sheet stayed");
+        host.RunFor(0.5);
+        Assert.False(host.Engine.QuitRequested);
+        Assert.True(ScreenObjManager.instance!.MainScreen);
         Assert.Equal(1, FileBasedPrefs.GetInt(RateManager.RatedKey));
         Assert.Empty(host.OpenedUrls);
         // Every other condition met: only the rating keeps the prompt away.

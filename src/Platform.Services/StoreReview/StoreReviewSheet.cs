@@ -32,6 +32,12 @@ public sealed class StoreReviewSheet : Behaviour
     private Action? _ended;
     private string _typed = string.Empty;
 
+    /// <summary>
+    /// True while a sheet is on screen, including the rest of the frame in which its back key closed it (its object
+    /// goes at the frame's end): the game beneath must not act on that key too, whichever sees it first.
+    /// </summary>
+    public static bool TakesBackKey => GameObject.Find(ObjectName) != null;
+
     /// <summary>The stars chosen, 0 until one is pressed.</summary>
     public int Stars { get; private set; }
 

@@ -358,6 +358,17 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
     }
 
+    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
+    protected override void Update()
+    {
+        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
+            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        {
+            notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened());
+            closeEvent();
+        }
+    }
+
     protected override void Awake()
     {
         if (Instance is not null && !ReferenceEquals(s_instance, this))

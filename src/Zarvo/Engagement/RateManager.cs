@@ -322,6 +322,17 @@ public partial class RateManager : RestrictedBehaviour
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
+    protected override void Update()
+    {
+        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
+            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        {
+            notifyCloseEvent();
+            closeEvent();
+        }
+    }
+
     protected override void Awake()
     {
         if (Instance is not null && !ReferenceEquals(s_instance, this))

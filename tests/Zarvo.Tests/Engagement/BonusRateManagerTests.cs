@@ -116,6 +116,21 @@ public sealed class BonusRateManagerTests : HostFixture
     }
 
     [Fact]
+    public void The_back_key_closes_the_dialog_as_its_close_button_and_the_game_is_told_to_leave_the_key_alone()
+    {
+        var manager = Open();
+        Assert.True(RatePrompts.TakesBackKey);
+        Host.RunFor(0.5);
+        Host.Input.KeyDown(KeyCode.Escape);
+        Host.RunFrames(1);
+        Host.Input.KeyUp(KeyCode.Escape);
+        Assert.True(Host.RunUntil(() => !manager.isOpened, 2), "the dialog stayed open");
+        Assert.False(RatePrompts.TakesBackKey);
+        Assert.Equal(1, FileBasedPrefs.GetInt(BonusRateManager.CloseTimesKey));
+        Assert.Equal(["Bonus_Rate_Closed_From_StarsPage"], _events);
+    }
+
+    [Fact]
     public void Without_stars_the_ok_ko_screen_comes_first_and_passes_the_gift_step_without_a_gift()
     {
         var manager = Open(s => s.useStars = false);
