@@ -69,7 +69,6 @@ public partial class BonusRateManager : RestrictedBehaviour
 
         _initTask = new TaskCompletionSource<bool>();
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _ = FileBasedPrefs.GetInt(RateVersionKey);
         _isOldStandardRate = RateManager.isPreV2Rate();
         FileBasedPrefs.SetInt(RateVersionKey, RateManager.RateVersion);
         Debug.Log("-- RATE BONUS CheckRateVersions >> _isOldStandardRate " + _isOldStandardRate);

@@ -64,7 +64,6 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _ = FileBasedPrefs.GetInt(RateVersionKey);
         _isOldRAte = isPreV2Rate();
         FileBasedPrefs.SetInt(RateVersionKey, RateVersion);
         Debug.Log("-- RATE CheckRateVersions >> _isOldRAte " + _isOldRAte);
