@@ -306,7 +306,7 @@ public partial class BonusRateManager : RestrictedBehaviour
         ShowLog("gotoStore");
         var s = Rate;
         var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(address));
+        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
     }
 
     public void notifyCloseEvent(bool fromStars)

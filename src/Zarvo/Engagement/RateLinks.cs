@@ -15,7 +15,7 @@ public static class RateLinks
         Application.platform == RuntimePlatform.IPhonePlayer ? ios + "?action=write-review"
         : isAmazonStore ? amazon : googlePlay;
 
-    /// <summary>The scheme of a configured store address ("market" for "market://details?id="), or null.</summary>
+    /// <summary>The scheme of an address ("market" for the store page "market://details?id="), or null.</summary>
     public static string? SchemeOf(string address)
     {
         var colon = address.IndexOf(':', StringComparison.Ordinal);

@@ -270,7 +270,7 @@ public partial class RateManager : RestrictedBehaviour
     {
         var s = Rate;
         var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(address));
+        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
     }
 
     public void notifyCloseEvent() => FileBasedPrefs.SetInt(CloseTimesKey, FileBasedPrefs.GetInt(CloseTimesKey) + 1);

@@ -70,6 +70,18 @@ public sealed class RateManagerTests : HostFixture
         Assert.Equal(["market://details?id=com.test"], Host.OpenedUrls);
     }
 
+    [Theory]
+    [InlineData("https://www.amazon.com/gp/mas/dl/android?p=com.test", true)]
+    [InlineData("amzn://apps/android?p=com.test", false)]
+    [InlineData("file:///sdcard/app.apk", false)]
+    public void The_amazon_store_page_opens_only_as_a_web_address_or_in_the_store_scheme_the_settings_name(string amazon, bool opened)
+    {
+        var manager = Start(s => { s.isAmazonStore = true; s.rateAmazonURL = amazon; });
+        manager.gotoStore();
+        Assert.Equal(opened ? [amazon] : [], Host.OpenedUrls);
+        Assert.Equal(!opened, Host.LogContains("ZARVO: the rating prompt does not open '" + amazon + "': only mailto, http, https and market addresses are opened."));
+    }
+
     [Fact]
     public void A_poor_answer_leads_to_the_feedback_mail_and_closing_answers_false()
     {
