@@ -83,6 +83,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // Typed characters (with the keyboard layout applied) for text fields; keys stay key events.
+        Window.TextInput += (_, e) => _engine?.Input.Type(e.Character.ToString());
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         _renderer = new DrawListRenderer(GraphicsDevice);

@@ -39,6 +39,10 @@ internal sealed class InputRecorder : Behaviour
         {
             Events.Add($"{Time.frameCount}: Escape up");
         }
+        if (Input.inputString.Length > 0)
+        {
+            Events.Add($"{Time.frameCount}: typed {Input.inputString}");
+        }
     }
 }
 

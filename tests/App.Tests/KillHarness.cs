@@ -304,8 +304,12 @@ internal sealed class KillHarness
     // The daily gift and test advertisements stand between the player and the level.
     private static async Task<bool> Dismiss(GameConversation game, List<DumpedNode> nodes)
     {
-        // The reminder question a first start asks, the advertisement's close and the daily gift.
-        foreach (var path in new[] { "NotificationPermission/Panel/NotNow", AdClose, "GiftInfor/Buttons/NoThanks", "Panel/GiftContainer" })
+        // The reminder question a first start asks, the advertisement's close, a rating prompt and the daily gift.
+        foreach (var path in new[]
+                 {
+                     "NotificationPermission/Panel/NotNow", AdClose, "Sheet/CancelButton", "Stars/Later", "OkKo/Later",
+                     "GiftInfor/Buttons/NoThanks", "Panel/GiftContainer",
+                 })
         {
             if (Pressable(nodes, path))
             {

@@ -14,6 +14,7 @@ public class ScriptParserTests
     [InlineData("dump-tree -", ScriptCommandKind.DumpTree, "-", 0.0)]
     [InlineData("dump-tree tree.json", ScriptCommandKind.DumpTree, "tree.json", 0.0)]
     [InlineData("quit", ScriptCommandKind.Quit, "", 0.0)]
+    [InlineData("type Très bien  ★", ScriptCommandKind.Type, "Très bien  ★", 0.0)]
     public void Commands_parse_with_their_arguments(string line, ScriptCommandKind kind, string text, double seconds)
     {
         Assert.True(ScriptParser.TryParse(line, out var c, out var error), error);
@@ -64,6 +65,7 @@ public class ScriptParserTests
     [InlineData("screenshot shots/../../x.png", "leaves the working folder")]
     [InlineData("dump-tree ../tree.json", "leaves the working folder")]
     [InlineData("dump-tree ..", "leaves the working folder")]
+    [InlineData("type", "type needs the text to type")]
     public void Bad_lines_give_the_reason(string line, string expected)
     {
         Assert.False(ScriptParser.TryParse(line, out var c, out var error));

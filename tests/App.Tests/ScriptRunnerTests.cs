@@ -84,6 +84,16 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal([$"{frame + 1}: Escape down", $"{frame + 2}: Escape up"], _recorder.Events);
     }
 
+    [Fact]
+    public void Typed_text_reaches_the_next_frame_once()
+    {
+        var frame = Time.frameCount;
+
+        Run("type Très bien ★\nwait 0.1");
+
+        Assert.Equal([$"{frame + 1}: typed Très bien ★"], _recorder.Events);
+    }
+
     [Theory]
     [InlineData("click Nothing", "script line 1: no active object's path ends with 'Nothing'")]
     [InlineData("click enu/Play", "script line 1: no active object's path ends with 'enu/Play'")]

@@ -4,7 +4,7 @@ namespace Letterheap.App.Automation;
 
 /// <summary>One parsed script line. Only the fields of its kind are meaningful.</summary>
 /// <param name="Kind">What to do.</param>
-/// <param name="Text">The path (click), the file (screenshot, dump-tree).</param>
+/// <param name="Text">The path (click), the file (screenshot, dump-tree), the characters (type).</param>
 /// <param name="Seconds">For wait.</param>
 /// <param name="X">For tap: window pixels from the left.</param>
 /// <param name="Y">For tap: window pixels from the top.</param>

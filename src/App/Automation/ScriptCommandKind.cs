@@ -6,6 +6,7 @@ public enum ScriptCommandKind
     Click,
     Tap,
     Key,
+    Type,
     Screenshot,
     DumpTree,
     Quit,

@@ -80,6 +80,14 @@ public static class ScriptParser
                 }
                 command = new ScriptCommand(ScriptCommandKind.Key, Key: key);
                 return true;
+            case "type":
+                if (rest.Length == 0)
+                {
+                    error = "type needs the text to type";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Type, rest);
+                return true;
             case "screenshot":
                 if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || rest.Length <= 4)
                 {

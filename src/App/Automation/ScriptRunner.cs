@@ -154,6 +154,15 @@ public sealed class ScriptRunner
                     default:
                         return true;
                 }
+            case ScriptCommandKind.Type:
+                // Typed characters reach the frame after they are queued.
+                if (_phase++ == 0)
+                {
+                    engine.Input.Type(c.Text);
+                    return false;
+                }
+
+                return true;
             case ScriptCommandKind.Screenshot:
                 if (_phase == 0)
                 {

@@ -26,6 +26,7 @@ public static class GameComposition
         AnalyticsTemplates.Register(engine);
         CoreModuleTemplates.Register(engine);
         EngagementTemplates.Register(engine);
+        RateTemplates.Register(engine);
         AppScenes.Register(engine);
     }
 

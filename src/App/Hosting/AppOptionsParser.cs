@@ -181,6 +181,7 @@ public static class AppOptionsParser
         b.AppendLine("  click PATH            click the one active object whose path ends with PATH (names joined by '/')");
         b.AppendLine("  tap X Y               click at window pixels, origin top-left");
         b.AppendLine("  key NAME              press and release a key (Escape is the back key)");
+        b.AppendLine("  type TEXT             type the characters of TEXT (into the field that takes typing)");
         b.AppendLine("  screenshot FILE.png   save the next frame (headless: painted in software at the screen's size)");
         b.AppendLine("  dump-tree FILE.json   write the active objects as JSON ('-' for standard output)");
         b.AppendLine("  quit                  end the run");

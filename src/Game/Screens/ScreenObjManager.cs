@@ -161,7 +161,7 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
             Subscribe();
         }
 
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        if (!Input.GetKeyDown(KeyCode.Escape) || Zarvo.Engagement.RatePrompts.TakesBackKey)
         {
             return;
         }

@@ -7,7 +7,7 @@ namespace Letterheap.Game;
 /// level topics come from the content and have keys made from it. The localisation file
 /// (content/StreamingAssets/Localization.json) holds each of them; the content check makes sure.
 /// </summary>
-public static class GameTexts
+public static partial class GameTexts
 {
     public static readonly GameText Play = new("menu.play", "Play");
     public static readonly GameText Levels = new("menu.levels", "Levels");

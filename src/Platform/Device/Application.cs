@@ -50,7 +50,7 @@ public static class Application
     /// <summary>As <see cref="Quit()"/>; the host ends the process with <paramref name="exitCode"/>.</summary>
     public static void Quit(int exitCode) => E.RequestQuit(exitCode);
 
-    /// <summary>Opens an http(s) or mailto address with the desktop's handler, never through a shell.</summary>
+    /// <summary>Opens an http(s), mailto or store address, as given, with the desktop's handler, never through a shell.</summary>
     public static void OpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
@@ -61,7 +61,8 @@ public static class Application
             return;
         }
         var open = E.Options.OpenUrl ?? DefaultOpen;
-        open(uri.AbsoluteUri);
+        // As given: the normal form would rewrite store addresses ("market://details?id=" gains a slash).
+        open(uri.OriginalString);
     }
 
     private static void DefaultOpen(string url)

@@ -15,6 +15,9 @@ public static class Input
 
     public static Vector2 mouseScrollDelta => State.ScrollDelta;
 
+    /// <summary>The characters typed since the last frame.</summary>
+    public static string inputString => State.InputString;
+
     public static bool GetMouseButton(int button) => button == 0 && FindPointer(0, static p => p is not TouchPhase.Ended and not TouchPhase.Canceled);
 
     public static bool GetMouseButtonDown(int button) => button == 0 && FindPointer(0, static p => p == TouchPhase.Began);

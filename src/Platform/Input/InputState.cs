@@ -9,6 +9,8 @@ namespace Letterheap.Platform.Hosting;
 public sealed class InputState
 {
     private readonly ConcurrentQueue<InputEvent> _queue = new();
+    private readonly ConcurrentQueue<char> _typed = new();
+    private readonly System.Text.StringBuilder _typedThisFrame = new();
     private readonly List<InputEvent> _deferred = new();
     private readonly List<Touch> _touches = new();
     private readonly HashSet<KeyCode> _held = new();
@@ -50,6 +52,21 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     public Vector2 ScrollDelta { get; private set; }
 
+    /// <summary>The characters typed since the last frame, in order; empty when none.</summary>
+    public string InputString { get; private set; } = string.Empty;
+
+    /// <summary>Queues typed text (the keyboard's characters, not its keys); control characters are dropped.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text ?? string.Empty)
+        {
+            if (!char.IsControl(c))
+            {
+                _typed.Enqueue(c);
+            }
+        }
+    }
+
     public void PointerDown(int id, Vector2 position) => _queue.Enqueue(new InputEvent(Kind.PointerDown, id, position, KeyCode.None));
     public void PointerMove(int id, Vector2 position) => _queue.Enqueue(new InputEvent(Kind.PointerMove, id, position, KeyCode.None));
     public void PointerUp(int id, Vector2 position) => _queue.Enqueue(new InputEvent(Kind.PointerUp, id, position, KeyCode.None));
@@ -68,6 +85,16 @@ public sealed class InputState
         _up.Clear();
         _changedThisFrame.Clear();
         ScrollDelta = default;
+        if (InputString.Length > 0 || !_typed.IsEmpty)
+        {
+            _typedThisFrame.Clear();
+            while (_typed.TryDequeue(out var c))
+            {
+                _typedThisFrame.Append(c);
+            }
+
+            InputString = _typedThisFrame.ToString();
+        }
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];

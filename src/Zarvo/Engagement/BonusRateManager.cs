@@ -1,23 +1,391 @@
+using Letterheap.Platform.Hosting;
+using System.Collections;
+using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Services.Preferences;
+using Letterheap.Platform.Services.StoreReview;
+using Letterheap.Platform.UI;
+using Zarvo.Core;
+using Debug = Zarvo.Crashlytics.Debug;
+using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
 /// <summary>
-/// The rating prompt with a gift, asked after a won level. Its static operations are safe to call whether or not a
-/// manager exists: without one the prompt never opens. Main thread.
+/// The rating prompt with a gift, asked after a won level: the player picks stars and gets the gift (the game pays it
+/// on <see cref="BonusRateSucessMessageID"/>), then goes to the store's in-app review (three stars or more) or to a
+/// feedback mail. Shares the decision and the migration test with <see cref="RateManager"/>. Its static operations
+/// are safe to call without a manager (they answer false). Main thread.
 /// </summary>
-/// <remarks>
-/// Only the no-manager behaviour of the operations the game calls lives here so far; the live manager registers
-/// itself as <see cref="Instance"/> when it is built into the framework.
-/// </remarks>
-public partial class BonusRateManager : Behaviour
+public partial class BonusRateManager : RestrictedBehaviour
 {
     /// <summary>The message posted when the player picked stars; the game pays the rating gift on it.</summary>
     public static readonly string BonusRateSucessMessageID = "BonusRateManager::bonus_success";
 
-    /// <summary>The live manager, or null when the bonus rating module does not exist (always, until it is built).</summary>
-    public static BonusRateManager? Instance => null;
+    public const string RateVersionKey = "BonusRateManager::rateVersion";
+    public const string ShowDateKey = "BonusRateManager::showDate";
+    public const string ShowTimesKey = "BonusRateManager::showTimes";
+    public const string ShowPlayedTimeKey = "BonusRateManager::showPlayedTime";
+    public const string CloseTimesKey = "BonusRateManager::closeTimes";
+    public const string DismissTimesKey = "BonusRateManager::dismissTimes";
+    public const string RatedStarsKey = "BonusRateManager::ratedstars";
+    public const string GiftReceivedKey = "BonusRateManager::giftReceived";
+    public const string RatedKey = "BonusRateManager::rated";
+    public const string RatedDateKey = "BonusRateManager::ratedDate";
 
-    /// <summary>Considers showing the prompt after level <paramref name="currentLevel"/>. Without a manager: false.</summary>
-    public static Task<bool> TryToShowRate(int currentLevel, RateCallback? callback) => Task.FromResult(false);
+    /// <summary>Seconds between a star press and the gift message, and again before the next screen.</summary>
+    public const float StarStepSeconds = 0.2f;
+
+    private static readonly EngineLocal<BonusRateManager?> s_instance = new(static () => null);
+    private static readonly BonusRateSettings s_defaults = new();
+
+    private ZarvoSettings? _settings;
+    public bool isOpened;
+    public RateCallback? rateCallback;
+    public bool _isOldStandardRate;
+    public bool isRatefromPostBonusScreen;
+    public int numAppLaunch;
+    public GameObject? dialog;
+    public BonusRatePopup? bonusRatePopup;
+    public Popup? popup;
+    public List<BonusRateStar> _rateStars = new();
+    private TaskCompletionSource<bool>? _initTask;
+    private ReviewManager? _reviewManager;
+    private PlayReviewInfo? _playReviewInfo;
+    private bool _starChosen;
+
+    /// <summary>The live manager, or null when the bonus rating module does not exist.</summary>
+    public static BonusRateManager? Instance => s_instance.Value ? s_instance.Value : null;
+
+    private BonusRateSettings Rate => _settings?.bonusRateSettings ?? s_defaults;
+
+    public override async Task<bool> Initialize(ZarvoSettings settings)
+    {
+        _settings = settings;
+        if (!settings.LoadBonusRateManager)
+        {
+            gameObject.SetActive(false);
+            return true;
+        }
+
+        _initTask = new TaskCompletionSource<bool>();
+        numAppLaunch = ZarvoManager.numAppLaunch;
+        _isOldStandardRate = RateManager.isPreV2Rate();
+        FileBasedPrefs.SetInt(RateVersionKey, RateManager.RateVersion);
+        Debug.Log("-- RATE BONUS CheckRateVersions >> _isOldStandardRate " + _isOldStandardRate);
+        if (Rate.launchAtStartup)
+        {
+            Request(0, null);
+        }
+
+        _initTask.TrySetResult(true);
+        return await _initTask.Task.ConfigureAwait(true);
+    }
+
+    /// <summary>Considers showing the prompt after level <paramref name="currentLevel"/>; true when it opened. Without a manager: false.</summary>
+    public static Task<bool> TryToShowRate(int currentLevel, RateCallback? callback) =>
+        Task.FromResult(Instance is { } m && m.Request(currentLevel, callback));
+
+    /// <summary>Rates at once and answers true. Without a manager: nothing happens.</summary>
+    public static void ButtonRateAction(RateCallback? callback)
+    {
+        if (Instance is not { } m)
+        {
+            return;
+        }
+
+        m.rateEvent();
+        callback?.Invoke(true);
+    }
+
+    /// <summary>Starts the store's in-app review (the Amazon store: its page). True when a manager exists.</summary>
+    public static bool ShowNativeRate(RateCallback? callback)
+    {
+        if (Instance is not { } m)
+        {
+            return false;
+        }
+
+        m.rateCallback = callback;
+        if (m.Rate.isAmazonStore)
+        {
+            m.gotoStore();
+        }
+        else
+        {
+            m._reviewManager = new ReviewManager();
+            m.StartCoroutine(InAppReview.Run(m._reviewManager, t => m._playReviewInfo = t));
+        }
+
+        Debug.Log("Call NATIVE RATE");
+        return true;
+    }
+
+    /// <summary>Registers a star of the open dialog; its button starts the star routine.</summary>
+    public void AddStar(BonusRateStar star)
+    {
+        _rateStars.Add(star);
+        if (star.StarButton != null)
+        {
+            star.StarButton.onClick.AddListener(() => ButtonStarRateAction(star.numStar));
+        }
+    }
+
+    /// <summary>A star press. Only the first press of a dialog counts, so a double tap pays the gift once.</summary>
+    public void ButtonStarRateAction(int n)
+    {
+        if (_starChosen)
+        {
+            return;
+        }
+
+        _starChosen = true;
+        StartCoroutine(StarRoutine(n));
+    }
+
+    private bool Request(int level, RateCallback? callback)
+    {
+        if (_settings is not { LoadBonusRateManager: true })
+        {
+            return false;
+        }
+
+        rateCallback = callback;
+        if (!RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog))
+        {
+            return false;
+        }
+
+        if (FileBasedPrefs.GetInt(RatedKey) > 0)
+        {
+            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
+            return false;
+        }
+
+        return launchForm();
+    }
+
+    private bool launchForm()
+    {
+        if (isOpened)
+        {
+            return false;
+        }
+
+        if (Rate.rateDialog is not { } template)
+        {
+            Debug.LogError("ZARVO: BonusRateSettings.rateDialog is not set; the bonus rating prompt cannot open.");
+            return false;
+        }
+
+        isOpened = true;
+        _starChosen = false;
+        isRatefromPostBonusScreen = false;
+        _rateStars.Clear();
+        dialog = RateDialogs.Create(template);
+        popup = RateDialogs.Present(dialog, () => isOpened = false);
+        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            Wire(button);
+        }
+
+        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        FileBasedPrefs.SetInt(ShowTimesKey, GetShownTimes() + 1);
+        var played = ZarvoManager.GetGameTime();
+        Debug.Log("RATE ------------ playedTime: " + played.ToString(CultureInfo.InvariantCulture));
+        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, played);
+        ShowLog("Launch Custom Rate Popup");
+        if (FileBasedPrefs.GetBool(GiftReceivedKey))
+        {
+            isRatefromPostBonusScreen = true;
+            bonusRatePopup?.showAlreadyReceivedBonusScreen();
+        }
+        else if (Rate.useStars)
+        {
+            bonusRatePopup?.showStarRateScreen();
+        }
+        else
+        {
+            bonusRatePopup?.showOkKoRateScreen();
+        }
+
+        return true;
+    }
+
+    private void Wire(Button button)
+    {
+        switch (button.gameObject.tag)
+        {
+            case RateTags.Rate:
+                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
+                break;
+            case RateTags.Dislike:
+                button.onClick.AddListener(() => { dislikeEvent(); closeEvent(); });
+                break;
+            case RateTags.Close:
+                button.onClick.AddListener(() => { notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened()); closeEvent(); });
+                break;
+            case RateTags.Feedback:
+                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
+                break;
+            case RateTags.Ok:
+                button.onClick.AddListener(() => OkKoButtonAction(true));
+                break;
+            case RateTags.Ko:
+                button.onClick.AddListener(() => OkKoButtonAction(false));
+                break;
+        }
+    }
+
+    private IEnumerator StarRoutine(int n)
+    {
+        ShowLog("ButtonStarRateAction >> " + n.ToString(CultureInfo.InvariantCulture));
+        foreach (var star in _rateStars)
+        {
+            star.Show(n >= star.numStar);
+        }
+
+        yield return new WaitForSecondsRealtime(StarStepSeconds);
+        MessageManager.Post(BonusRateSucessMessageID, this);
+        yield return new WaitForSecondsRealtime(StarStepSeconds);
+        string eventName;
+        if (n < 3)
+        {
+            bonusRatePopup?.showSendFeedbackScreen();
+            eventName = "Bonus_Rate_Bad_experience";
+        }
+        else
+        {
+            bonusRatePopup?.showRateOpenerScreen();
+            eventName = "Bonus_Rate_Good_experience";
+        }
+
+        FileBasedPrefs.SetInt(RatedStarsKey, n);
+        FileBasedPrefs.SetBool(GiftReceivedKey, true);
+        RateEvents.Post(this, eventName);
+    }
+
+    /// <summary>The ok/ko screen's answer; no gift and no event on this path.</summary>
+    public void OkKoButtonAction(bool isOk)
+    {
+        if (isOk)
+        {
+            bonusRatePopup?.showRateOpenerScreen();
+        }
+        else
+        {
+            bonusRatePopup?.showSendFeedbackScreen();
+        }
+
+        FileBasedPrefs.SetBool(GiftReceivedKey, true);
+    }
+
+    /// <summary>The player chose to rate: recorded for good; an old installation goes to the store page, a new one to the in-app review.</summary>
+    public void rateEvent()
+    {
+        FileBasedPrefs.SetInt(RatedKey, 1);
+        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        var shown = GetShownTimes().ToString(CultureInfo.InvariantCulture);
+        string eventName;
+        if (_isOldStandardRate)
+        {
+            gotoStore();
+            eventName = "Bonus_Rate_goto_store_on_shown_" + shown;
+        }
+        else
+        {
+            ShowNativeRate(null);
+            eventName = "Bonus_Rate_Rated_on_shown_" + shown + (isRatefromPostBonusScreen ? "_post_gift" : string.Empty);
+        }
+
+        RateEvents.Post(this, eventName);
+        RateEvents.Post(this, "Rated");
+    }
+
+    public void gotoStore()
+    {
+        ShowLog("gotoStore");
+        var s = Rate;
+        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
+        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+    }
+
+    public void notifyCloseEvent(bool fromStars)
+    {
+        FileBasedPrefs.SetInt(CloseTimesKey, GetCloseTimes() + 1);
+        if (fromStars)
+        {
+            RateEvents.Post(this, "Bonus_Rate_Closed_From_StarsPage");
+        }
+    }
+
+    public void dislikeEvent() => FileBasedPrefs.SetInt(DismissTimesKey, GetDismissTimes() + 1);
+
+    public void feedbackRateEvent()
+    {
+        ShowLog("feedbackRateEvent");
+        FeedbackMail.Open(FeedbackMail.FeedbackSubject);
+        RateEvents.Post(this, "Bonus_Rate_Feedback");
+    }
+
+    /// <summary>Hides the dialog; the request's callback is not called here.</summary>
+    public void closeEvent()
+    {
+        if (popup != null)
+        {
+            popup.Hide(false);
+        }
+    }
+
+    private int GetShownTimes() => Counter("GetShownTimes: ", ShowTimesKey);
+
+    private int GetCloseTimes() => Counter("GetCloseTimes: ", CloseTimesKey);
+
+    private int GetDismissTimes() => Counter("GetDismissTimes: ", DismissTimesKey);
+
+    private int Counter(string label, string key)
+    {
+        var value = FileBasedPrefs.GetInt(key);
+        ShowLog(label + value.ToString(CultureInfo.InvariantCulture));
+        return value;
+    }
+
+    private void ShowLog(string text)
+    {
+        if (Rate.showRateLogs)
+        {
+            Debug.Log("Bonus_RateManager >> " + text);
+        }
+    }
+
+    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
+    protected override void Update()
+    {
+        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
+            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        {
+            notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened());
+            closeEvent();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        s_instance.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllCoroutines();
+        if (ReferenceEquals(s_instance.Value, this))
+        {
+            s_instance.Value = null;
+        }
+    }
 }

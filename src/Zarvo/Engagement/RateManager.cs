@@ -1,22 +1,355 @@
+using Letterheap.Platform.Hosting;
+using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Services.Preferences;
+using Letterheap.Platform.Services.StoreReview;
+using Letterheap.Platform.UI;
+using Zarvo.Core;
+using Debug = Zarvo.Crashlytics.Debug;
+using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
 /// <summary>
-/// The rating prompt. Its static operations are safe to call whether or not a manager exists: without one they do
-/// nothing (the callback is not called). Main thread.
+/// The rating prompt: decides when to ask the player to rate, shows the settings' dialog, records every showing and
+/// answer in the file-backed store, opens the store page or a feedback mail and reports each step to analytics.
+/// Its static operations are safe to call without a manager (they answer false or do nothing). Main thread.
 /// </summary>
-/// <remarks>
-/// Only the no-manager behaviour of the operations the game calls lives here so far; the live manager registers
-/// itself as <see cref="Instance"/> when it is built into the framework.
-/// </remarks>
-public partial class RateManager : Behaviour
+public partial class RateManager : RestrictedBehaviour
 {
-    /// <summary>The live manager, or null when the rating module does not exist (always, until it is built).</summary>
-    public static RateManager? Instance => null;
+    public const string ShowDateKey = "RateManager::showDate";
+    public const string ShowTimesKey = "RateManager::showTimes";
+    public const string ShowPlayedTimeKey = "RateManager::showPlayedTime";
+    public const string CloseTimesKey = "RateManager::closeTimes";
+    public const string DismissTimesKey = "RateManager::dismissTimes";
+    public const string RatedKey = "RateManager::rated";
+    public const string RatedDateKey = "RateManager::ratedDate";
+    public const string RateVersionKey = "RateManager::rateVersion";
+    public const string IsOldStandardRateKey = "RateManager::isOldStandardRate";
+    public const string IsOldRatedKey = "RateManager::isOldRated";
 
-    /// <summary>The settings screen's rate button. Without a manager: nothing happens.</summary>
+    /// <summary>Where earlier framework versions kept the launch count, in the engine's own store.</summary>
+    public const string LegacyLaunchesKey = "ZARVO_numAppLaunch";
+
+    /// <summary>The rating scheme this version writes.</summary>
+    public const int RateVersion = 3;
+
+    private static readonly EngineLocal<RateManager?> s_instance = new(static () => null);
+
+    private ZarvoSettings? _settings;
+    public bool isOpened;
+    public RateCallback? rateCallback;
+    public bool _isOldRAte;
+    public int numAppLaunch;
+    public GameObject? dialog;
+    public RatePopup? ratePopup;
+    public Popup? popup;
+    public bool bt_rated_click;
+
+    /// <summary>The live manager, or null when the rating module does not exist.</summary>
+    public static RateManager? Instance => s_instance.Value ? s_instance.Value : null;
+
+    private RateSettings Rate => _settings?.rateSettings ?? s_defaults;
+
+    private static readonly RateSettings s_defaults = new();
+
+    /// <summary>Read by the cross-promotion button.</summary>
+    public bool activateCrosspromo => Rate.activateCrosspromo;
+
+    public override async Task<bool> Initialize(ZarvoSettings settings)
+    {
+        _settings = settings;
+        if (!settings.LoadRateManager)
+        {
+            return false;
+        }
+
+        numAppLaunch = ZarvoManager.numAppLaunch;
+        _isOldRAte = isPreV2Rate();
+        FileBasedPrefs.SetInt(RateVersionKey, RateVersion);
+        Debug.Log("-- RATE CheckRateVersions >> _isOldRAte " + _isOldRAte);
+        if (Rate.launchAtStartup)
+        {
+            await TryToShowRateInternal(0, null).ConfigureAwait(true);
+        }
+
+        return true;
+    }
+
+    /// <summary>Considers showing the prompt at <paramref name="currentLevel"/>; true when the dialog opened. Without a manager: false.</summary>
+    public static Task<bool> TryToShowRate(int currentLevel, RateCallback? callback) =>
+        Instance is { } m ? m.TryToShowRateInternal(currentLevel, callback) : Task.FromResult(false);
+
+    /// <summary>The settings screen's rate button: rates at once and answers true. Without a manager: nothing happens.</summary>
     public static void ButtonRateAction(RateCallback? callback)
     {
+        if (Instance is not { } m)
+        {
+            return;
+        }
+
+        m.rateEvent();
+        callback?.Invoke(true);
+    }
+
+    /// <summary>
+    /// Keeps the callback and starts the store's in-app review, as the bonus prompt does, so that rating from the
+    /// settings screen shows the player something. True when a manager exists.
+    /// </summary>
+    public static bool ShowNativeRate(RateCallback? callback)
+    {
+        if (Instance is not { } m)
+        {
+            return false;
+        }
+
+        m.rateCallback = callback;
+        m.StartCoroutine(InAppReview.Run(new ReviewManager(), static _ => { }));
+        Debug.Log("Call NATIVE RATE");
+        return true;
+    }
+
+    /// <summary>
+    /// Whether this installation predates the current rating scheme. Decided once and stored: an installation that
+    /// launched at least twice (by the old count or the current one) before any scheme version was stored is old.
+    /// </summary>
+    public static bool isPreV2Rate() => IsPreV2Rate(ZarvoManager.numAppLaunch);
+
+    internal static bool IsPreV2Rate(int cur)
+    {
+        var stored = FileBasedPrefs.GetInt(IsOldStandardRateKey, -1);
+        if (stored != -1)
+        {
+            Debug.Log("-- RATE COMPR>> isPreV2Rate >> " + (stored == 1) + " // isOldRated " + isOldRated());
+            return stored == 1;
+        }
+
+        var rv = FileBasedPrefs.GetInt(RateVersionKey);
+        var old = PlayerPrefs.GetInt(LegacyLaunchesKey);
+        bool result;
+        string head;
+        if ((old < 2 && cur < 2) || rv > 2)
+        {
+            FileBasedPrefs.SetInt(IsOldStandardRateKey, 0);
+            result = false;
+            head = "-- RATE COMPR>> isoldRATED >> FALSE // prefsOldRate ";
+        }
+        else
+        {
+            if (FileBasedPrefs.HasKey(RatedKey))
+            {
+                FileBasedPrefs.SetInt(IsOldRatedKey, 1);
+            }
+
+            FileBasedPrefs.SetInt(IsOldStandardRateKey, 1);
+            result = true;
+            head = "-- RATE COMPR>> isoldRATED >> TRUE // prefsOldRate ";
+        }
+
+        Debug.Log(head + Num(stored) + " // _isoldRated " + isOldRated() + " // rateVersion " + Num(rv) +
+            " // oldZarvoNumAppLaunch " + Num(old) + " // currentAppLaunch " + Num(cur));
+        return result;
+    }
+
+    /// <summary>True when an old installation had already rated.</summary>
+    public static bool isOldRated() => FileBasedPrefs.HasKey(IsOldRatedKey);
+
+    private Task<bool> TryToShowRateInternal(int level, RateCallback? callback) => Task.FromResult(Request(level, callback));
+
+    private bool Request(int level, RateCallback? callback)
+    {
+        if (_settings is not { LoadRateManager: true })
+        {
+            return false;
+        }
+
+        rateCallback = callback;
+        if (!makeDecision(level))
+        {
+            return false;
+        }
+
+        if (FileBasedPrefs.GetInt(RatedKey) > 0)
+        {
+            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
+            return false;
+        }
+
+        return launchForm();
+    }
+
+    internal bool makeDecision(int level) =>
+        RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog);
+
+    private bool launchForm()
+    {
+        if (isOpened)
+        {
+            return false;
+        }
+
+        if (Rate.rateDialog is not { } template)
+        {
+            Debug.LogError("ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open.");
+            return false;
+        }
+
+        isOpened = true;
+        bt_rated_click = false;
+        dialog = RateDialogs.Create(template);
+        popup = RateDialogs.Present(dialog, () => isOpened = false);
+        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            Wire(button);
+        }
+
+        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        FileBasedPrefs.SetInt(ShowTimesKey, FileBasedPrefs.GetInt(ShowTimesKey) + 1);
+        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, ZarvoManager.GetGameTime());
+        ShowLog("Launch Custom Rate Popup");
+        ratePopup?.showOkKoRateScreen();
+        return true;
+    }
+
+    private void Wire(Button button)
+    {
+        switch (button.gameObject.tag)
+        {
+            case RateTags.Rate:
+                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
+                break;
+            case RateTags.Close:
+                button.onClick.AddListener(() => { notifyCloseEvent(); closeEvent(); });
+                break;
+            case RateTags.Feedback:
+                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
+                break;
+            case RateTags.Ok:
+                button.onClick.AddListener(() => OkKoButtonAction(true));
+                break;
+            case RateTags.Ko:
+                button.onClick.AddListener(() => OkKoButtonAction(false));
+                break;
+        }
+    }
+
+    /// <summary>"RATEOK" leads to the rate-opener screen, "RATEKO" to the feedback screen.</summary>
+    public void OkKoButtonAction(bool isOk)
+    {
+        if (isOk)
+        {
+            ratePopup?.showRateOpenerScreen();
+            RateEvents.Post(this, "Rate_Good_experience");
+        }
+        else
+        {
+            ratePopup?.showSendFeedbackScreen();
+            RateEvents.Post(this, "Rate_Bad_experience");
+        }
+    }
+
+    /// <summary>The player chose to rate: recorded for good; an old installation goes to the store page.</summary>
+    public void rateEvent()
+    {
+        bt_rated_click = true;
+        FileBasedPrefs.SetInt(RatedKey, 1);
+        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        if (_isOldRAte)
+        {
+            gotoStore();
+        }
+        else
+        {
+            ShowNativeRate(rateCallback);
+        }
+
+        RateEvents.Post(this, "Rated_on_shown_" + Num(FileBasedPrefs.GetInt(ShowTimesKey)));
+        RateEvents.Post(this, "Rated");
+    }
+
+    public void gotoStore()
+    {
+        var s = Rate;
+        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
+        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+    }
+
+    public void notifyCloseEvent() => FileBasedPrefs.SetInt(CloseTimesKey, FileBasedPrefs.GetInt(CloseTimesKey) + 1);
+
+    public void feedbackRateEvent()
+    {
+        ShowLog("feedbackRateEvent");
+        FeedbackMail.Open(FeedbackMail.FeedbackSubject);
+        RateEvents.Post(this, "Rate_Feedback");
+    }
+
+    /// <summary>Hides the dialog and tells the caller whether the player chose to rate.</summary>
+    public void closeEvent()
+    {
+        if (popup != null)
+        {
+            popup.Hide(false);
+        }
+
+        rateCallback?.Invoke(bt_rated_click);
+    }
+
+    /// <summary>Closes the dialog as a dismissal.</summary>
+    public void dislikeEvent()
+    {
+        if (dialog != null)
+        {
+            dialog.SetActive(false);
+        }
+
+        rateCallback?.Invoke(false);
+        if (dialog != null)
+        {
+            Destroy(dialog);
+        }
+
+        isOpened = false;
+        FileBasedPrefs.SetInt(DismissTimesKey, FileBasedPrefs.GetInt(DismissTimesKey) + 1);
+    }
+
+    private void ShowLog(string text)
+    {
+        if (Rate.showRateLogs)
+        {
+            Debug.Log("RateManager >> " + text);
+        }
+    }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
+    protected override void Update()
+    {
+        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
+            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        {
+            notifyCloseEvent();
+            closeEvent();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        s_instance.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllCoroutines();
+        if (ReferenceEquals(s_instance.Value, this))
+        {
+            s_instance.Value = null;
+        }
     }
 }

@@ -18,6 +18,16 @@ public sealed class ApplicationTests
         Assert.Equal(opened, host.OpenedUrls.Count == 1);
     }
 
+    [Theory]
+    [InlineData("market://details?id=com.letterheap.game")]
+    [InlineData("mailto:help@example.com?subject=%E2%98%85%20Letterheap&body=-%0A")]
+    public void Open_url_hands_the_address_over_as_given(string url)
+    {
+        using var host = new HeadlessHost();
+        Application.OpenURL(url);
+        Assert.Equal([url], host.OpenedUrls);
+    }
+
     [Fact]
     public void Log_lines_reach_the_log_file_in_the_data_folder_and_the_switch_silences_plain_lines_only()
     {
