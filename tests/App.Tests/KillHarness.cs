@@ -213,11 +213,14 @@ internal sealed class KillHarness
     private static async Task<LevelOutcome> OpenLevel(GameConversation game)
     {
         const int EmptyLooks = 10;
+        const int RepressLooks = 10;
         var pressedPlay = false;
+        var pressedAt = 0;
         var emptyLooks = 0;
+        List<DumpedNode> nodes = [];
         for (var look = 0; look < 200; look++)
         {
-            var nodes = (await game.DumpTree()).Nodes;
+            nodes = (await game.DumpTree()).Nodes;
             if (WinShown(nodes))
             {
                 return LevelOutcome.Won;
@@ -246,15 +249,18 @@ internal sealed class KillHarness
                 // Every level is won: Play opens the level list.
                 return LevelOutcome.Finished;
             }
-            if (!pressedPlay && Pressable(nodes, "menu/Play") && !nodes.Any(n => n.Path == "LogoCover"))
+            // A press that a popup opening at that moment took is pressed again, as a player would.
+            if ((!pressedPlay || look - pressedAt >= RepressLooks) && Pressable(nodes, "menu/Play") && !nodes.Any(n => n.Path == "LogoCover"))
             {
                 await game.Send("click menu/Play");
                 pressedPlay = true;
+                pressedAt = look;
                 continue;
             }
             await game.Send("wait 0.2");
         }
-        throw new FlowBrokenException("neither the level nor its win popup came within 200 looks");
+        throw new FlowBrokenException("neither the level nor its win popup came within 200 looks; pressable at the end: "
+            + string.Join(", ", nodes.Where(static n => n.IsPressable).Select(static n => n.Path)));
     }
 
     /// <summary>One step of play from what the screen shows.</summary>
