@@ -55,6 +55,7 @@ public static class GameTexts
     public static readonly GameText TestAd = new("ads.test", "Test Ad");
     public static readonly GameText TestAdRewarded = new("ads.rewarded", "Rewarded video");
     public static readonly GameText TestBanner = new("ads.banner", "Test Banner");
+    public static readonly GameText NoVideo = new("ads.no_video", "No video available, try again soon");
 
     public static readonly GameText UpdateTitle = new("update.title", "A new version is here");
     public static readonly GameText UpdateBody = new("update.body", "Update Letterheap from the store for the newest levels and fixes.");
