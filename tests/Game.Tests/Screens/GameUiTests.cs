@@ -146,4 +146,62 @@ public sealed class GameUiTests : IDisposable
         Assert.Contains(LevelsScreenObj.AllCompleteHeader, Shown(ui.Levels));
         Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
     }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("game")]
+    public void The_back_key_closes_the_open_settings_panel_before_it_leaves_or_quits(string screen)
+    {
+        var (_, ui) = Build();
+        // The menu closes the panel as it shows.
+        _host.RunFor(0.1);
+        if (screen == "game")
+        {
+            Click(ui.Menu.transform.Find("Play")!);
+            _host.RunFor(0.5);
+        }
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Assert.True(ui.Settings.isOpenSetting);
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.3);
+
+        Assert.False(ui.Settings.isOpenSetting);
+        Assert.Equal(screen, ui.Screens.CurrentScreenId);
+        Assert.False(_host.Engine.QuitRequested);
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.5);
+        Assert.Equal(screen == "menu", _host.Engine.QuitRequested);
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+    }
+
+    [Fact]
+    public void A_tap_outside_the_open_settings_panel_closes_it_and_presses_nothing_under_it()
+    {
+        var (_, ui) = Build();
+        _host.RunFor(0.1);
+        var outside = ui.Settings.outsideCatcher!;
+        Assert.False(outside.activeInHierarchy);
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Assert.True(outside.activeInHierarchy);
+
+        // The Play button lies outside the panel: the tap closes the panel and does not start a level.
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+        Assert.False(ui.Settings.isOpenSetting);
+        Assert.False(outside.activeInHierarchy);
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+
+        // A tap on a button of the open panel still works.
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Click(ui.Settings.transform.Find("ButtonsClip/Buttons/Chapter")!);
+        _host.RunFor(0.5);
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.False(ui.Settings.isOpenSetting);
+    }
 }

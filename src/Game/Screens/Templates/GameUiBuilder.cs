@@ -146,10 +146,18 @@ public static class GameUiBuilder
 
     private static SettingPopup BuildSettings(Transform canvas)
     {
+        // Under the panel and over the screens: clear, and only there while the panel is open.
+        var outside = UiBuild.Stretch("SettingsOutside", canvas);
+        UiBuild.Picture(outside, null, new Color(0f, 0f, 0f, 0f), sliced: false);
+        var outsideButton = outside.gameObject.AddComponent<Button>();
+        outsideButton.transition = Selectable.Transition.None;
         var root = UiBuild.Rect("Settings", canvas, new Vector2(160f, 160f));
         root.anchorMin = root.anchorMax = new Vector2(1f, 1f);
         root.anchoredPosition = new Vector2(-110f, -110f);
         var settings = root.gameObject.AddComponent<SettingPopup>();
+        outsideButton.onClick.AddPersistentListener(settings.OnEventOutsideTapped);
+        settings.outsideCatcher = outside.gameObject;
+        outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
         var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
         UiBuild.Picture(gearIcon, SpriteFactory.Star(96, Color.white, 8, 0.7f), Color.white, sliced: false).raycastTarget = false;
