@@ -55,6 +55,9 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Where extra-word letters fly to.</summary>
     public RectTransform? extraWordPoint;
 
+    /// <summary>The count on the extra button (words found toward the next extra-word gold).</summary>
+    public Text? extraWordCountText;
+
     /// <summary>Where free-gold coins start.</summary>
     public RectTransform? freeGoldPoint;
 

@@ -30,6 +30,7 @@ public static class GameTexts
     public static readonly GameText Privacy = new("settings.privacy", "Privacy");
 
     public static readonly GameText ExtraTitle = new("extra.title", "Extra words");
+    public static readonly GameText ExtraFound = new("extra.found", "Extra word: {0}");
     public static readonly GameText ExtraHint = new("extra.hint", "Spell other words with the balls to fill the bar and earn gold.");
 
     public static readonly GameText WinTitle = new("win.title", "Level complete!");

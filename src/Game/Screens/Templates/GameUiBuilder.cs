@@ -59,6 +59,7 @@ public static class GameUiBuilder
         var content = UiBuild.Stretch("GameContent", gameRect);
         // Named rather than a bare "+", which the free-gold button beside the counter already is.
         var extraWords = UiBuild.Button("ExtraWords", gameRect, GameTexts.Extra.Text, new Vector2(170f, 96f), new Vector2(-440f, -820f), ExtraWordsColor, game.OnEventExtraWords);
+        var extraCount = ExtraWordCount(extraWords);
 
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
@@ -101,7 +102,19 @@ public static class GameUiBuilder
             DailyChallenge = challenge,
             GameContent = content,
             ExtraWordButton = (RectTransform)extraWords.transform,
+            ExtraWordCount = extraCount,
         };
+    }
+
+    // A small badge on the extra button's top-right corner: the words found toward the next extra-word gold.
+    private static Text ExtraWordCount(Button button)
+    {
+        var badge = UiBuild.Rect("Count", button.transform, new Vector2(96f, 50f), new Vector2(70f, 52f));
+        UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Accent).raycastTarget = false;
+        var count = UiBuild.Label("Text", badge, "0/10", 32, new Vector2(96f, 50f), bold: true);
+        count.color = Color.white;
+        count.raycastTarget = false;
+        return count;
     }
 
     // A screen's title above its list, clear of the settings gear in the top-right corner.
