@@ -223,9 +223,26 @@ public partial class GameManager
             PlaySound("gold_earn");
         }
 
+        WriteGoldLabels();
+    }
+
+    // The game header's and the menu's counters show the same balance.
+    private void WriteGoldLabels()
+    {
+        if (goldText == null && menuGoldText == null)
+        {
+            return;
+        }
+
+        var text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (goldText != null)
         {
-            goldText.text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            goldText.text = text;
+        }
+
+        if (menuGoldText != null)
+        {
+            menuGoldText.text = text;
         }
     }
 

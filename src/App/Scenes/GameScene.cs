@@ -88,6 +88,7 @@ public static class GameScene
         game.ElGameScreen = panel;
         game.textInfors = [header.Level, header.LevelName];
         game.goldText = header.Gold;
+        game.menuGoldText = header.MenuGold;
         game.goldContainer = header.GoldContainer;
         game.goldIconPoint = header.GoldIcon;
         game.freeGoldPoint = header.FreeGold;
