@@ -1,4 +1,5 @@
 using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -12,16 +13,18 @@ public sealed class GameUiTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private (GameScene Scene, GameUi Ui) Build()
+    private (GameScene Scene, GameUi Ui) Build(int packs = 3)
     {
         ScreenTemplates.Register(_host.Engine);
-        var scene = GameScene.Build(_host, [.. Enumerable.Range(1, 25).Select(i => $"L{i}\nSUN\nMOON")], g =>
+        var scene = GameScene.Build(_host, [.. Enumerable.Range(1, Math.Max(25, packs * 10)).Select(i => $"L{i}\nSUN\nMOON")], g =>
         {
             g.levelItemPrefab = _host.Engine.GetTemplate(ScreenTemplates.LevelItemTemplateName);
             g.levelsIcon = ScreenTemplates.LevelIcons();
         });
-        scene.Game.packsData.Add(new PackData { packName = "Pack 2", index = 1 });
-        scene.Game.packsData.Add(new PackData { packName = "Pack 3", index = 2 });
+        for (var i = 1; i < packs; i++)
+        {
+            scene.Game.packsData.Add(new PackData { packName = "Pack " + (i + 1), index = i });
+        }
 
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.SetActive(false);
@@ -203,5 +206,43 @@ public sealed class GameUiTests : IDisposable
         _host.RunFor(0.5);
         Assert.Equal("levels", ui.Screens.CurrentScreenId);
         Assert.False(ui.Settings.isOpenSetting);
+    }
+
+    // Where the viewport shows the content: 0 at its top, growing as the list moves up.
+    private static float ListTop(GameUi ui) => ui.Levels.packListContainer!.anchoredPosition.y;
+
+    [Fact]
+    public void The_level_list_moves_a_sensible_step_per_wheel_notch_and_pages_with_the_page_and_end_keys()
+    {
+        var (_, ui) = Build(packs: 20);
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.6);
+        var viewport = (RectTransform)ui.Levels.packScrollRect!.transform;
+        var centre = RectTransformUtility.GetScreenRect(viewport).center;
+        Assert.Equal(0f, ListTop(ui), 1);
+
+        // Three notches down (wheel towards the player).
+        _host.Input.PointerMove(0, centre);
+        _host.Input.Scroll(new Vector2(0f, -3f));
+        _host.RunFor(0.1);
+        Assert.Equal(3 * LevelsScreenObj.WheelStep, ListTop(ui), 1);
+
+        var page = ui.Levels.packScrollRect.ViewSize.y * LevelsScreenObj.PageShare;
+        _host.PressKey(KeyCode.PageDown);
+        Assert.Equal((3 * LevelsScreenObj.WheelStep) + page, ListTop(ui), 1);
+        _host.PressKey(KeyCode.PageUp);
+        _host.PressKey(KeyCode.PageUp);
+        Assert.Equal(0f, ListTop(ui), 1);
+
+        // End shows the last pack; Home the first again.
+        _host.PressKey(KeyCode.End);
+        _host.RunFor(0.5);
+        var content = ui.Levels.packListContainer!;
+        Assert.Equal(content.rect.height - ui.Levels.packScrollRect.ViewSize.y, ListTop(ui), 1);
+        Assert.Contains(content.GetComponentsInChildren<PackItem>(), p => p.gameObject.activeInHierarchy && p.packData?.index == 19);
+        _host.PressKey(KeyCode.Home);
+        _host.RunFor(0.5);
+        Assert.Equal(0f, ListTop(ui), 1);
     }
 }

@@ -153,6 +153,7 @@ public static class GameUiBuilder
         scroll.content = content;
         scroll.horizontal = false;
         scroll.vertical = true;
+        scroll.scrollSensitivity = LevelsScreenObj.WheelStep;
         levels.packListContainer = content;
         levels.packScrollRect = scroll;
     }
