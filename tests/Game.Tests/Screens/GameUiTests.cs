@@ -245,4 +245,33 @@ public sealed class GameUiTests : IDisposable
         _host.RunFor(0.5);
         Assert.Equal(0f, ListTop(ui), 1);
     }
+
+    // Pointer 0 is the mouse, 1 a first touch: both drag the list, and a quick drag flings it on after the release.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_drag_with_the_mouse_or_a_touch_moves_the_level_list_and_flings_it(int pointer)
+    {
+        var (_, ui) = Build(packs: 20);
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.6);
+        var view = RectTransformUtility.GetScreenRect((RectTransform)ui.Levels.packScrollRect!.transform);
+        var from = new Vector2(view.center.x, view.yMin + (view.height * 0.2f));
+
+        _host.Input.PointerDown(pointer, from);
+        _host.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            _host.Input.PointerMove(pointer, from + new Vector2(0f, 100f * i));
+            _host.Step();
+        }
+
+        var held = ListTop(ui);
+        Assert.InRange(held, 400f, 700f);
+        _host.Input.PointerUp(pointer, from + new Vector2(0f, 600f));
+        _host.Step();
+        _host.RunFor(1);
+        Assert.True(ListTop(ui) > held + 200f, $"the list stopped at {ListTop(ui)} after the drag left it at {held}");
+    }
 }
