@@ -28,6 +28,9 @@ public class DailyChallenge : Behaviour
 
     public Text? txtRemainTime;
 
+    /// <summary>The padlock shown while the challenge is locked.</summary>
+    public GameObject? lockIcon;
+
     /// <summary>When the next challenge is available (local time), as last read.</summary>
     public DateTime tomorrow;
 
@@ -73,7 +76,13 @@ public class DailyChallenge : Behaviour
             return;
         }
 
-        if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
+        var locked = game.dataInGame.lastLevel < levelUnlockDailyBonus;
+        if (lockIcon != null && lockIcon.activeSelf != locked)
+        {
+            lockIcon.SetActive(locked);
+        }
+
+        if (locked)
         {
             canPlay = false;
             _shownSeconds = long.MinValue;

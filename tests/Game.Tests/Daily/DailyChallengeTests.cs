@@ -32,6 +32,24 @@ public sealed class DailyChallengeTests : IDisposable
         return (scene, button, label);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void The_padlock_shows_while_the_challenge_is_locked_and_goes_once_it_unlocks(int lastLevel, bool locked)
+    {
+        var (scene, button, _) = Build(lastLevel);
+        var padlock = new GameObject("Lock", typeof(RectTransform));
+        padlock.SetActive(!locked);
+        button.lockIcon = padlock;
+
+        _host.RunFor(0.1);
+        Assert.Equal(locked, padlock.activeSelf);
+
+        scene.Game.dataInGame.lastLevel = 5;
+        _host.RunFor(0.1);
+        Assert.False(padlock.activeSelf);
+    }
+
     [Fact]
     public void Below_level_5_the_button_is_locked_and_does_nothing()
     {

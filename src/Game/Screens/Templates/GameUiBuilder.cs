@@ -51,8 +51,14 @@ public static class GameUiBuilder
         UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
-        challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
+        // Its name over its state (the lock's condition, the countdown or "ready"), a padlock beside them while locked.
+        var dailyName = UiBuild.Label("Name", daily.transform, GameTexts.DailyBadge.Text, 44, new Vector2(440f, 60f), new Vector2(30f, 32f), bold: true);
+        dailyName.color = Color.white;
+        challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 34, new Vector2(440f, 56f), new Vector2(30f, -32f), bold: true);
         challenge.txtRemainTime.color = Color.white;
+        var dailyLock = UiBuild.Rect("Lock", daily.transform, new Vector2(96f, 96f), new Vector2(-240f, 0f));
+        UiBuild.Picture(dailyLock, LevelIconMarks.Lock(SpriteFactory.Circle(96, new Color(0.2f, 0.48f, 0.25f))), Color.white, sliced: false).raycastTarget = false;
+        challenge.lockIcon = dailyLock.gameObject;
         daily.onClick.AddPersistentListener(challenge.OnDailyGameButtonClicked);
 
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
