@@ -52,6 +52,7 @@ public static class GameTexts
 
     public static readonly GameText FirstLevelHelp = new("help.first_level", FirstLevelHint.Message);
     public static readonly GameText ThemeUnlock = new("theme.unlock", "level {0} to unlock");
+    public static readonly GameText ThemeLocked = new("theme.locked", "{0} unlocks at level {1}");
 
     public static readonly GameText TestAd = new("ads.test", "Test Ad");
     public static readonly GameText TestAdRewarded = new("ads.rewarded", "Rewarded video");

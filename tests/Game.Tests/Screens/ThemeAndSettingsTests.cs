@@ -61,12 +61,15 @@ public sealed class ThemeAndSettingsTests : IDisposable
     public void A_locked_theme_pulses_its_requirement_and_an_unlocked_one_becomes_current()
     {
         var (scene, screen) = Themes();
+        var toast = ToastForTest.Build();
         var locked = screen.themeItems[1];
+        Assert.True(locked.lockedObj!.transform.Find("Padlock")!.gameObject.activeInHierarchy);
 
         locked.OnEventThemeClicked();
         _host.RunFor(0.3);
         Assert.Equal(0, scene.Game.dataInGame.currentTheme);
         Assert.True(locked.levelRequestContainer!.localScale.x > 1.1f);
+        Assert.Equal("Theme 1 unlocks at level 20", toast.text);
 
         screen.themeItems[2].OnEventThemeClicked();
         Assert.Equal(2, scene.Game.dataInGame.currentTheme);
