@@ -24,6 +24,9 @@ public class LevelsScreenObj : ScreenObj
     /// <summary>The list's own title: <see cref="Header"/>, or <see cref="AllCompleteHeader"/> once every level is won.</summary>
     public Text? titleText;
 
+    /// <summary>Under the list once every level is won: how to go on (replay, the daily challenge); hidden before.</summary>
+    public Text? allCompleteNote;
+
     public GameObject? packItemPrefab;
 
     public RectTransform? packListContainer;
@@ -57,6 +60,12 @@ public class LevelsScreenObj : ScreenObj
             if (titleText != null)
             {
                 titleText.text = AllComplete(game) ? GameTexts.HeaderAllComplete.Text : GameTexts.HeaderLevels.Text;
+            }
+
+            if (allCompleteNote != null)
+            {
+                allCompleteNote.text = GameTexts.AllCompleteNote.Text;
+                allCompleteNote.gameObject.SetActive(AllComplete(game));
             }
 
             if (expandableListHandler is null)

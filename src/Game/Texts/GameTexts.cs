@@ -20,6 +20,7 @@ public static class GameTexts
     public static readonly GameText HeaderLevels = new("header.levels", "levels");
     public static readonly GameText HeaderThemes = new("header.themes", "Themes");
     public static readonly GameText HeaderAllComplete = new("header.all_complete", LevelsScreenObj.AllCompleteHeader);
+    public static readonly GameText AllCompleteNote = new("levels.all_complete_note", "You have finished every level! Replay any of them here, and come back each day for the daily challenge.");
     public static readonly GameText HeaderLevel = new("header.level", "Level {0}");
     public static readonly GameText DailyBadge = new("header.daily_challenge", "Daily challenge");
 

@@ -148,6 +148,19 @@ public sealed class GameUiTests : IDisposable
         Assert.Equal("levels", ui.Screens.CurrentScreenId);
         Assert.Contains(LevelsScreenObj.AllCompleteHeader, Shown(ui.Levels));
         Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
+        Assert.Contains(GameTexts.AllCompleteNote.Base, Shown(ui.Levels));
+    }
+
+    [Fact]
+    public void Before_the_last_level_is_won_the_level_list_says_nothing_of_the_end()
+    {
+        var (_, ui) = Build();
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.5);
+
+        Assert.Contains(GameTexts.HeaderLevels.Base, Shown(ui.Levels));
+        Assert.DoesNotContain(GameTexts.AllCompleteNote.Base, Shown(ui.Levels));
     }
 
     [Theory]

@@ -71,6 +71,10 @@ public static class GameUiBuilder
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
         BuildScrollView(levelsRect, levels);
         levels.titleText = Title(levelsRect, GameTexts.HeaderLevels.Text);
+        // Beside the back button, under the list: shown once every level is won.
+        levels.allCompleteNote = UiBuild.Label("AllCompleteNote", levelsRect, GameTexts.AllCompleteNote.Text, 32, new Vector2(700f, 130f), new Vector2(150f, -860f), bold: true);
+        levels.allCompleteNote.color = Color.white;
+        levels.allCompleteNote.gameObject.SetActive(false);
         UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
