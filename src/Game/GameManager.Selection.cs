@@ -23,7 +23,7 @@ public partial class GameManager
     /// <summary>
     /// A ball was just selected: its text joins the selection, which is then judged. A target word is completed (its
     /// balls leave play and fly to the grid); an extra word is counted, confirmed and the selection cleared (its balls
-    /// stay in play); a selection longer than
+    /// stay in play) unless it begins a target word still to find; a selection longer than
     /// <see cref="MaxSelectedWord"/> balls that means nothing is rejected 0.1 s later; a shorter one waits.
     /// Called by the ball's tap handler, on the main thread.
     /// </summary>
@@ -170,8 +170,31 @@ public partial class GameManager
         ShowExtraWordCount();
         GameToast.Show(GameTexts.ExtraFound.Format(word));
 
-        // Cleared as a found word's selection is, so the next tap starts a new word.
-        OnEventRemoveSelectedWord();
+        // Cleared as a found word's selection is, so the next tap starts a new word; kept when it also begins a target
+        // word still to find (CAR of CARPET), which the next taps may finish.
+        if (!BeginsTargetWord(word))
+        {
+            OnEventRemoveSelectedWord();
+        }
+    }
+
+    /// <summary>True when <paramref name="start"/> begins, and is shorter than, a target word not found yet.</summary>
+    public bool BeginsTargetWord(string start)
+    {
+        if (currentLevelData is null || string.IsNullOrEmpty(start))
+        {
+            return false;
+        }
+
+        foreach (var entry in currentLevelData.wordsInLevel)
+        {
+            if (!entry.completed && entry.word.Length > start.Length && entry.word.StartsWith(start, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The extra button's count: words found toward the next extra-word gold.</summary>

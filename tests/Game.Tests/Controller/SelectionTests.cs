@@ -227,4 +227,19 @@ public sealed class SelectionTests : IDisposable
         _scene.Tap("AB", "XY");
         Assert.True(_scene.Word("ABXY").completed);
     }
+
+    // AB + CD spells the extra word ABCD, and also begins the target word ABCDEF: its selection stays for EF.
+    [Fact]
+    public void An_extra_word_that_begins_a_target_word_still_to_find_stays_selected_so_the_word_can_be_finished()
+    {
+        Game.SetUpGame(0, false);
+        Game.extraWords.Add("ABCD");
+
+        _scene.Tap("AB", "CD");
+        Assert.Contains("ABCD", Game.dataInGame.extraWordFound);
+        Assert.Equal("ABCD", Game.selectedWord);
+
+        _scene.Tap("EF");
+        Assert.True(_scene.Word("ABCDEF").completed);
+    }
 }
