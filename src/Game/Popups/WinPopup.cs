@@ -59,6 +59,9 @@ public partial class WinPopup : Popup
     // The video asked for by the double button has been settled: paid twice, or paid plainly when it did not reward.
     private bool _videoSettled = true;
 
+    // Where the reward bar sits while the theme section shows.
+    private Vector2? _rewardBarHome;
+
     // The win on show, and whether its reward coin and theme change have been shown yet.
     private LevelWin? _win;
     private bool _rewardShown = true;
@@ -95,6 +98,8 @@ public partial class WinPopup : Popup
             SetActive(themeSliderObj, false);
             updateTheme = false;
         }
+
+        PlaceRewardBar();
 
         PlaySound("complete_level");
         VisibleButtonDaily(true);
@@ -258,6 +263,21 @@ public partial class WinPopup : Popup
         Debug.Log("WinPopup: the rewarded video ended with " + result + "; the plain win gold is paid");
         AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWin, game.GOLD_REWARD_DAILY);
         StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
+    }
+
+    // Without the theme section the reward bar moves down into the middle of the space both shared, so no hole is
+    // left between it and the buttons.
+    private void PlaceRewardBar()
+    {
+        if (progressSliderObj == null || progressSliderObj.transform is not RectTransform bar ||
+            themeSliderObj == null || themeSliderObj.transform is not RectTransform theme)
+        {
+            return;
+        }
+
+        _rewardBarHome ??= bar.anchoredPosition;
+        var home = _rewardBarHome.Value;
+        bar.anchoredPosition = updateTheme ? home : new Vector2(home.x, (home.y + theme.anchoredPosition.y) / 2f);
     }
 
     /// <summary>The double button shows only while a rewarded video is ready, as the gift popup's does.</summary>

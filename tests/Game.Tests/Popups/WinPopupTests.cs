@@ -144,12 +144,17 @@ public sealed class WinPopupTests : IDisposable
     public void Beyond_the_last_theme_no_theme_bar_shows_and_no_theme_unlocks()
     {
         Build(lastLevel: 40, progressReward: 2, progressTheme: 19, themes: 2);
+        var bar = (RectTransform)_popup.progressSliderObj!.transform;
+        var theme = (RectTransform)_popup.themeSliderObj!.transform;
+        var home = bar.anchoredPosition.y;
 
         _popup.Show(null, null);
         _host.RunFor(2);
 
         Assert.False(_popup.updateTheme);
         Assert.False(_popup.themeSliderObj!.activeSelf);
+        // The reward bar takes the middle of the space the theme section left, rather than leaving a hole.
+        Assert.Equal((home + theme.anchoredPosition.y) / 2f, bar.anchoredPosition.y, 1);
         Assert.Equal(0, PlayerPrefs.GetInt("Theme_1", 0));
         Assert.Equal(0, Game.dataInGame.currentTheme);
         Assert.Equal(20, Game.dataInGame.ProgressEarnTheme);
