@@ -18,6 +18,10 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public Image[] musicIcons = [];
     public Image[] soundIcons = [];
 
+    /// <summary>The lines shown across the music and sound switches while muted; optional.</summary>
+    public GameObject[] musicStrikes = [];
+    public GameObject[] soundStrikes = [];
+
     /// <summary>Vertical position of the panel's buttons when open.</summary>
     public float positionShow = 225f;
 
@@ -145,6 +149,19 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
         Apply(musicIcons, musicSprites, record.muteMusic);
         Apply(soundIcons, soundSprites, record.muteSound);
+        Strike(musicStrikes, record.muteMusic);
+        Strike(soundStrikes, record.muteSound);
+    }
+
+    private static void Strike(GameObject[] lines, bool muted)
+    {
+        foreach (var line in lines)
+        {
+            if (line != null)
+            {
+                line.SetActive(muted);
+            }
+        }
     }
 
     private static void Apply(Image[] icons, List<Sprite> sprites, bool muted)

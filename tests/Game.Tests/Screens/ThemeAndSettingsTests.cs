@@ -105,17 +105,22 @@ public sealed class ThemeAndSettingsTests : IDisposable
         settings.soundSprites = [muted, on];
         settings.musicIcons = [new GameObject("Music", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
         settings.soundIcons = [new GameObject("Sound", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
+        settings.musicStrikes = [new GameObject("MusicStrike", typeof(RectTransform))];
+        settings.soundStrikes = [new GameObject("SoundStrike", typeof(RectTransform))];
         var button = (RectTransform)new GameObject("Button", typeof(RectTransform)).transform;
         settings.buttonsSettingContainer = [button];
 
         settings.Reload();
         Assert.Same(on, settings.musicIcons[0].sprite);
+        Assert.False(settings.musicStrikes[0].activeSelf);
         Assert.Equal(690f, button.anchoredPosition.y);
 
         settings.OnEventMusic();
         Assert.True(scene.Game.dataInGame.muteMusic);
         Assert.Same(muted, settings.musicIcons[0].sprite);
         Assert.Same(on, settings.soundIcons[0].sprite);
+        Assert.True(settings.musicStrikes[0].activeSelf);
+        Assert.False(settings.soundStrikes[0].activeSelf);
         Assert.True(scene.Stored()!.muteMusic);
 
         settings.OnEventSettingClicked();

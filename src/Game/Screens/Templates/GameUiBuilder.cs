@@ -184,7 +184,7 @@ public static class GameUiBuilder
         outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
         var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
-        UiBuild.Picture(gearIcon, SpriteFactory.Star(96, Color.white, 8, 0.7f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(gearIcon, SpriteFactory.Cog(96, Color.white), Color.white, sliced: false).raycastTarget = false;
         settings.settingIcons = [gearIcon];
         // Music and sound show their state by colour: green while on, grey while muted.
         var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
@@ -214,6 +214,9 @@ public static class GameUiBuilder
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
+        // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
+        settings.musicStrikes = [Strike(music.transform)];
+        settings.soundStrikes = [Strike(sound.transform)];
         UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
         UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
         UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
@@ -225,6 +228,16 @@ public static class GameUiBuilder
 
         settings.buttonsSettingContainer = [column];
         return settings;
+    }
+
+    // A line across a switch's caption, turned a little, as "off" is drawn on a sound or music button.
+    private static GameObject Strike(Transform button)
+    {
+        var line = UiBuild.Rect("Strike", button, new Vector2(190f, 10f));
+        UiBuild.Picture(line, UiBuild.BarSprite, UiBuild.Ink).raycastTarget = false;
+        line.localEulerAngles = new Vector3(0f, 0f, 14f);
+        line.gameObject.SetActive(false);
+        return line.gameObject;
     }
 
     private static GameObject BuildExtraWordPopup()
