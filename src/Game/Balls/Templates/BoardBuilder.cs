@@ -88,6 +88,8 @@ public static class BoardBuilder
         var boxRect = Band("BallBox", area, 0.1f, BoxTop, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
+        // Drawn after the box: balls dropping in from above pass behind the word grid, not over it.
+        gridBand.SetAsLastSibling();
 
         var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
         // The three buttons share their pictures.
