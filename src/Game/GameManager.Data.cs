@@ -119,10 +119,7 @@ public partial class GameManager
 
         // Saturates: a balance at the top stays there rather than turning negative.
         dataInGame.gold = (int)Math.Clamp((long)dataInGame.gold + value, int.MinValue, int.MaxValue);
-        if (goldText != null)
-        {
-            goldText.text = dataInGame.gold.ToString(CultureInfo.InvariantCulture);
-        }
+        WriteGoldLabels();
 
         SaveData(false);
     }

@@ -85,6 +85,7 @@ public partial class GameManager
         ShowWordSelected.Instance?.SetUp();
 
         countExtraWordStartLevel = extraWords.Count;
+        ShowExtraWordCount();
         SaveData(false);
 
         // A level whose words were all stored as found but whose win was not (a quit in the moment between them,

@@ -10,12 +10,32 @@ namespace Letterheap.Game;
 // won level's completion, counters, progress reward and theme unlock.
 public partial class GameManager
 {
-    /// <summary>The free-gold button: asks for a rewarded video whose reward is a flying coin.</summary>
-    public void OnEventEarnFreeGold() => AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+    /// <summary>
+    /// The free-gold button: asks for a rewarded video whose reward is a flying coin; with no video to show, says so.
+    /// </summary>
+    public void OnEventEarnFreeGold()
+    {
+        if (!AdvertisementManager.IsRewardedVideoReady())
+        {
+            GameToast.Show(GameTexts.NoVideo.Text);
+            return;
+        }
 
-    /// <summary>The rewarded-video result: only <see cref="AdResult.Rewarded"/> sends a coin from the free-gold point.</summary>
+        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
+    }
+
+    /// <summary>
+    /// The rewarded-video result: only <see cref="AdResult.Rewarded"/> sends a coin from the free-gold point; a video
+    /// that could not be shown says so.
+    /// </summary>
     public void RewarCallBack(AdResult result, string type, double amount)
     {
+        if (result is AdResult.Failed or AdResult.NotReady)
+        {
+            GameToast.Show(GameTexts.NoVideo.Text);
+            return;
+        }
+
         if (result != AdResult.Rewarded || !gameObject.activeInHierarchy)
         {
             return;
@@ -210,9 +230,26 @@ public partial class GameManager
             PlaySound("gold_earn");
         }
 
+        WriteGoldLabels();
+    }
+
+    // The game header's and the menu's counters show the same balance.
+    private void WriteGoldLabels()
+    {
+        if (goldText == null && menuGoldText == null)
+        {
+            return;
+        }
+
+        var text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (goldText != null)
         {
-            goldText.text = dataInGame.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            goldText.text = text;
+        }
+
+        if (menuGoldText != null)
+        {
+            menuGoldText.text = text;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Letterheap.Game.ScreenObjFrameWork;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
 
@@ -21,7 +22,8 @@ public partial class GameManager
 
     /// <summary>
     /// A ball was just selected: its text joins the selection, which is then judged. A target word is completed (its
-    /// balls leave play and fly to the grid); an extra word is counted and kept selected; a selection longer than
+    /// balls leave play and fly to the grid); an extra word is counted, confirmed and the selection cleared (its balls
+    /// stay in play) unless it begins a target word still to find; a selection longer than
     /// <see cref="MaxSelectedWord"/> balls that means nothing is rejected 0.1 s later; a shorter one waits.
     /// Called by the ball's tap handler, on the main thread.
     /// </summary>
@@ -165,6 +167,44 @@ public partial class GameManager
         }
 
         SaveData(true);
+        ShowExtraWordCount();
+        GameToast.Show(GameTexts.ExtraFound.Format(word));
+
+        // Cleared as a found word's selection is, so the next tap starts a new word; kept when it also begins a target
+        // word still to find (CAR of CARPET), which the next taps may finish.
+        if (!BeginsTargetWord(word))
+        {
+            OnEventRemoveSelectedWord();
+        }
+    }
+
+    /// <summary>True when <paramref name="start"/> begins, and is shorter than, a target word not found yet.</summary>
+    public bool BeginsTargetWord(string start)
+    {
+        if (currentLevelData is null || string.IsNullOrEmpty(start))
+        {
+            return false;
+        }
+
+        foreach (var entry in currentLevelData.wordsInLevel)
+        {
+            if (!entry.completed && entry.word.Length > start.Length && entry.word.StartsWith(start, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The extra button's count: words found toward the next extra-word gold.</summary>
+    public void ShowExtraWordCount()
+    {
+        if (extraWordCountText != null)
+        {
+            extraWordCountText.text = string.Format(
+                CultureInfo.InvariantCulture, "{0}/{1}", dataInGame.extraWordFound.Count, MAX_EXTRA_WORD_FOUND_EARN_GOLD);
+        }
     }
 
     private void PulseExtraWordButton()

@@ -40,6 +40,12 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>Shows the gold balance.</summary>
     public Text? goldText;
 
+    /// <summary>
+    /// The menu's gold counter, where coins paid on the menu land (it sits where the game header's does, so a coin
+    /// sent as the screens change lands on the counter of either).
+    /// </summary>
+    public Text? menuGoldText;
+
     /// <summary>Shows the daily claim amount.</summary>
     public Text? dailyClaimGoldText;
 
@@ -54,6 +60,9 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     /// <summary>Where extra-word letters fly to.</summary>
     public RectTransform? extraWordPoint;
+
+    /// <summary>The count on the extra button (words found toward the next extra-word gold).</summary>
+    public Text? extraWordCountText;
 
     /// <summary>Where free-gold coins start.</summary>
     public RectTransform? freeGoldPoint;

@@ -44,7 +44,9 @@ internal sealed class DesktopInput
         }
         var touching = PollTouches(input, box);
 
-        var position = box.WindowToScreen(mouse.X * pixelRatioX, mouse.Y * pixelRatioY);
+        // While a button is held MonoGame's position stands still on X11; SDL's window position follows a drag.
+        var (mouseX, mouseY) = SdlPointer.TryGetPosition(out var sdlX, out var sdlY) ? (sdlX, sdlY) : (mouse.X, mouse.Y);
+        var position = box.WindowToScreen(mouseX * pixelRatioX, mouseY * pixelRatioY);
         var pressed = mouse.LeftButton == ButtonState.Pressed;
         if (position != _lastMousePosition)
         {

@@ -95,11 +95,13 @@ public sealed class AdFaultTests : ComposedAppTests
         Run(host, 3);
         gold = game.dataInGame.gold;
         Press(host, GameObject.Find("FreeGold")!);
-        Run(host, 2);
+        Run(host, 0.5);
+        Assert.Equal(Letterheap.Game.GameTexts.NoVideo.Base, Zarvo.Core.ZarvoToast.instance!.textContainer!.text);
+        Run(host, 1.5);
         Assert.Equal(gold, game.dataInGame.gold);
         Assert.Equal(1f, Time.timeScale);
 
-        // The level plays to its win; the double button, with no video, leaves the plain reward to be taken.
+        // The level plays to its win; with no video the double button is not offered and the plain reward is taken.
         var balls = WordBallManager.instance!;
         var words = game.currentLevelData!.wordsInLevel;
         for (var i = 0; i < words.Count; i++)
@@ -118,9 +120,8 @@ public sealed class AdFaultTests : ComposedAppTests
         Assert.True(RunUntil(host, () => win.isShowing, 6), "the win popup never opened");
         Run(host, 2);
         gold = game.dataInGame.gold;
-        Press(host, Find(win, "Panel/Buttons/X2Reward"));
-        Run(host, 1);
-        Assert.True(win.isShowing, "the double button left the win popup with nothing paid");
+        // With no video to show, the double button is not offered: the plain reward is the one to take.
+        Assert.False(Find(win, "Panel/Buttons/X2Reward").activeInHierarchy, "the double button was offered with no video to show");
         Assert.True(Find(win, "Panel/Buttons/NoThanks").GetComponent<Button>()!.interactable);
         Press(host, Find(win, "Panel/Buttons/NoThanks"));
         Assert.True(RunUntil(host, () => screens.MainScreen && !win.isShowing && game.dataInGame.gold == gold + game.GOLD_REWARD_DAILY, 6),

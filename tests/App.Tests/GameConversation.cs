@@ -16,11 +16,18 @@ internal sealed class GameConversation : IDisposable
     private readonly StringBuilder _errors = new();
     private readonly string _dataDir;
 
-    private GameConversation(Process game, string dataDir)
+    private GameConversation(Process game, string dataDir, string display)
     {
         _game = game;
         _dataDir = dataDir;
+        Display = display;
     }
+
+    /// <summary>The X display the window is on.</summary>
+    public string Display { get; }
+
+    /// <summary>The game's process id (its window's owner).</summary>
+    public int ProcessId => _game.Id;
 
     /// <summary>Starts the Release build that sits next to the tests, in a window on <paramref name="display"/>.</summary>
     public static GameConversation Start(string display, string dataDir, params string[] args)
@@ -43,7 +50,7 @@ internal sealed class GameConversation : IDisposable
             psi.Environment["DISPLAY"] = display;
         }
         var game = new Process { StartInfo = psi };
-        var conversation = new GameConversation(game, dataDir);
+        var conversation = new GameConversation(game, dataDir, display);
         game.ErrorDataReceived += (_, e) =>
         {
             lock (conversation._errors)

@@ -20,6 +20,15 @@ public sealed class GamePlayTests : ComposedAppTests
     });
 
     [Fact]
+    public void A_first_rewarded_video_is_ready_within_a_few_seconds_of_the_menu()
+    {
+        using var host = Start();
+
+        Assert.True(host.RunUntil(() => Zarvo.Ads.AdvertisementManager.IsRewardedVideoReady(), 10),
+            "no rewarded video within 10 s of the menu: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
+    }
+
+    [Fact]
     public void The_free_gold_button_shows_a_rewarded_test_video_and_watching_it_to_the_end_pays_the_reward()
     {
         using var host = Start();

@@ -33,7 +33,10 @@ internal sealed class PlayerFlow
     }
 
     /// <summary>The names of the stops, in order; "gift" comes first only when the daily gift shows.</summary>
-    public static IReadOnlyList<string> Stops { get; } = ["menu", "settings", "levels", "themes", "game", "win", "level2"];
+    public static IReadOnlyList<string> Stops { get; } = ["menu", "settings", "levels", "levels-end", "themes", "game", "win", "level2"];
+
+    /// <summary>The stop after the X server's own mouse dragged the level list back from its end; only with xdotool.</summary>
+    public const string XDragStop = "levels-xdrag";
 
     /// <summary>
     /// Plays the flow on <paramref name="device"/> in <paramref name="language"/> (null: the settings'); screenshots
@@ -103,6 +106,13 @@ internal sealed class PlayerFlow
         await Until("the level list's Back button", t => Pressable(t, "levels/Back"));
         await Steady("the level list");
         await Capture("levels");
+        await DragToTheLastPack();
+        await Capture("levels-end");
+        if (XServerPointer.FindXdotool() is { } xdotool)
+        {
+            await DragBackByTheXServer(xdotool);
+            await Capture(XDragStop);
+        }
         await _game.Send("click levels/Back");
 
         await Until("the menu after the level list", t => Pressable(t, "menu/Play"));
@@ -131,6 +141,62 @@ internal sealed class PlayerFlow
         await Steady("level 2");
         await Settled();
         await Capture("level2");
+    }
+
+    /// <summary>The last pack's name as the level list shows it, in the flow's language.</summary>
+    public static string LastPackName(string? language) =>
+        ShippedTexts.Of(language, "pack." + LastPackIndex().ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The names of the packs the level list shows in <paramref name="nodes"/>, top to bottom.</summary>
+    public static List<string> PacksShown(List<DumpedNode> nodes) =>
+        nodes.Where(n => n.Is("PackName") && n.Path.Contains("/levels/", StringComparison.Ordinal) && n.Shown is { Height: > 1 })
+            .OrderBy(n => n.Shown!.Value.Y).Select(n => n.Text ?? "").ToList();
+
+    // Script drags up the middle of the list (each one flings it on) until the last pack's name shows whole.
+    private async Task DragToTheLastPack()
+    {
+        var last = LastPackName(_language);
+        for (var drag = 0; drag < 12; drag++)
+        {
+            var nodes = (await _game.DumpTree()).Nodes;
+            if (nodes.Any(n => n.Is("PackName") && n.Text == last && n.Shown is { } s && n.Rect is { } r && s.Height >= r.Height - 1))
+            {
+                await Steady("the level list at its end");
+                return;
+            }
+            var (from, to) = ListStroke(nodes, up: true);
+            await _game.Send(string.Create(CultureInfo.InvariantCulture, $"drag {from.X:0.##} {from.Y:0.##} {to.X:0.##} {to.Y:0.##} 0.3"));
+            await _game.Send("wait 1");
+        }
+        throw new FlowBrokenException($"twelve drags up the level list did not bring '{last}' into view");
+    }
+
+    // The X server's mouse drags the list down from its end, as a player's mouse would.
+    private async Task DragBackByTheXServer(string xdotool)
+    {
+        var (from, to) = ListStroke((await _game.DumpTree()).Nodes, up: false);
+        await XServerPointer.Drag(xdotool, _game.Display, _game.ProcessId, from, to);
+        await _game.Send("wait 1");
+        await Steady("the level list after the mouse's drag");
+    }
+
+    // A stroke along the middle of the level list's viewport, from near one end to near the other.
+    private static ((double X, double Y) From, (double X, double Y) To) ListStroke(List<DumpedNode> nodes, bool up)
+    {
+        // The viewport's picture is clear (it only takes the presses), so its rectangle rather than what shows.
+        var view = nodes.FirstOrDefault(n => n.Is("levels/Viewport"))?.Rect
+            ?? throw new FlowBrokenException("the level list's viewport has no rectangle");
+        var x = view.X + (view.Width / 2);
+        var low = view.Y + (view.Height * 0.85);
+        var high = view.Y + (view.Height * 0.15);
+        return up ? ((x, low), (x, high)) : ((x, high), (x, low));
+    }
+
+    private static int LastPackIndex()
+    {
+        using var content = System.Text.Json.JsonDocument.Parse(
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Game", "GameContent.json")));
+        return content.RootElement.GetProperty("packsData").EnumerateArray().Max(p => p.GetProperty("index").GetInt32());
     }
 
     // After collecting, the game may show an advertisement and goes back to the menu or straight on.

@@ -14,7 +14,7 @@ public sealed class SaveFailureToastTests : ComposedAppTests
             host.Engine.LoadFirstScene();
             Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true }, 15),
                 "the menu never showed: " + string.Join("\n", CrashLog.Messages(DataPath).TakeLast(30)));
-            Assert.Null(ZarvoToast.instance);
+            Assert.False(ZarvoToast.instance is { isShowing: true }, "a toast showed before any save failed");
 
             // The data folder goes and a file takes its name: no write can be made, and nothing is ours to move.
             // Moved, not deleted: the journals keep writing into it meanwhile.

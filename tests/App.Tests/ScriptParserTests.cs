@@ -31,6 +31,10 @@ public class ScriptParserTests
 
         Assert.Equal((ScriptCommandKind.Tap, 12.5f, 900f), (tap!.Kind, tap.X, tap.Y));
         Assert.Equal(KeyCode.Escape, key!.Key);
+        Assert.True(ScriptParser.TryParse("drag 540 1500 540.5 300 0.4", out var drag, out _));
+        Assert.Equal((ScriptCommandKind.Drag, 540f, 1500f, 540.5f, 300f, 0.4), (drag!.Kind, drag.X, drag.Y, drag.X2, drag.Y2, drag.Seconds));
+        Assert.True(ScriptParser.TryParse("key PageDown", out var page, out _));
+        Assert.Equal(KeyCode.PageDown, page!.Key);
     }
 
     [Theory]
@@ -53,6 +57,9 @@ public class ScriptParserTests
     [InlineData("click", "click needs a path")]
     [InlineData("tap 10", "tap needs two numbers")]
     [InlineData("tap 10 20 30", "tap needs two numbers")]
+    [InlineData("drag 10 20 30 40", "drag needs five numbers")]
+    [InlineData("drag 10 20 30 40 -1", "drag needs five numbers")]
+    [InlineData("drag 10 20 30 40 soon", "drag needs five numbers")]
     [InlineData("key", "key needs a key name")]
     [InlineData("key 27", "key needs a key name")]
     [InlineData("key Hyper", "key needs a key name")]

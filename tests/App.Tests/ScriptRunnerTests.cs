@@ -75,6 +75,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_holds_the_pointer_down_while_it_moves_over_the_frames_of_its_seconds()
+    {
+        var frame = Time.frameCount;
+
+        Run("drag 100 1820 100 1520 0.05");
+
+        // 0.05 s is three frames of 1/60 s: a third of the way each frame, then up where it ended.
+        Assert.Equal(
+        [
+            $"{frame + 1}: pointer 0 Began at 100,100",
+            $"{frame + 2}: pointer 0 Moved at 100,200",
+            $"{frame + 3}: pointer 0 Moved at 100,300",
+            $"{frame + 4}: pointer 0 Moved at 100,400",
+            $"{frame + 5}: pointer 0 Ended at 100,400",
+        ], _recorder.Events);
+    }
+
+    [Fact]
     public void A_key_is_down_in_one_frame_and_up_in_the_next()
     {
         var frame = Time.frameCount;

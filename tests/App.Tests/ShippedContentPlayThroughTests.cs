@@ -132,8 +132,9 @@ public sealed class ShippedContentPlayThroughTests(ITestOutputHelper output) : C
                 b.OnEventClicked();
                 host.RunFrames(2);
                 Assert.True(game.dataInGame.extraWordFound.Count != found, $"'{word}' did not count as an extra word");
-                b.OnEventClicked();
-                a.OnEventClicked();
+                // A found extra word lets its balls go by itself unless it begins a target word still to find (and
+                // the first ball may spell one alone): what is still selected is cleared.
+                game.OnEventRemoveSelectedWord();
                 host.RunFrames(2);
                 Assert.Empty(game.wordBallSelected);
                 return true;

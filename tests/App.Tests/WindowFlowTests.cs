@@ -28,8 +28,37 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
 
         Assert.True(run.Failure is null, run.Failure);
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal(PlayerFlow.Stops, run.Steps.Select(s => s.Name).Where(n => n != "gift"));
+        Assert.Equal(PlayerFlow.Stops, run.Steps.Select(s => s.Name).Where(n => n is not "gift" and not PlayerFlow.XDragStop));
         Assert.Contains(run.Steps[^1].Nodes, n => n.Is("game/Header/Level") && n.Text == "Level 2" && n.Shown is not null);
+    }
+
+    // The script's drags fling the list to its last pack; the X server's own mouse then drags it back up.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("iphone-x")]
+    [InlineData("ipad")]
+    public async Task A_drag_on_the_level_list_reaches_the_last_pack_and_the_mouse_drags_it_back(string device)
+    {
+        if (await Run(device) is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Failure is null, run.Failure);
+        var first = PlayerFlow.PacksShown(run.Steps.Single(s => s.Name == "levels").Nodes);
+        var end = PlayerFlow.PacksShown(run.Steps.Single(s => s.Name == "levels-end").Nodes);
+        var last = PlayerFlow.LastPackName(null);
+        Assert.DoesNotContain(last, first);
+        Assert.Equal(last, end[^1]);
+
+        if (XServerPointer.FindXdotool() is null)
+        {
+            output.WriteLine("the X server's drag is skipped: xdotool is not installed (apt-get install xdotool)");
+            return;
+        }
+        var back = PlayerFlow.PacksShown(run.Steps.Single(s => s.Name == PlayerFlow.XDragStop).Nodes);
+        output.WriteLine($"{device}: {string.Join(", ", first)} | {string.Join(", ", end)} | {string.Join(", ", back)}");
+        Assert.DoesNotContain(last, back);
+        Assert.Contains(back, name => !end.Contains(name));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ public enum ScriptCommandKind
     Wait,
     Click,
     Tap,
+    Drag,
     Key,
     Type,
     Screenshot,

@@ -71,6 +71,25 @@ public static class ScriptParser
                 command = new ScriptCommand(ScriptCommandKind.Tap, X: x, Y: y);
                 return true;
             }
+            case "drag":
+            {
+                var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                var numbers = new double[5];
+                var ok = parts.Length == 5;
+                for (var i = 0; ok && i < 5; i++)
+                {
+                    ok = double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) &&
+                         double.IsFinite(numbers[i]);
+                }
+                if (!ok || numbers[4] < 0)
+                {
+                    error = $"drag needs five numbers, X1 Y1 X2 Y2 in window pixels and SECONDS (0 or more), not '{rest}'";
+                    return false;
+                }
+                command = new ScriptCommand(ScriptCommandKind.Drag, Seconds: numbers[4], X: (float)numbers[0],
+                    Y: (float)numbers[1], X2: (float)numbers[2], Y2: (float)numbers[3]);
+                return true;
+            }
             case "key":
                 if (rest.Length == 0 || !char.IsLetter(rest[0]) ||
                     !Enum.TryParse<KeyCode>(rest, ignoreCase: true, out var key) || key == KeyCode.None)

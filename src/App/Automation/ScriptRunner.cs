@@ -142,6 +142,8 @@ public sealed class ScriptRunner
                     _point = _host.WindowToScreen(c.X, c.Y);
                 }
                 return Press(engine.Input, _point);
+            case ScriptCommandKind.Drag:
+                return Drag(engine, c);
             case ScriptCommandKind.Key:
                 switch (_phase++)
                 {
@@ -188,6 +190,42 @@ public sealed class ScriptRunner
                 return true;
             default:
                 error = $"unknown command {c.Kind}";
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Pointer 0 down at the start this frame; then each frame it moves along the line by the share of SECONDS that has
+    /// passed on the host's clock, held, until it reaches the end; up there the next frame; done the frame after.
+    /// </summary>
+    private bool Drag(Platform.Hosting.Engine engine, ScriptCommand c)
+    {
+        var input = engine.Input;
+        var now = engine.Clock.RealtimeSinceStartup;
+        switch (_phase)
+        {
+            case 0:
+                _point = _host.WindowToScreen(c.X, c.Y);
+                _deadline = now;
+                input.PointerDown(0, _point);
+                _phase = 1;
+                return false;
+            case 1:
+                var share = c.Seconds <= 0 ? 1.0 : Math.Clamp((now - _deadline) / c.Seconds, 0.0, 1.0);
+                var x = c.X + (float)share * (c.X2 - c.X);
+                var y = c.Y + (float)share * (c.Y2 - c.Y);
+                _point = _host.WindowToScreen(x, y);
+                input.PointerMove(0, _point);
+                if (share >= 1.0)
+                {
+                    _phase = 2;
+                }
+                return false;
+            case 2:
+                input.PointerUp(0, _point);
+                _phase = 3;
+                return false;
+            default:
                 return true;
         }
     }

@@ -180,6 +180,7 @@ public static class AppOptionsParser
         b.AppendLine("  wait SECONDS          let that much time pass");
         b.AppendLine("  click PATH            click the one active object whose path ends with PATH (names joined by '/')");
         b.AppendLine("  tap X Y               click at window pixels, origin top-left");
+        b.AppendLine("  drag X1 Y1 X2 Y2 SECONDS  press at X1 Y1, move held to X2 Y2 over SECONDS, release");
         b.AppendLine("  key NAME              press and release a key (Escape is the back key)");
         b.AppendLine("  type TEXT             type the characters of TEXT (into the field that takes typing)");
         b.AppendLine("  screenshot FILE.png   save the next frame (headless: painted in software at the screen's size)");

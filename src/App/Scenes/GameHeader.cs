@@ -7,7 +7,7 @@ namespace Letterheap.App.Scenes;
 
 /// <summary>
 /// The game screen's header and its small controls: the gold counter with its coin and the free-gold button at the
-/// top left, the level number and name in the middle (the gear of the settings sits at the top right), the daily
+/// top left (the menu gets a gold counter at the same place), the level number and name in the middle (the gear of the settings sits at the top right), the daily
 /// challenge badge under the name, and the button that clears the selection beside the selected letters. Built
 /// with the scene on the main thread; <see cref="Wire"/> connects the buttons once the controller exists.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class GameHeader
     public Text Level { get; private init; } = null!;
     public Text LevelName { get; private init; } = null!;
     public Text Gold { get; private init; } = null!;
+
+    /// <summary>The menu's gold counter, at the same place as the game header's.</summary>
+    public Text MenuGold { get; private init; } = null!;
     public RectTransform GoldContainer { get; private init; } = null!;
     public RectTransform GoldIcon { get; private init; } = null!;
     public RectTransform FreeGold { get; private init; } = null!;
@@ -41,11 +44,13 @@ public sealed class GameHeader
         bar.pivot = new Vector2(0.5f, 1f);
         bar.anchoredPosition = Vector2.zero;
 
-        var gold = TopLeft("GoldContainer", bar, new Vector2(250f, 100f), new Vector2(30f, -50f));
-        UiBuild.Picture(gold, UiBuild.ButtonSprite, s_pill);
-        var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(80f, 80f), new Vector2(-75f, 0f));
-        UiBuild.Picture(coin, SpriteFactory.Coin(96), Color.white, sliced: false).raycastTarget = false;
-        var amount = UiBuild.Label("GoldText", gold, "0", 52, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true);
+        var (gold, coin, amount) = GoldCounter(bar);
+        var menuBar = UiParts.Rect("MenuHeader", (RectTransform)ui.Menu.transform, new Vector2(0f, GameScene.HeaderHeight));
+        menuBar.anchorMin = new Vector2(0f, 1f);
+        menuBar.anchorMax = new Vector2(1f, 1f);
+        menuBar.pivot = new Vector2(0.5f, 1f);
+        menuBar.anchoredPosition = Vector2.zero;
+        var (_, _, menuAmount) = GoldCounter(menuBar);
 
         var free = UiBuild.Button("FreeGold", bar, "+", new Vector2(100f, 100f), Vector2.zero, UiBuild.Green, null);
         var freeRect = (RectTransform)free.transform;
@@ -80,6 +85,7 @@ public sealed class GameHeader
             Level = level,
             LevelName = name,
             Gold = amount,
+            MenuGold = menuAmount,
             GoldContainer = gold,
             GoldIcon = coin,
             FreeGold = freeRect,
@@ -95,6 +101,17 @@ public sealed class GameHeader
         ArgumentNullException.ThrowIfNull(game);
         _freeGoldButton.onClick.AddPersistentListener(game.OnEventEarnFreeGold);
         _clearButton.onClick.AddPersistentListener(game.OnEventRemoveSelectedWord);
+    }
+
+    // The balance in a pill with its coin, at the top left of a screen's header band.
+    private static (RectTransform Pill, RectTransform Coin, Text Amount) GoldCounter(RectTransform bar)
+    {
+        var gold = TopLeft("GoldContainer", bar, new Vector2(250f, 100f), new Vector2(30f, -50f));
+        UiBuild.Picture(gold, UiBuild.ButtonSprite, s_pill);
+        var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(80f, 80f), new Vector2(-75f, 0f));
+        UiBuild.Picture(coin, SpriteFactory.Coin(96), Color.white, sliced: false).raycastTarget = false;
+        var amount = UiBuild.Label("GoldText", gold, "0", 52, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true);
+        return (gold, coin, amount);
     }
 
     private static RectTransform TopLeft(string name, RectTransform parent, Vector2 size, Vector2 position)

@@ -88,15 +88,23 @@ public static class GameScene
         game.ElGameScreen = panel;
         game.textInfors = [header.Level, header.LevelName];
         game.goldText = header.Gold;
+        game.menuGoldText = header.MenuGold;
         game.goldContainer = header.GoldContainer;
         game.goldIconPoint = header.GoldIcon;
         game.freeGoldPoint = header.FreeGold;
         game.extraWordcontainer = ui.ExtraWordButton;
         game.extraWordPoint = ui.ExtraWordButton;
+        game.extraWordCountText = ui.ExtraWordCount;
         game.ShowDailyChallengeBadge = header.DailyBadge;
         header.Wire(game);
 
         LogoCover.Build();
+        // The logo scene's toast goes with it: the game's short answers (no video, an extra word) need their own.
+        if (engine.GetTemplate(AppTemplates.ZarvoToast) is { } toast)
+        {
+            EngineObject.Instantiate(toast);
+        }
+
         canvas.SetActive(true);
         holder.SetActive(true);
     }

@@ -7,8 +7,9 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// The daily-challenge button of the menu: locked below level 5, then a countdown to the next challenge or
-/// "Daily challenge ready". A press (when ready) uses up the day at once and asks for a rewarded video whose reward
-/// starts the challenge. The label is refreshed every physics step. Main thread.
+/// "Daily challenge ready". A press (when ready) asks for a rewarded video whose reward starts the challenge and uses
+/// up the day; with no video ready the press says so and the challenge stays ready. The label is refreshed every
+/// physics step. Main thread.
 /// </summary>
 public class DailyChallenge : Behaviour
 {
@@ -27,6 +28,9 @@ public class DailyChallenge : Behaviour
 
     public Text? txtRemainTime;
 
+    /// <summary>The padlock shown while the challenge is locked.</summary>
+    public GameObject? lockIcon;
+
     /// <summary>When the next challenge is available (local time), as last read.</summary>
     public DateTime tomorrow;
 
@@ -36,6 +40,9 @@ public class DailyChallenge : Behaviour
     public bool canPlay;
 
     private string _lastLabel = string.Empty;
+
+    // While a video asked for by the button plays: the stored next time before the press, given back unless it rewards.
+    private string? _timeBeforeVideo;
 
     // The countdown second last written, so the label is formatted once a second, not every step.
     private long _shownSeconds = long.MinValue;
@@ -69,7 +76,13 @@ public class DailyChallenge : Behaviour
             return;
         }
 
-        if (game.dataInGame.lastLevel < levelUnlockDailyBonus)
+        var locked = game.dataInGame.lastLevel < levelUnlockDailyBonus;
+        if (lockIcon != null && lockIcon.activeSelf != locked)
+        {
+            lockIcon.SetActive(locked);
+        }
+
+        if (locked)
         {
             canPlay = false;
             _shownSeconds = long.MinValue;
@@ -128,25 +141,54 @@ public class DailyChallenge : Behaviour
         return now - tomorrow;
     }
 
-    /// <summary>The button: when ready, uses up the day (now + 1 day) and asks for the rewarded video.</summary>
+    /// <summary>
+    /// The button: when ready and a rewarded video is ready, uses up the day (now + 1 day) and asks for the video. With
+    /// no video to show it says so and nothing is used up.
+    /// </summary>
     public void OnDailyGameButtonClicked()
     {
-        if (!canPlay)
+        if (!canPlay || _timeBeforeVideo is not null)
         {
             return;
         }
 
+        if (!AdvertisementManager.IsRewardedVideoReady())
+        {
+            GameToast.Show(GameTexts.NoVideo.Text);
+            return;
+        }
+
         canPlay = false;
+        // Stored before the video, so a quit while it plays cannot replay the day; given back if it does not reward.
+        _timeBeforeVideo = PlayerPrefs.GetString(TimeNextDayKey, string.Empty);
         PlayerPrefs.SetString(TimeNextDayKey, Format(Clock.Now.AddDays(1)));
         AdvertisementManager.ShowRewardedVideo(RewarCallBack);
     }
 
-    /// <summary>The video's result: Rewarded starts the challenge; anything else leaves the day used up.</summary>
+    /// <summary>
+    /// The video's result, settled once: Rewarded starts the challenge; a video that fails to show, is skipped or
+    /// closes before its reward gives the day back, since no challenge was played.
+    /// </summary>
     public void RewarCallBack(AdResult result, string type, double amount)
     {
+        if (_timeBeforeVideo is null)
+        {
+            return;
+        }
+
+        var before = _timeBeforeVideo;
+        _timeBeforeVideo = null;
         if (result == AdResult.Rewarded)
         {
             GameManager.instance?.PlayDailyChallenge();
+            return;
+        }
+
+        Debug.Log("DailyChallenge: the video ended with " + result + "; the challenge stays ready");
+        PlayerPrefs.SetString(TimeNextDayKey, before);
+        if (result is AdResult.Failed or AdResult.NotReady)
+        {
+            GameToast.Show(GameTexts.NoVideo.Text);
         }
     }
 

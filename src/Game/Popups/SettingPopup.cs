@@ -18,6 +18,10 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public Image[] musicIcons = [];
     public Image[] soundIcons = [];
 
+    /// <summary>The lines shown across the music and sound switches while muted; optional.</summary>
+    public GameObject[] musicStrikes = [];
+    public GameObject[] soundStrikes = [];
+
     /// <summary>Vertical position of the panel's buttons when open.</summary>
     public float positionShow = 225f;
 
@@ -29,6 +33,9 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public RectTransform[] settingIcons = [];
 
     public bool isOpenSetting;
+
+    /// <summary>A clear layer over the screen under the panel, shown while it is open: a tap outside the panel closes it.</summary>
+    public GameObject? outsideCatcher;
 
     /// <summary>Shows the current switches and closes the panel at once. Called when the menu and the game screen show.</summary>
     public void Reload()
@@ -43,12 +50,29 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         }
 
         isOpenSetting = false;
+        ShowCatcher();
     }
+
+    /// <summary>Closes the panel when it is open (the back key, a tap outside it); true when it was open.</summary>
+    public bool CloseIfOpen()
+    {
+        if (!isOpenSetting)
+        {
+            return false;
+        }
+
+        OnEventSettingClicked();
+        return true;
+    }
+
+    /// <summary>The clear layer around the open panel was tapped.</summary>
+    public void OnEventOutsideTapped() => CloseIfOpen();
 
     /// <summary>The gear: opens or closes the panel (gears turn a full circle, buttons slide, 0.2 s).</summary>
     public void OnEventSettingClicked()
     {
         isOpenSetting = !isOpenSetting;
+        ShowCatcher();
         foreach (var gear in settingIcons)
         {
             if (gear != null)
@@ -98,10 +122,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public void OnEventChapter()
     {
         // The panel closes behind the player: open, it would lie over the level list.
-        if (isOpenSetting)
-        {
-            OnEventSettingClicked();
-        }
+        CloseIfOpen();
 
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
@@ -109,6 +130,14 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public void OnEventRate() => RateManager.ButtonRateAction(static _ => { });
 
     public void OnEventRestartLevel() => GameManager.instance?.RestartLevel();
+
+    private void ShowCatcher()
+    {
+        if (outsideCatcher != null)
+        {
+            outsideCatcher.SetActive(isOpenSetting);
+        }
+    }
 
     private void UpdateIcons()
     {
@@ -120,6 +149,19 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
         Apply(musicIcons, musicSprites, record.muteMusic);
         Apply(soundIcons, soundSprites, record.muteSound);
+        Strike(musicStrikes, record.muteMusic);
+        Strike(soundStrikes, record.muteSound);
+    }
+
+    private static void Strike(GameObject[] lines, bool muted)
+    {
+        foreach (var line in lines)
+        {
+            if (line != null)
+            {
+                line.SetActive(muted);
+            }
+        }
     }
 
     private static void Apply(Image[] icons, List<Sprite> sprites, bool muted)

@@ -56,6 +56,12 @@ public partial class WinPopup : Popup
     /// <summary>False once a reward button has been taken in this opening (a second tap pays nothing).</summary>
     private bool _rewardButtonsLive;
 
+    // The video asked for by the double button has been settled: paid twice, or paid plainly when it did not reward.
+    private bool _videoSettled = true;
+
+    // Where the reward bar sits while the theme section shows.
+    private Vector2? _rewardBarHome;
+
     // The win on show, and whether its reward coin and theme change have been shown yet.
     private LevelWin? _win;
     private bool _rewardShown = true;
@@ -93,8 +99,11 @@ public partial class WinPopup : Popup
             updateTheme = false;
         }
 
+        PlaceRewardBar();
+
         PlaySound("complete_level");
         VisibleButtonDaily(true);
+        OfferDouble();
         SetActive(rewardPoint, true);
 
         SetFill(progressSlider, (float)win.RewardBefore / g);
@@ -186,8 +195,8 @@ public partial class WinPopup : Popup
     }
 
     /// <summary>
-    /// The double-reward button: a rewarded video pays twice the win gold; the menu shows meanwhile. With no video to
-    /// show it does nothing, so the win gold can still be taken with the plain button.
+    /// The double-reward button, offered only while a rewarded video is ready: the video pays twice the win gold; the
+    /// menu shows meanwhile. A video that ends without its reward pays the plain win gold instead.
     /// </summary>
     public void OnEarnx2Reward()
     {
@@ -200,11 +209,13 @@ public partial class WinPopup : Popup
         {
             // Asking would answer Failed while the popup left for the menu: the player would lose the win gold.
             Debug.Log("WinPopup: no rewarded video is ready; the reward buttons stay");
+            OfferDouble();
             return;
         }
 
         SetActive(effWin, false);
         VisibleButtonDaily(false);
+        _videoSettled = false;
         AdvertisementManager.ShowRewardedVideo(RewarCallBack);
         Timer.Schedule(this, 0.005f, LeaveToMenu);
     }
@@ -229,17 +240,62 @@ public partial class WinPopup : Popup
         Timer.Schedule(this, 0.005f, LeaveToMenu);
     }
 
-    /// <summary>The rewarded-video result: only Rewarded pays twice the win gold.</summary>
+    /// <summary>
+    /// The rewarded-video result, settled once per video: Rewarded pays twice the win gold; a video that fails to show,
+    /// is skipped or closes before its reward pays the plain win gold, which the player gave up for it.
+    /// </summary>
     public void RewarCallBack(AdResult result, string type, double amount)
     {
         var game = GameManager.instance;
-        if (result != AdResult.Rewarded || game is null)
+        if (_videoSettled || game is null)
         {
             return;
         }
 
-        AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWinVideo, 2 * game.GOLD_REWARD_DAILY);
-        StartEarn(2 * game.GOLD_REWARD_DAILY, x2RewardPoint);
+        _videoSettled = true;
+        if (result == AdResult.Rewarded)
+        {
+            AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWinVideo, 2 * game.GOLD_REWARD_DAILY);
+            StartEarn(2 * game.GOLD_REWARD_DAILY, x2RewardPoint);
+            return;
+        }
+
+        Debug.Log("WinPopup: the rewarded video ended with " + result + "; the plain win gold is paid");
+        AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWin, game.GOLD_REWARD_DAILY);
+        StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
+    }
+
+    // Without the theme section the reward bar moves down into the middle of the space both shared, so no hole is
+    // left between it and the buttons.
+    private void PlaceRewardBar()
+    {
+        if (progressSliderObj == null || progressSliderObj.transform is not RectTransform bar ||
+            themeSliderObj == null || themeSliderObj.transform is not RectTransform theme)
+        {
+            return;
+        }
+
+        _rewardBarHome ??= bar.anchoredPosition;
+        var home = _rewardBarHome.Value;
+        bar.anchoredPosition = updateTheme ? home : new Vector2(home.x, (home.y + theme.anchoredPosition.y) / 2f);
+    }
+
+    /// <summary>The double button shows only while a rewarded video is ready, as the gift popup's does.</summary>
+    private void OfferDouble()
+    {
+        if (btn_x2Reward != null)
+        {
+            btn_x2Reward.gameObject.SetActive(AdvertisementManager.IsRewardedVideoReady());
+        }
+    }
+
+    // A video that loads while the popup is open is offered; one that goes away is no longer offered.
+    protected override void Update()
+    {
+        if (_rewardButtonsLive && btn_x2Reward != null && btn_x2Reward.gameObject.activeSelf != AdvertisementManager.IsRewardedVideoReady())
+        {
+            OfferDouble();
+        }
     }
 
     /// <summary>Both reward buttons interactable or not.</summary>

@@ -24,6 +24,9 @@ public class LevelsScreenObj : ScreenObj
     /// <summary>The list's own title: <see cref="Header"/>, or <see cref="AllCompleteHeader"/> once every level is won.</summary>
     public Text? titleText;
 
+    /// <summary>Under the list once every level is won: how to go on (replay, the daily challenge); hidden before.</summary>
+    public Text? allCompleteNote;
+
     public GameObject? packItemPrefab;
 
     public RectTransform? packListContainer;
@@ -59,6 +62,12 @@ public class LevelsScreenObj : ScreenObj
                 titleText.text = AllComplete(game) ? GameTexts.HeaderAllComplete.Text : GameTexts.HeaderLevels.Text;
             }
 
+            if (allCompleteNote != null)
+            {
+                allCompleteNote.text = GameTexts.AllCompleteNote.Text;
+                allCompleteNote.gameObject.SetActive(AllComplete(game));
+            }
+
             if (expandableListHandler is null)
             {
                 Debug.Log("GameManager.instance.GetPacksData " + game.GetPacksData.Count);
@@ -83,11 +92,48 @@ public class LevelsScreenObj : ScreenObj
         base.Show(back, immediate);
     }
 
+    /// <summary>Canvas pixels the list moves for one notch of the mouse wheel: about half a row of level buttons.</summary>
+    public const float WheelStep = 90f;
+
+    /// <summary>The share of the visible list a page key moves, so the row at the edge stays in view.</summary>
+    public const float PageShare = 0.85f;
+
     protected override void Update()
     {
         if (IsVisible)
         {
             expandableListHandler?.Update(Time.deltaTime);
+            PageByKeys();
+        }
+    }
+
+    // Page Up and Page Down move by most of the visible list, Home and End go to its ends.
+    private void PageByKeys()
+    {
+        var scroll = packScrollRect;
+        if (scroll == null || ScreenObjManager.instance?.CurrentScreenId != LevelsScreenId)
+        {
+            return;
+        }
+
+        var page = scroll.ViewSize.y * PageShare;
+        if (Input.GetKeyDown(KeyCode.PageDown))
+        {
+            scroll.ScrollBy(new Vector2(0f, page));
+        }
+        else if (Input.GetKeyDown(KeyCode.PageUp))
+        {
+            scroll.ScrollBy(new Vector2(0f, -page));
+        }
+        else if (Input.GetKeyDown(KeyCode.End))
+        {
+            scroll.StopMovement();
+            scroll.verticalNormalizedPosition = 0f;
+        }
+        else if (Input.GetKeyDown(KeyCode.Home))
+        {
+            scroll.StopMovement();
+            scroll.verticalNormalizedPosition = 1f;
         }
     }
 

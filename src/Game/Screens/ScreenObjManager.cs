@@ -173,6 +173,12 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
             return;
         }
 
+        // The open settings panel is the topmost thing after the popups: it closes before any screen goes.
+        if (SettingPopup.instance?.CloseIfOpen() == true)
+        {
+            return;
+        }
+
         if (MainScreen)
         {
             Debug.Log("Quit Game");

@@ -6,7 +6,7 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// A theme button: unlocked when the theme asks for no level or "Theme_{0}" is stored as 1; a locked theme pulses its
-/// requirement when tapped, an unlocked one becomes the current theme. Main thread.
+/// requirement and says it when tapped, an unlocked one becomes the current theme. Main thread.
 /// </summary>
 public class ThemeItem : Behaviour
 {
@@ -110,6 +110,8 @@ public class ThemeItem : Behaviour
                 game.StartCoroutine(game.ScaleAnimation(levelRequestContainer, 1.2f));
             }
 
+            // The pulse alone was easy to miss: the tap is answered in words too.
+            GameToast.Show(GameTexts.ThemeLocked.Format(GameTexts.ThemeName(themeData), themeData.levelRequestUnlockTheme));
             return;
         }
 

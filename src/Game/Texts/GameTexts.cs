@@ -20,6 +20,7 @@ public static partial class GameTexts
     public static readonly GameText HeaderLevels = new("header.levels", "levels");
     public static readonly GameText HeaderThemes = new("header.themes", "Themes");
     public static readonly GameText HeaderAllComplete = new("header.all_complete", LevelsScreenObj.AllCompleteHeader);
+    public static readonly GameText AllCompleteNote = new("levels.all_complete_note", "You have finished every level! Replay any of them here, and come back each day for the daily challenge.");
     public static readonly GameText HeaderLevel = new("header.level", "Level {0}");
     public static readonly GameText DailyBadge = new("header.daily_challenge", "Daily challenge");
 
@@ -30,6 +31,7 @@ public static partial class GameTexts
     public static readonly GameText Privacy = new("settings.privacy", "Privacy");
 
     public static readonly GameText ExtraTitle = new("extra.title", "Extra words");
+    public static readonly GameText ExtraFound = new("extra.found", "Extra word: {0}");
     public static readonly GameText ExtraHint = new("extra.hint", "Spell other words with the balls to fill the bar and earn gold.");
 
     public static readonly GameText WinTitle = new("win.title", "Level complete!");
@@ -51,10 +53,12 @@ public static partial class GameTexts
 
     public static readonly GameText FirstLevelHelp = new("help.first_level", FirstLevelHint.Message);
     public static readonly GameText ThemeUnlock = new("theme.unlock", "level {0} to unlock");
+    public static readonly GameText ThemeLocked = new("theme.locked", "{0} unlocks at level {1}");
 
     public static readonly GameText TestAd = new("ads.test", "Test Ad");
     public static readonly GameText TestAdRewarded = new("ads.rewarded", "Rewarded video");
     public static readonly GameText TestBanner = new("ads.banner", "Test Banner");
+    public static readonly GameText NoVideo = new("ads.no_video", "No video available, try again soon");
 
     public static readonly GameText UpdateTitle = new("update.title", "A new version is here");
     public static readonly GameText UpdateBody = new("update.body", "Update Letterheap from the store for the newest levels and fixes.");

@@ -134,6 +134,39 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>
+    /// A cog wheel: a ring of <paramref name="teeth"/> square-ended teeth around a body with a round hole in its
+    /// middle, in <paramref name="color"/> on a clear ground.
+    /// </summary>
+    public static Sprite Cog(int size, Color color, int teeth = 8)
+    {
+        teeth = Math.Max(3, teeth);
+        var r = size / 2f;
+        return Make("Cog", size, size, default, (x, y) =>
+        {
+            var inside = 0;
+            for (var sy = 0; sy < 4; sy++)
+            {
+                for (var sx = 0; sx < 4; sx++)
+                {
+                    var dx = (x - 0.5f + (sx + 0.5f) / 4f - r) / r;
+                    var dy = (y - 0.5f + (sy + 0.5f) / 4f - r) / r;
+                    var d = MathF.Sqrt(dx * dx + dy * dy);
+                    // Each tooth spans the middle half of its share of the turn.
+                    var turn = (MathF.Atan2(dy, dx) / (2f * MathF.PI) * teeth % 1f + 1f) % 1f;
+                    var onTooth = turn is > 0.25f and < 0.75f;
+                    if (d > 0.3f && (d < 0.72f || (onTooth && d < 0.97f)))
+                    {
+                        inside++;
+                    }
+                }
+            }
+            var c = color;
+            c.a *= inside / 16f;
+            return c;
+        });
+    }
+
     /// <summary>A gold coin: a darker rim, a lit face with an engraved inner ring, shaded as if lit from the top-left.</summary>
     public static Sprite Coin(int diameter)
     {

@@ -12,6 +12,7 @@ public enum KeyCode
     A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Delete = 127,
     UpArrow = 273, DownArrow, RightArrow, LeftArrow,
+    Insert = 277, Home, End, PageUp, PageDown,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt,
     Mouse0 = 323, Mouse1, Mouse2,

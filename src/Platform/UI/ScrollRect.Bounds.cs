@@ -81,10 +81,12 @@ public partial class ScrollRect
     }
 
     /// <summary>How far the content (moved by <paramref name="delta"/>) must move back to sit within the viewport.</summary>
-    private Vector2 CalculateOffset(Vector2 delta)
+    private Vector2 CalculateOffset(Vector2 delta) => CalculateOffset(delta, _movementType);
+
+    private Vector2 CalculateOffset(Vector2 delta, MovementType movementType)
     {
         var offset = Vector2.zero;
-        if (_movementType == MovementType.Unrestricted)
+        if (movementType == MovementType.Unrestricted)
         {
             return offset;
         }

@@ -134,6 +134,43 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
         set => SetNormalizedPosition(value, 1);
     }
 
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> canvas pixels (positive y brings its lower part into view), kept
+    /// within its edges whatever the movement type, and stops any movement: a page or an end key.
+    /// </summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        if (_content is null || !_content)
+        {
+            return;
+        }
+        EnsureLayoutHasRebuilt();
+        UpdateBounds();
+        _velocity = Vector2.zero;
+        if (!_horizontal)
+        {
+            delta.x = 0f;
+        }
+        if (!_vertical)
+        {
+            delta.y = 0f;
+        }
+        var position = _content.anchoredPosition + delta;
+        position += CalculateOffset(position - _content.anchoredPosition, MovementType.Clamped);
+        SetContentAnchoredPosition(position);
+        UpdateBounds();
+    }
+
+    /// <summary>The visible area's size in canvas pixels.</summary>
+    public Vector2 ViewSize
+    {
+        get
+        {
+            UpdateBounds();
+            return _viewBounds.Size;
+        }
+    }
+
     /// <summary>Stops any movement.</summary>
     public virtual void StopMovement() => _velocity = Vector2.zero;
 

@@ -62,4 +62,16 @@ public sealed class BoardBuilderTests : IDisposable
         Assert.True(game.currentLevelData!.wordsInLevel[1].completed);
         Assert.Equal(1, board.Balls.CountWordBallInGame);
     }
+
+    [Fact]
+    public void The_word_grid_is_drawn_after_the_ball_box_so_dropping_balls_pass_behind_it()
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var area = (RectTransform)new GameObject("GameContent", typeof(RectTransform)).transform;
+        area.SetParent(canvas.transform, false);
+
+        BoardBuilder.Build(_host.Engine, area);
+
+        Assert.True(area.Find("WordGridBand")!.GetSiblingIndex() > area.Find("BallBox")!.GetSiblingIndex());
+    }
 }

@@ -18,13 +18,14 @@ public sealed class ExtraWordProgressTests : IDisposable
 
     private GameManager Game => _scene.Game;
 
-    // Spells an extra word, then lets its balls go again.
+    // Spells a word: a new extra word lets its balls go again; one found before stays selected and is cleared here.
     private void FindExtra(string first, string second)
     {
+        var isNew = Game.IsExtraWord(first + second);
         _scene.Tap(first, second);
         _host.RunFor(0.2);
-        _scene.Tap(second, first);
-        _host.RunFor(0.2);
+        Assert.Equal(isNew, Game.wordBallSelected.Count == 0);
+        Game.OnEventRemoveSelectedWord();
     }
 
     [Fact]

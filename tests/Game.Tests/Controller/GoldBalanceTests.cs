@@ -24,4 +24,28 @@ public sealed class GoldBalanceTests : IDisposable
         Assert.Equal(expected, scene.Game.dataInGame.gold);
         Assert.Equal(expected, scene.Stored()!.gold);
     }
+
+    [Fact]
+    public void The_menu_counter_shows_the_balance_at_start_and_each_coin_paid_on_the_menu_when_it_lands()
+    {
+        _host.Step();
+        var menuGold = new Letterheap.Platform.GameObject("MenuGold", typeof(Letterheap.Platform.RectTransform), typeof(Letterheap.Platform.UI.Text))
+            .GetComponent<Letterheap.Platform.UI.Text>()!;
+        var scene = GameScene.Build(_host, configure: g => g.menuGoldText = menuGold);
+        _host.Step();
+        Assert.Equal("100", menuGold.text);
+
+        // The daily gift's coin on the menu: the counter moves when the coin lands, with the header's.
+        DailyGiftPopup.EarnRewardGold_(30, Letterheap.Platform.Vector3.zero);
+        Assert.Equal("100", menuGold.text);
+        _host.RunFor(1.5);
+        Assert.Equal(("130", "130"), (menuGold.text, scene.GoldLabel.text));
+
+        // A win's gold, credited first and shown when its coin lands.
+        scene.Game.CreditGold(20);
+        scene.Game.SendCreditedCoin(Letterheap.Platform.Vector3.zero);
+        Assert.Equal("130", menuGold.text);
+        _host.RunFor(1.5);
+        Assert.Equal("150", menuGold.text);
+    }
 }

@@ -141,6 +141,32 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(107, scene.Game.dataInGame.gold);
     }
 
+    [Theory]
+    [InlineData(false, new global::Zarvo.Ads.AdResult[0], 0)]
+    [InlineData(true, new[] { global::Zarvo.Ads.AdResult.Failed }, 1)]
+    [InlineData(true, new[] { global::Zarvo.Ads.AdResult.Rewarded, global::Zarvo.Ads.AdResult.Closed }, 1)]
+    public void The_free_gold_button_says_when_no_video_can_be_shown(bool ready, global::Zarvo.Ads.AdResult[] results, int shown)
+    {
+        GameScene.UseFrameworkSettings(7);
+        var videos = Ads.VideoStandIn.Install(ready);
+        var scene = GameScene.Build(_host);
+        var toast = ToastForTest.Build();
+        _host.Step();
+
+        scene.Game.OnEventEarnFreeGold();
+        if (shown > 0)
+        {
+            videos.Answer(results);
+        }
+
+        _host.RunFor(1.0);
+
+        Assert.Equal(shown, videos.Shown);
+        var rewarded = results.Contains(global::Zarvo.Ads.AdResult.Rewarded);
+        Assert.Equal(rewarded ? 107 : 100, scene.Game.dataInGame.gold);
+        Assert.Equal(rewarded ? string.Empty : GameTexts.NoVideo.Base, toast.text ?? string.Empty);
+    }
+
     [Fact]
     public void A_theme_change_repaints_both_backgrounds_and_is_restored_at_the_next_launch()
     {

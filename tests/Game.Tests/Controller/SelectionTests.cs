@@ -165,11 +165,8 @@ public sealed class SelectionTests : IDisposable
 
         _scene.Tap("XY");
         Assert.Equal(9, Game.dataInGame.extraWordFound.Count);
-        Assert.Equal("XY", Game.selectedWord);
-        Assert.True(_scene.Ball("XY").selected);
-        _scene.Tap("XY", "EF", "AB");
+        _scene.Tap("EF", "AB");
         Assert.Empty(Game.dataInGame.extraWordFound);
-        Assert.Equal("EFAB", Game.selectedWord);
         Assert.DoesNotContain("EFAB", Game.extraWords);
         Assert.Equal("{\"private_ad\":[]}", DataInGame.ReadStored()!.extraWordData);
 
@@ -190,7 +187,6 @@ public sealed class SelectionTests : IDisposable
         Game.extraWords.UnionWith(["EFAB", "ZZZ"]);
         Game.countExtraWordStartLevel = Game.extraWords.Count;
         _scene.Tap("EF", "AB");
-        _scene.Tap("EF", "AB");
         _scene.Tap("AB", "XY", "CD", "EF", "ABC", "DEF");
 
         _host.RunFor(0.45);
@@ -202,5 +198,48 @@ public sealed class SelectionTests : IDisposable
         Assert.False(PlayerPrefs.HasKey(ExtraWordData.Key));
         Assert.False(Game.textInfors[1].gameObject.activeSelf);
         Assert.Equal(string.Empty, Game.textInfors[0].text);
+    }
+
+    [Fact]
+    public void A_found_extra_word_is_confirmed_counted_on_the_extra_button_and_its_selection_cleared()
+    {
+        var toast = ToastForTest.Build();
+        var count = new GameObject("Count", typeof(RectTransform), typeof(Letterheap.Platform.UI.Text)).GetComponent<Letterheap.Platform.UI.Text>()!;
+        Game.extraWordCountText = count;
+        Game.dataInGame.extraWordFound.AddRange(["W1", "W2"]);
+        Game.SetUpGame(0, false);
+        Assert.Equal("2/10", count.text);
+        Game.extraWords.Add("EFAB");
+        var inPlay = _scene.Balls.CountWordBallInGame;
+
+        _scene.Tap("EF", "AB");
+        _host.RunFor(0.1);
+
+        Assert.Equal("3/10", count.text);
+        Assert.Equal("Extra word: EFAB", toast.text);
+        Assert.Equal(string.Empty, Game.selectedWord);
+        Assert.Empty(Game.wordBallSelected);
+        Assert.False(_scene.Ball("EF").selected);
+        Assert.False(_scene.Ball("AB").selected);
+        Assert.Equal(inPlay, _scene.Balls.CountWordBallInGame);
+
+        // The next taps start a new word: the target word ABXY is found with the same AB ball.
+        _scene.Tap("AB", "XY");
+        Assert.True(_scene.Word("ABXY").completed);
+    }
+
+    // AB + CD spells the extra word ABCD, and also begins the target word ABCDEF: its selection stays for EF.
+    [Fact]
+    public void An_extra_word_that_begins_a_target_word_still_to_find_stays_selected_so_the_word_can_be_finished()
+    {
+        Game.SetUpGame(0, false);
+        Game.extraWords.Add("ABCD");
+
+        _scene.Tap("AB", "CD");
+        Assert.Contains("ABCD", Game.dataInGame.extraWordFound);
+        Assert.Equal("ABCD", Game.selectedWord);
+
+        _scene.Tap("EF");
+        Assert.True(_scene.Word("ABCDEF").completed);
     }
 }

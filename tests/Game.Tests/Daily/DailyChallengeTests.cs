@@ -1,3 +1,4 @@
+using Letterheap.Game.Tests.Ads;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -15,8 +16,11 @@ public sealed class DailyChallengeTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private (GameScene Scene, DailyChallenge Button, Text Label) Build(int lastLevel)
+    private VideoStandIn _videos = null!;
+
+    private (GameScene Scene, DailyChallenge Button, Text Label) Build(int lastLevel, bool videoReady = true)
     {
+        _videos = VideoStandIn.Install(videoReady);
         var scene = GameScene.Build(_host);
         scene.Game.dataInGame.lastLevel = lastLevel;
         var root = new GameObject("DailyChallenge", typeof(RectTransform));
@@ -26,6 +30,24 @@ public sealed class DailyChallengeTests : IDisposable
         button.txtRemainTime = label;
         _host.Step();
         return (scene, button, label);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void The_padlock_shows_while_the_challenge_is_locked_and_goes_once_it_unlocks(int lastLevel, bool locked)
+    {
+        var (scene, button, _) = Build(lastLevel);
+        var padlock = new GameObject("Lock", typeof(RectTransform));
+        padlock.SetActive(!locked);
+        button.lockIcon = padlock;
+
+        _host.RunFor(0.1);
+        Assert.Equal(locked, padlock.activeSelf);
+
+        scene.Game.dataInGame.lastLevel = 5;
+        _host.RunFor(0.1);
+        Assert.False(padlock.activeSelf);
     }
 
     [Fact]
@@ -82,20 +104,60 @@ public sealed class DailyChallengeTests : IDisposable
         Assert.Equal(expected == "Daily challenge ready", button.canPlay);
     }
 
-    [Fact]
-    public void A_press_uses_up_the_day_whatever_the_video_and_only_a_reward_starts_the_challenge()
+    public static TheoryData<AdResult[], bool> VideoEndings => new()
     {
-        var (scene, button, _) = Build(6);
+        // what the video reports, the challenge starts (and the day is used up)
+        { [AdResult.Rewarded, AdResult.Closed], true },
+        { [AdResult.Failed], false },
+        { [AdResult.NotReady], false },
+        { [AdResult.Skipped, AdResult.Closed], false },
+        { [AdResult.Closed, AdResult.Rewarded], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VideoEndings))]
+    public void Only_a_rewarded_video_starts_the_challenge_and_uses_up_the_day(AdResult[] results, bool starts)
+    {
+        var (scene, button, label) = Build(6);
         _host.RunFor(0.1);
+        var before = PlayerPrefs.GetString("TimeNextDay", string.Empty);
 
         button.OnDailyGameButtonClicked();
+        button.OnDailyGameButtonClicked();
+        Assert.Equal(1, _videos.Shown);
         Assert.Equal("2026-03-11 10:00:00", PlayerPrefs.GetString("TimeNextDay", string.Empty)[..19]);
-        button.RewarCallBack(AdResult.Failed, "virtual_currency", 1.0);
-        Assert.Empty(scene.Screens);
 
-        button.RewarCallBack(AdResult.Rewarded, "virtual_currency", 1.0);
-        Assert.Equal(["game"], scene.Screens);
-        Assert.True(scene.Game.DailyChallengeMode);
+        _videos.Answer(results);
+        _host.RunFor(0.1);
+
+        Assert.Equal(starts ? ["game"] : [], scene.Screens);
+        Assert.Equal(starts, scene.Game.DailyChallengeMode);
+        Assert.Equal(starts ? "2026-03-11 10:00:00" : before, PlayerPrefs.GetString("TimeNextDay", string.Empty)[..Math.Min(19, before.Length)]);
+        Assert.Equal(starts ? "23:59:59 " : "Daily challenge ready", label.text);
+    }
+
+    [Fact]
+    public void With_no_video_ready_a_press_says_so_and_the_challenge_stays_ready()
+    {
+        var (scene, button, label) = Build(6, videoReady: false);
+        var toast = ToastForTest.Build();
+        _host.RunFor(0.1);
+        var before = PlayerPrefs.GetString("TimeNextDay", string.Empty);
+
+        button.OnDailyGameButtonClicked();
+        _host.RunFor(0.1);
+
+        Assert.Equal(0, _videos.Shown);
+        Assert.Equal(before, PlayerPrefs.GetString("TimeNextDay", string.Empty));
+        Assert.Equal("Daily challenge ready", label.text);
+        Assert.True(button.canPlay);
+        Assert.Empty(scene.Screens);
+        Assert.Equal(GameTexts.NoVideo.Base, toast.text);
+        Assert.True(toast.gameObject.activeInHierarchy);
+
+        _videos.Ready = true;
+        button.OnDailyGameButtonClicked();
+        Assert.Equal(1, _videos.Shown);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Letterheap.Game.Tests.Ads;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
+using Zarvo.Ads;
 
 namespace Letterheap.Game.Tests.Popups;
 
@@ -142,12 +144,17 @@ public sealed class WinPopupTests : IDisposable
     public void Beyond_the_last_theme_no_theme_bar_shows_and_no_theme_unlocks()
     {
         Build(lastLevel: 40, progressReward: 2, progressTheme: 19, themes: 2);
+        var bar = (RectTransform)_popup.progressSliderObj!.transform;
+        var theme = (RectTransform)_popup.themeSliderObj!.transform;
+        var home = bar.anchoredPosition.y;
 
         _popup.Show(null, null);
         _host.RunFor(2);
 
         Assert.False(_popup.updateTheme);
         Assert.False(_popup.themeSliderObj!.activeSelf);
+        // The reward bar takes the middle of the space the theme section left, rather than leaving a hole.
+        Assert.Equal((home + theme.anchoredPosition.y) / 2f, bar.anchoredPosition.y, 1);
         Assert.Equal(0, PlayerPrefs.GetInt("Theme_1", 0));
         Assert.Equal(0, Game.dataInGame.currentTheme);
         Assert.Equal(20, Game.dataInGame.ProgressEarnTheme);
@@ -199,8 +206,10 @@ public sealed class WinPopupTests : IDisposable
         Assert.False(_popup.isShowing);
     }
 
+    // Twice the gold for Rewarded, and the plain gold for any other ending, are the table below; a result for a
+    // video this popup did not ask for pays nothing.
     [Fact]
-    public void Only_a_rewarded_video_pays_twice_the_win_gold()
+    public void A_video_result_the_popup_did_not_ask_for_pays_nothing()
     {
         Build(lastLevel: 3, progressReward: 0, progressTheme: 0);
         _popup.Show(null, null);
@@ -209,12 +218,10 @@ public sealed class WinPopupTests : IDisposable
 
         _popup.RewarCallBack(Zarvo.Ads.AdResult.Failed, "virtual_currency", 1.0);
         _popup.RewarCallBack(Zarvo.Ads.AdResult.Closed, "virtual_currency", 1.0);
-        _host.RunFor(1);
-        Assert.Equal(gold, Game.dataInGame.gold);
-
         _popup.RewarCallBack(Zarvo.Ads.AdResult.Rewarded, "virtual_currency", 1.0);
         _host.RunFor(1);
-        Assert.Equal(gold + (2 * Game.GOLD_REWARD_DAILY), Game.dataInGame.gold);
+        Assert.Equal(gold, Game.dataInGame.gold);
+        Assert.True(_popup.btn_noTks!.interactable);
     }
 
     [Fact]
@@ -242,5 +249,57 @@ public sealed class WinPopupTests : IDisposable
         Assert.False(_popup.isShowing);
         Assert.Equal(30, Game.currentLevelData!.ID);
         Assert.True(LevelsScreenObj.AllComplete(Game));
+    }
+
+    [Fact]
+    public void The_double_button_is_offered_only_while_a_video_is_ready()
+    {
+        var videos = VideoStandIn.Install(ready: false);
+        Build(lastLevel: 3, progressReward: 0, progressTheme: 0);
+
+        _popup.Show(null, null);
+        Assert.False(_popup.btn_x2Reward!.gameObject.activeSelf);
+        Assert.True(_popup.btn_noTks!.gameObject.activeSelf);
+
+        videos.Ready = true;
+        _host.RunFor(0.1);
+        Assert.True(_popup.btn_x2Reward.gameObject.activeSelf);
+
+        videos.Ready = false;
+        _host.RunFor(0.1);
+        Assert.False(_popup.btn_x2Reward.gameObject.activeSelf);
+    }
+
+    public static TheoryData<AdResult[], int> VideoEndings => new()
+    {
+        // what the video reports, win golds paid (the plain reward is one)
+        { [AdResult.Rewarded, AdResult.Closed], 2 },
+        { [AdResult.Failed], 1 },
+        { [AdResult.NotReady], 1 },
+        { [AdResult.Skipped, AdResult.Closed], 1 },
+        { [AdResult.Closed, AdResult.Rewarded], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(VideoEndings))]
+    public void A_video_that_does_not_reward_pays_the_plain_win_gold_once(AdResult[] results, int golds)
+    {
+        var videos = VideoStandIn.Install(ready: true);
+        Build(lastLevel: 3, progressReward: 0, progressTheme: 0);
+        _popup.Show(null, null);
+        _host.RunFor(1.5);
+        var gold = Game.dataInGame.gold;
+
+        _popup.OnEarnx2Reward();
+        _popup.OnEarnReward();
+        _host.RunFor(0.5);
+        Assert.Equal(1, videos.Shown);
+        Assert.False(_popup.isShowing);
+
+        videos.Answer(results);
+        _host.RunFor(1.5);
+
+        Assert.Equal(gold + (golds * Game.GOLD_REWARD_DAILY), Game.dataInGame.gold);
+        Assert.Equal(Game.dataInGame.gold, _scene.Stored()!.gold);
     }
 }

@@ -1,4 +1,5 @@
 using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
@@ -12,16 +13,18 @@ public sealed class GameUiTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private (GameScene Scene, GameUi Ui) Build()
+    private (GameScene Scene, GameUi Ui) Build(int packs = 3)
     {
         ScreenTemplates.Register(_host.Engine);
-        var scene = GameScene.Build(_host, [.. Enumerable.Range(1, 25).Select(i => $"L{i}\nSUN\nMOON")], g =>
+        var scene = GameScene.Build(_host, [.. Enumerable.Range(1, Math.Max(25, packs * 10)).Select(i => $"L{i}\nSUN\nMOON")], g =>
         {
             g.levelItemPrefab = _host.Engine.GetTemplate(ScreenTemplates.LevelItemTemplateName);
             g.levelsIcon = ScreenTemplates.LevelIcons();
         });
-        scene.Game.packsData.Add(new PackData { packName = "Pack 2", index = 1 });
-        scene.Game.packsData.Add(new PackData { packName = "Pack 3", index = 2 });
+        for (var i = 1; i < packs; i++)
+        {
+            scene.Game.packsData.Add(new PackData { packName = "Pack " + (i + 1), index = i });
+        }
 
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.SetActive(false);
@@ -145,5 +148,143 @@ public sealed class GameUiTests : IDisposable
         Assert.Equal("levels", ui.Screens.CurrentScreenId);
         Assert.Contains(LevelsScreenObj.AllCompleteHeader, Shown(ui.Levels));
         Assert.DoesNotContain(scene.Game.textInfors, l => l.text == LevelsScreenObj.AllCompleteHeader);
+        Assert.Contains(GameTexts.AllCompleteNote.Base, Shown(ui.Levels));
+    }
+
+    [Fact]
+    public void Before_the_last_level_is_won_the_level_list_says_nothing_of_the_end()
+    {
+        var (_, ui) = Build();
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.5);
+
+        Assert.Contains(GameTexts.HeaderLevels.Base, Shown(ui.Levels));
+        Assert.DoesNotContain(GameTexts.AllCompleteNote.Base, Shown(ui.Levels));
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("game")]
+    public void The_back_key_closes_the_open_settings_panel_before_it_leaves_or_quits(string screen)
+    {
+        var (_, ui) = Build();
+        // The menu closes the panel as it shows.
+        _host.RunFor(0.1);
+        if (screen == "game")
+        {
+            Click(ui.Menu.transform.Find("Play")!);
+            _host.RunFor(0.5);
+        }
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Assert.True(ui.Settings.isOpenSetting);
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.3);
+
+        Assert.False(ui.Settings.isOpenSetting);
+        Assert.Equal(screen, ui.Screens.CurrentScreenId);
+        Assert.False(_host.Engine.QuitRequested);
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFor(0.5);
+        Assert.Equal(screen == "menu", _host.Engine.QuitRequested);
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+    }
+
+    [Fact]
+    public void A_tap_outside_the_open_settings_panel_closes_it_and_presses_nothing_under_it()
+    {
+        var (_, ui) = Build();
+        _host.RunFor(0.1);
+        var outside = ui.Settings.outsideCatcher!;
+        Assert.False(outside.activeInHierarchy);
+
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Assert.True(outside.activeInHierarchy);
+
+        // The Play button lies outside the panel: the tap closes the panel and does not start a level.
+        Click(ui.Menu.transform.Find("Play")!);
+        _host.RunFor(0.5);
+        Assert.False(ui.Settings.isOpenSetting);
+        Assert.False(outside.activeInHierarchy);
+        Assert.Equal("menu", ui.Screens.CurrentScreenId);
+
+        // A tap on a button of the open panel still works.
+        ui.Settings.OnEventSettingClicked();
+        _host.RunFor(0.3);
+        Click(ui.Settings.transform.Find("ButtonsClip/Buttons/Chapter")!);
+        _host.RunFor(0.5);
+        Assert.Equal("levels", ui.Screens.CurrentScreenId);
+        Assert.False(ui.Settings.isOpenSetting);
+    }
+
+    // Where the viewport shows the content: 0 at its top, growing as the list moves up.
+    private static float ListTop(GameUi ui) => ui.Levels.packListContainer!.anchoredPosition.y;
+
+    [Fact]
+    public void The_level_list_moves_a_sensible_step_per_wheel_notch_and_pages_with_the_page_and_end_keys()
+    {
+        var (_, ui) = Build(packs: 20);
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.6);
+        var viewport = (RectTransform)ui.Levels.packScrollRect!.transform;
+        var centre = RectTransformUtility.GetScreenRect(viewport).center;
+        Assert.Equal(0f, ListTop(ui), 1);
+
+        // Three notches down (wheel towards the player).
+        _host.Input.PointerMove(0, centre);
+        _host.Input.Scroll(new Vector2(0f, -3f));
+        _host.RunFor(0.1);
+        Assert.Equal(3 * LevelsScreenObj.WheelStep, ListTop(ui), 1);
+
+        var page = ui.Levels.packScrollRect.ViewSize.y * LevelsScreenObj.PageShare;
+        _host.PressKey(KeyCode.PageDown);
+        Assert.Equal((3 * LevelsScreenObj.WheelStep) + page, ListTop(ui), 1);
+        _host.PressKey(KeyCode.PageUp);
+        _host.PressKey(KeyCode.PageUp);
+        Assert.Equal(0f, ListTop(ui), 1);
+
+        // End shows the last pack; Home the first again.
+        _host.PressKey(KeyCode.End);
+        _host.RunFor(0.5);
+        var content = ui.Levels.packListContainer!;
+        Assert.Equal(content.rect.height - ui.Levels.packScrollRect.ViewSize.y, ListTop(ui), 1);
+        Assert.Contains(content.GetComponentsInChildren<PackItem>(), p => p.gameObject.activeInHierarchy && p.packData?.index == 19);
+        _host.PressKey(KeyCode.Home);
+        _host.RunFor(0.5);
+        Assert.Equal(0f, ListTop(ui), 1);
+    }
+
+    // Pointer 0 is the mouse, 1 a first touch: both drag the list, and a quick drag flings it on after the release.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_drag_with_the_mouse_or_a_touch_moves_the_level_list_and_flings_it(int pointer)
+    {
+        var (_, ui) = Build(packs: 20);
+        _host.RunFor(0.1);
+        ui.Screens.Show(LevelsScreenObj.LevelsScreenId);
+        _host.RunFor(0.6);
+        var view = RectTransformUtility.GetScreenRect((RectTransform)ui.Levels.packScrollRect!.transform);
+        var from = new Vector2(view.center.x, view.yMin + (view.height * 0.2f));
+
+        _host.Input.PointerDown(pointer, from);
+        _host.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            _host.Input.PointerMove(pointer, from + new Vector2(0f, 100f * i));
+            _host.Step();
+        }
+
+        var held = ListTop(ui);
+        Assert.InRange(held, 400f, 700f);
+        _host.Input.PointerUp(pointer, from + new Vector2(0f, 600f));
+        _host.Step();
+        _host.RunFor(1);
+        Assert.True(ListTop(ui) > held + 200f, $"the list stopped at {ListTop(ui)} after the drag left it at {held}");
     }
 }

@@ -61,12 +61,15 @@ public sealed class ThemeAndSettingsTests : IDisposable
     public void A_locked_theme_pulses_its_requirement_and_an_unlocked_one_becomes_current()
     {
         var (scene, screen) = Themes();
+        var toast = ToastForTest.Build();
         var locked = screen.themeItems[1];
+        Assert.True(locked.lockedObj!.transform.Find("Padlock")!.gameObject.activeInHierarchy);
 
         locked.OnEventThemeClicked();
         _host.RunFor(0.3);
         Assert.Equal(0, scene.Game.dataInGame.currentTheme);
         Assert.True(locked.levelRequestContainer!.localScale.x > 1.1f);
+        Assert.Equal("Theme 1 unlocks at level 20", toast.text);
 
         screen.themeItems[2].OnEventThemeClicked();
         Assert.Equal(2, scene.Game.dataInGame.currentTheme);
@@ -102,17 +105,22 @@ public sealed class ThemeAndSettingsTests : IDisposable
         settings.soundSprites = [muted, on];
         settings.musicIcons = [new GameObject("Music", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
         settings.soundIcons = [new GameObject("Sound", typeof(RectTransform), typeof(Image)).GetComponent<Image>()!];
+        settings.musicStrikes = [new GameObject("MusicStrike", typeof(RectTransform))];
+        settings.soundStrikes = [new GameObject("SoundStrike", typeof(RectTransform))];
         var button = (RectTransform)new GameObject("Button", typeof(RectTransform)).transform;
         settings.buttonsSettingContainer = [button];
 
         settings.Reload();
         Assert.Same(on, settings.musicIcons[0].sprite);
+        Assert.False(settings.musicStrikes[0].activeSelf);
         Assert.Equal(690f, button.anchoredPosition.y);
 
         settings.OnEventMusic();
         Assert.True(scene.Game.dataInGame.muteMusic);
         Assert.Same(muted, settings.musicIcons[0].sprite);
         Assert.Same(on, settings.soundIcons[0].sprite);
+        Assert.True(settings.musicStrikes[0].activeSelf);
+        Assert.False(settings.soundStrikes[0].activeSelf);
         Assert.True(scene.Stored()!.muteMusic);
 
         settings.OnEventSettingClicked();

@@ -151,4 +151,24 @@ public sealed class SmallToolkitTests : IDisposable
         sounds.MuteSource(true);
         Assert.False(sounds.soundSource.mute);
     }
+
+    // A 460 x 50 track: the pill is as wide as the amount, never narrower than high, never past the track, gone at 0.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0.05f, 50f, true)]
+    [InlineData(0.3f, 138f, true)]
+    [InlineData(1f, 460f, true)]
+    [InlineData(1.2f, 460f, true)]
+    public void A_bar_fill_is_a_rounded_pill_as_wide_as_its_amount_within_the_track(float amount, float width, bool drawn)
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var bar = UiBuild.Bar("Bar", canvas.transform, new Vector2(460f, 50f), Vector2.zero, Color.white);
+        bar.fillAmount = amount;
+        _host.Step();
+
+        Assert.Equal(width, bar.rectTransform.rect.width, 1);
+        Assert.Equal(50f, bar.rectTransform.rect.height, 1);
+        Assert.Equal(drawn, bar.enabled);
+        Assert.Equal(Image.Type.Sliced, bar.type);
+    }
 }

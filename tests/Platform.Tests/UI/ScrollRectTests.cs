@@ -37,6 +37,26 @@ public sealed class ScrollRectTests : UiFixture
         Host.Step();
     }
 
+    [Theory]
+    [InlineData(ScrollRect.MovementType.Elastic)]
+    [InlineData(ScrollRect.MovementType.Unrestricted)]
+    public void Scrolling_by_a_page_stops_at_the_content_edges_whatever_the_movement(ScrollRect.MovementType movement)
+    {
+        Build(movement);
+        _scroll.velocity = new Vector2(0, 900);
+
+        _scroll.ScrollBy(new Vector2(0, 340));
+        Assert.Equal(340f, _content.anchoredPosition.y, 1);
+        Assert.Equal(Vector2.zero, _scroll.velocity);
+        Assert.Equal(400f, _scroll.ViewSize.y, 1);
+
+        _scroll.ScrollBy(new Vector2(0, 340));
+        Assert.Equal(600f, _content.anchoredPosition.y, 1);
+        _scroll.ScrollBy(new Vector2(0, -10000));
+        Host.RunFor(0.5);
+        Assert.Equal(0f, _content.anchoredPosition.y, 1);
+    }
+
     [Fact]
     public void Clamped_content_never_leaves_the_viewport()
     {

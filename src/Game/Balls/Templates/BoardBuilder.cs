@@ -88,6 +88,8 @@ public static class BoardBuilder
         var boxRect = Band("BallBox", area, 0.1f, BoxTop, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();
         var balls = boxRect.gameObject.AddComponent<WordBallManager>();
+        // Drawn after the box: balls dropping in from above pass behind the word grid, not over it.
+        gridBand.SetAsLastSibling();
 
         var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
         // The three buttons share their pictures.
@@ -139,9 +141,14 @@ public static class BoardBuilder
         button.onClick.AddPersistentListener(handler);
 
         UiBuild.Label("Caption", rt, caption, 42, new Vector2(240f, 56f), new Vector2(0f, 24f), bold: true).color = Color.white;
-        var count = UiBuild.Label("Count", rt, string.Empty, 36, new Vector2(140f, 46f), new Vector2(22f, -32f), bold: true);
+        // The price's coin and the count in a centred row: "x3" alone sits in the middle, "30" beside its coin.
+        var row = UiBuild.Rect("CountRow", rt, new Vector2(220f, 46f), new Vector2(0f, -32f));
+        UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 8f);
+        var price = UiBuild.Rect("Price", row, new Vector2(40f, 40f));
+        var count = UiBuild.Label("Count", row, string.Empty, 36, new Vector2(140f, 46f), bold: true);
         count.color = Color.white;
-        var price = UiBuild.Rect("Price", rt, new Vector2(40f, 40f), new Vector2(-58f, -32f));
+        var fit = count.gameObject.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         var coin = price.gameObject.AddComponent<Image>();
         coin.sprite = look.Coin;
         coin.raycastTarget = false;

@@ -1,6 +1,7 @@
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
+using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
 
@@ -28,4 +29,7 @@ public sealed class GameUi
 
     /// <summary>The extra-word button of the game screen (the controller's pulsed extra-word container).</summary>
     public required RectTransform ExtraWordButton { get; init; }
+
+    /// <summary>The count of extra words found toward the next extra-word gold, on the extra button.</summary>
+    public required Text ExtraWordCount { get; init; }
 }

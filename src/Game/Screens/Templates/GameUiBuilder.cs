@@ -51,8 +51,14 @@ public static class GameUiBuilder
         UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
         var challenge = daily.gameObject.AddComponent<DailyChallenge>();
-        challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 40, new Vector2(600f, 140f), bold: true);
+        // Its name over its state (the lock's condition, the countdown or "ready"), a padlock beside them while locked.
+        var dailyName = UiBuild.Label("Name", daily.transform, GameTexts.DailyBadge.Text, 44, new Vector2(440f, 60f), new Vector2(30f, 32f), bold: true);
+        dailyName.color = Color.white;
+        challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 34, new Vector2(440f, 56f), new Vector2(30f, -32f), bold: true);
         challenge.txtRemainTime.color = Color.white;
+        var dailyLock = UiBuild.Rect("Lock", daily.transform, new Vector2(96f, 96f), new Vector2(-240f, 0f));
+        UiBuild.Picture(dailyLock, LevelIconMarks.Lock(SpriteFactory.Circle(96, new Color(0.2f, 0.48f, 0.25f))), Color.white, sliced: false).raycastTarget = false;
+        challenge.lockIcon = dailyLock.gameObject;
         daily.onClick.AddPersistentListener(challenge.OnDailyGameButtonClicked);
         DailyWheelButton.Build(menuRect, new Vector2(0f, -680f));
         screensRoot.gameObject.AddComponent<DailyWheelPrize>();
@@ -61,11 +67,16 @@ public static class GameUiBuilder
         var content = UiBuild.Stretch("GameContent", gameRect);
         // Named rather than a bare "+", which the free-gold button beside the counter already is.
         var extraWords = UiBuild.Button("ExtraWords", gameRect, GameTexts.Extra.Text, new Vector2(170f, 96f), new Vector2(-440f, -820f), ExtraWordsColor, game.OnEventExtraWords);
+        var extraCount = ExtraWordCount(extraWords);
 
         var levelsRect = Screen<LevelsScreenObj>(screensRoot, LevelsScreenObj.LevelsScreenId, out var levels);
         levels.packItemPrefab = engine.GetTemplate(ScreenTemplates.PackItemTemplateName);
         BuildScrollView(levelsRect, levels);
         levels.titleText = Title(levelsRect, GameTexts.HeaderLevels.Text);
+        // Beside the back button, under the list: shown once every level is won.
+        levels.allCompleteNote = UiBuild.Label("AllCompleteNote", levelsRect, GameTexts.AllCompleteNote.Text, 32, new Vector2(700f, 130f), new Vector2(150f, -860f), bold: true);
+        levels.allCompleteNote.color = Color.white;
+        levels.allCompleteNote.gameObject.SetActive(false);
         UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
@@ -103,7 +114,19 @@ public static class GameUiBuilder
             DailyChallenge = challenge,
             GameContent = content,
             ExtraWordButton = (RectTransform)extraWords.transform,
+            ExtraWordCount = extraCount,
         };
+    }
+
+    // A small badge on the extra button's top-right corner: the words found toward the next extra-word gold.
+    private static Text ExtraWordCount(Button button)
+    {
+        var badge = UiBuild.Rect("Count", button.transform, new Vector2(96f, 50f), new Vector2(70f, 52f));
+        UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Accent).raycastTarget = false;
+        var count = UiBuild.Label("Text", badge, "0/10", 32, new Vector2(96f, 50f), bold: true);
+        count.color = Color.white;
+        count.raycastTarget = false;
+        return count;
     }
 
     // A screen's title above its list, clear of the settings gear in the top-right corner.
@@ -142,19 +165,28 @@ public static class GameUiBuilder
         scroll.content = content;
         scroll.horizontal = false;
         scroll.vertical = true;
+        scroll.scrollSensitivity = LevelsScreenObj.WheelStep;
         levels.packListContainer = content;
         levels.packScrollRect = scroll;
     }
 
     private static SettingPopup BuildSettings(Transform canvas)
     {
+        // Under the panel and over the screens: clear, and only there while the panel is open.
+        var outside = UiBuild.Stretch("SettingsOutside", canvas);
+        UiBuild.Picture(outside, null, new Color(0f, 0f, 0f, 0f), sliced: false);
+        var outsideButton = outside.gameObject.AddComponent<Button>();
+        outsideButton.transition = Selectable.Transition.None;
         var root = UiBuild.Rect("Settings", canvas, new Vector2(160f, 160f));
         root.anchorMin = root.anchorMax = new Vector2(1f, 1f);
         root.anchoredPosition = new Vector2(-110f, -110f);
         var settings = root.gameObject.AddComponent<SettingPopup>();
+        outsideButton.onClick.AddPersistentListener(settings.OnEventOutsideTapped);
+        settings.outsideCatcher = outside.gameObject;
+        outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
         var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
-        UiBuild.Picture(gearIcon, SpriteFactory.Star(96, Color.white, 8, 0.7f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(gearIcon, SpriteFactory.Cog(96, Color.white), Color.white, sliced: false).raycastTarget = false;
         settings.settingIcons = [gearIcon];
         // Music and sound show their state by colour: green while on, grey while muted.
         var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
@@ -184,6 +216,9 @@ public static class GameUiBuilder
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
+        // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
+        settings.musicStrikes = [Strike(music.transform)];
+        settings.soundStrikes = [Strike(sound.transform)];
         UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
         UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
         UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
@@ -195,6 +230,16 @@ public static class GameUiBuilder
 
         settings.buttonsSettingContainer = [column];
         return settings;
+    }
+
+    // A line across a switch's caption, turned a little, as "off" is drawn on a sound or music button.
+    private static GameObject Strike(Transform button)
+    {
+        var line = UiBuild.Rect("Strike", button, new Vector2(190f, 10f));
+        UiBuild.Picture(line, UiBuild.BarSprite, UiBuild.Ink).raycastTarget = false;
+        line.localEulerAngles = new Vector3(0f, 0f, 14f);
+        line.gameObject.SetActive(false);
+        return line.gameObject;
     }
 
     private static GameObject BuildExtraWordPopup()

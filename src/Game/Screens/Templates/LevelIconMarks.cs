@@ -4,7 +4,7 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// Paints a white mark into a level-button picture: a play triangle on the current level, a tick on a completed
-/// one, so those buttons (which show no number) still say what they are. Main thread, once, while the pictures are made.
+/// one, so those buttons (which show no number) still say what they are; a padlock on a locked button's badge. Main thread, once, while the pictures are made.
 /// </summary>
 internal static class LevelIconMarks
 {
@@ -25,6 +25,19 @@ internal static class LevelIconMarks
         var c = new Vector2(0.74f, 0.34f);
         const float half = 0.06f;
         return Paint(sprite, (x, y) => SegmentDistance(a, b, x, y) <= half || SegmentDistance(b, c, x, y) <= half);
+    }
+
+    /// <summary>A padlock in the middle of <paramref name="sprite"/>'s texture: a body and its shackle.</summary>
+    public static Sprite Lock(Sprite sprite)
+    {
+        var centre = new Vector2(0.5f, 0.47f);
+        return Paint(sprite, (x, y) =>
+        {
+            var body = x >= 0.3f && x <= 0.7f && y >= 0.47f && y <= 0.76f;
+            var r = MathF.Sqrt(((x - centre.x) * (x - centre.x)) + ((y - centre.y) * (y - centre.y)));
+            var shackle = y <= centre.y && r >= 0.1f && r <= 0.16f;
+            return body || shackle;
+        });
     }
 
     // Four by four samples per pixel; the mark is blended white over the sprite's own region of its texture (which

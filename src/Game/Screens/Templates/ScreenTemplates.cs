@@ -113,9 +113,13 @@ public static class ScreenTemplates
         var shade = UiBuild.Stretch("Locked", rt);
         UiBuild.Picture(shade, UiBuild.PanelSprite, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
         item.lockedObj = shade.gameObject;
-        item.levelRequestContainer = UiBuild.Rect("LevelRequest", shade, new Vector2(280f, 140f));
+        // A padlock over what unlocks the theme; the name strip stays above the shade, so a locked name still reads.
+        var padlock = UiBuild.Rect("Padlock", shade, new Vector2(110f, 110f), new Vector2(0f, 105f));
+        UiBuild.Picture(padlock, LevelIconMarks.Lock(SpriteFactory.Circle(110, new Color(0.25f, 0.22f, 0.2f))), Color.white, sliced: false).raycastTarget = false;
+        item.levelRequestContainer = UiBuild.Rect("LevelRequest", shade, new Vector2(280f, 140f), new Vector2(0f, -20f));
         item.levelRequestText = UiBuild.Label("Text", item.levelRequestContainer, GameTexts.ThemeUnlock.Format(20), 40, new Vector2(280f, 140f), bold: true);
         item.levelRequestText.color = Color.white;
+        strip.SetAsLastSibling();
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = frame;
         button.onClick.AddPersistentListener(item.OnEventThemeClicked);

@@ -148,11 +148,16 @@ public static class UiBuild
     {
         var track = Rect(name, parent, size, position);
         Picture(track, BarSprite, Grey);
-        var fillRect = Stretch("Fill", track);
-        var bar = Picture(fillRect, BarSprite, fill, sliced: false);
-        bar.type = Image.Type.Filled;
+        // A rounded pill from the track's left end, as wide as the amount says (see BarFill), inside the track.
+        var fillRect = Rect("Fill", track, Vector2.zero);
+        fillRect.anchorMin = new Vector2(0f, 0f);
+        fillRect.anchorMax = new Vector2(0f, 1f);
+        fillRect.pivot = new Vector2(0f, 0.5f);
+        fillRect.anchoredPosition = Vector2.zero;
+        var bar = Picture(fillRect, BarSprite, fill);
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 0f;
+        fillRect.gameObject.AddComponent<Letterheap.Game.ScreenObjFrameWork.BarFill>();
         return bar;
     }
 }

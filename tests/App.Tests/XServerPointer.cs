@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Letterheap.App.Tests;
+
+/// <summary>
+/// The X server's own pointer, moved by xdotool as a mouse would move it: the game's window gets its input from the
+/// server as from a player, not through the automation script.
+/// </summary>
+internal static class XServerPointer
+{
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
+
+    /// <summary>xdotool's path, or null when it is not installed.</summary>
+    public static string? FindXdotool() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, "xdotool"))
+            .FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// Focuses the window of process <paramref name="pid"/> on <paramref name="display"/>, presses the left button at
+    /// (x1, y1) in window pixels, moves it held to (x2, y2) in <paramref name="steps"/> steps a few frames apart and
+    /// releases it there.
+    /// </summary>
+    public static async Task Drag(string xdotool, string display, int pid, (double X, double Y) from, (double X, double Y) to, int steps = 8)
+    {
+        var window = (await Run(xdotool, display, ["search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture)])).Split('\n')[0].Trim();
+        if (window.Length == 0)
+        {
+            throw new FlowBrokenException($"xdotool found no window of process {pid}");
+        }
+        List<string> args = ["windowfocus", "--sync", window, "mousemove", "--window", window, N(from.X), N(from.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.1"];
+        for (var i = 1; i <= steps; i++)
+        {
+            var share = (double)i / steps;
+            args.AddRange(["mousemove", "--window", window, N(from.X + share * (to.X - from.X)), N(from.Y + share * (to.Y - from.Y)), "sleep", "0.04"]);
+        }
+        args.AddRange(["mouseup", "1"]);
+        await Run(xdotool, display, args);
+    }
+
+    private static string N(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);
+
+    private static async Task<string> Run(string xdotool, string display, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display;
+        using var process = Process.Start(psi)!;
+        using var cancel = new CancellationTokenSource(Guard);
+        var output = process.StandardOutput.ReadToEndAsync(cancel.Token);
+        var errors = process.StandardError.ReadToEndAsync(cancel.Token);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill();
+            throw new FlowBrokenException($"xdotool {string.Join(' ', args)} did not end within {Guard.TotalSeconds} s");
+        }
+        if (process.ExitCode != 0)
+        {
+            throw new FlowBrokenException($"xdotool {string.Join(' ', args)} failed with {process.ExitCode}: {await errors}");
+        }
+        return await output;
+    }
+}
