@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
@@ -36,7 +36,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     /// <summary>Seconds between a star press and the gift message, and again before the next screen.</summary>
     public const float StarStepSeconds = 0.2f;
 
-    private static readonly EngineLocal<BonusRateManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<BonusRateManager> s_instance = new();
     private static readonly BonusRateSettings s_defaults = new();
 
     private ZarvoSettings? _settings;
@@ -55,7 +55,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     private bool _starChosen;
 
     /// <summary>The live manager, or null when the bonus rating module does not exist.</summary>
-    public static BonusRateManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static BonusRateManager? Instance => s_instance.Live;
 
     private BonusRateSettings Rate => _settings?.bonusRateSettings ?? s_defaults;
 
@@ -369,23 +369,11 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

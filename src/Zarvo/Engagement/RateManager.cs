@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
@@ -34,7 +34,7 @@ public partial class RateManager : RestrictedBehaviour
     /// <summary>The rating scheme this version writes.</summary>
     public const int RateVersion = 3;
 
-    private static readonly EngineLocal<RateManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<RateManager> s_instance = new();
 
     private ZarvoSettings? _settings;
     public bool isOpened;
@@ -47,7 +47,7 @@ public partial class RateManager : RestrictedBehaviour
     public bool bt_rated_click;
 
     /// <summary>The live manager, or null when the rating module does not exist.</summary>
-    public static RateManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static RateManager? Instance => s_instance.Live;
 
     private RateSettings Rate => _settings?.rateSettings ?? s_defaults;
 
@@ -333,23 +333,11 @@ public partial class RateManager : RestrictedBehaviour
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }
