@@ -151,18 +151,8 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
 
         rateCallback = callback;
-        if (!RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog))
-        {
-            return false;
-        }
-
-        if (FileBasedPrefs.GetInt(RatedKey) > 0)
-        {
-            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
-            return false;
-        }
-
-        return launchForm();
+        return RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog) &&
+            RatePromptSteps.NotRatedYet(RatedKey, ShowLog) && launchForm();
     }
 
     private bool launchForm()
@@ -182,18 +172,11 @@ public partial class BonusRateManager : RestrictedBehaviour
         _starChosen = false;
         isRatefromPostBonusScreen = false;
         _rateStars.Clear();
-        dialog = RateDialogs.Create(template);
-        popup = RateDialogs.Present(dialog, () => isOpened = false);
-        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            Wire(button);
-        }
-
-        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetInt(ShowTimesKey, GetShownTimes() + 1);
+        (dialog, popup) = RatePromptSteps.Open(template, () => isOpened = false, Wire);
+        var shown = GetShownTimes() + 1;
         var played = ZarvoManager.GetGameTime();
         Debug.Log("RATE ------------ playedTime: " + played.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, played);
+        RatePromptSteps.RecordShowing(ShowDateKey, ShowTimesKey, shown, ShowPlayedTimeKey, played);
         ShowLog("Launch Custom Rate Popup");
         if (FileBasedPrefs.GetBool(GiftReceivedKey))
         {
@@ -212,30 +195,12 @@ public partial class BonusRateManager : RestrictedBehaviour
         return true;
     }
 
-    private void Wire(Button button)
-    {
-        switch (button.gameObject.tag)
-        {
-            case RateTags.Rate:
-                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
-                break;
-            case RateTags.Dislike:
-                button.onClick.AddListener(() => { dislikeEvent(); closeEvent(); });
-                break;
-            case RateTags.Close:
-                button.onClick.AddListener(() => { notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened()); closeEvent(); });
-                break;
-            case RateTags.Feedback:
-                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
-                break;
-            case RateTags.Ok:
-                button.onClick.AddListener(() => OkKoButtonAction(true));
-                break;
-            case RateTags.Ko:
-                button.onClick.AddListener(() => OkKoButtonAction(false));
-                break;
-        }
-    }
+    private void Wire(Button button) => RatePromptSteps.Wire(button,
+        rate: () => { rateEvent(); closeEvent(); },
+        close: () => { notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened()); closeEvent(); },
+        feedback: () => { feedbackRateEvent(); closeEvent(); },
+        okKo: OkKoButtonAction,
+        dislike: () => { dislikeEvent(); closeEvent(); });
 
     private IEnumerator StarRoutine(int n)
     {
@@ -283,8 +248,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     /// <summary>The player chose to rate: recorded for good; an old installation goes to the store page, a new one to the in-app review.</summary>
     public void rateEvent()
     {
-        FileBasedPrefs.SetInt(RatedKey, 1);
-        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        RatePromptSteps.RecordRated(RatedKey, RatedDateKey);
         var shown = GetShownTimes().ToString(CultureInfo.InvariantCulture);
         string eventName;
         if (_isOldStandardRate)
@@ -306,8 +270,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     {
         ShowLog("gotoStore");
         var s = Rate;
-        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+        RatePromptSteps.OpenStorePage(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
     }
 
     public void notifyCloseEvent(bool fromStars)
@@ -329,13 +292,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     }
 
     /// <summary>Hides the dialog; the request's callback is not called here.</summary>
-    public void closeEvent()
-    {
-        if (popup != null)
-        {
-            popup.Hide(false);
-        }
-    }
+    public void closeEvent() => RatePromptSteps.Hide(popup);
 
     private int GetShownTimes() => Counter("GetShownTimes: ", ShowTimesKey);
 
@@ -358,11 +315,9 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
     }
 
-    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
     protected override void Update()
     {
-        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
-            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        if (RatePromptSteps.BackKeyCloses(isOpened, popup))
         {
             notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened());
             closeEvent();

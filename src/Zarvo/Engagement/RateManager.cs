@@ -164,18 +164,7 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         rateCallback = callback;
-        if (!makeDecision(level))
-        {
-            return false;
-        }
-
-        if (FileBasedPrefs.GetInt(RatedKey) > 0)
-        {
-            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
-            return false;
-        }
-
-        return launchForm();
+        return makeDecision(level) && RatePromptSteps.NotRatedYet(RatedKey, ShowLog) && launchForm();
     }
 
     internal bool makeDecision(int level) =>
@@ -196,42 +185,18 @@ public partial class RateManager : RestrictedBehaviour
 
         isOpened = true;
         bt_rated_click = false;
-        dialog = RateDialogs.Create(template);
-        popup = RateDialogs.Present(dialog, () => isOpened = false);
-        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            Wire(button);
-        }
-
-        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetInt(ShowTimesKey, FileBasedPrefs.GetInt(ShowTimesKey) + 1);
-        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, ZarvoManager.GetGameTime());
+        (dialog, popup) = RatePromptSteps.Open(template, () => isOpened = false, Wire);
+        RatePromptSteps.RecordShowing(ShowDateKey, ShowTimesKey, FileBasedPrefs.GetInt(ShowTimesKey) + 1, ShowPlayedTimeKey, ZarvoManager.GetGameTime());
         ShowLog("Launch Custom Rate Popup");
         ratePopup?.showOkKoRateScreen();
         return true;
     }
 
-    private void Wire(Button button)
-    {
-        switch (button.gameObject.tag)
-        {
-            case RateTags.Rate:
-                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
-                break;
-            case RateTags.Close:
-                button.onClick.AddListener(() => { notifyCloseEvent(); closeEvent(); });
-                break;
-            case RateTags.Feedback:
-                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
-                break;
-            case RateTags.Ok:
-                button.onClick.AddListener(() => OkKoButtonAction(true));
-                break;
-            case RateTags.Ko:
-                button.onClick.AddListener(() => OkKoButtonAction(false));
-                break;
-        }
-    }
+    private void Wire(Button button) => RatePromptSteps.Wire(button,
+        rate: () => { rateEvent(); closeEvent(); },
+        close: () => { notifyCloseEvent(); closeEvent(); },
+        feedback: () => { feedbackRateEvent(); closeEvent(); },
+        okKo: OkKoButtonAction);
 
     /// <summary>"RATEOK" leads to the rate-opener screen, "RATEKO" to the feedback screen.</summary>
     public void OkKoButtonAction(bool isOk)
@@ -252,8 +217,7 @@ public partial class RateManager : RestrictedBehaviour
     public void rateEvent()
     {
         bt_rated_click = true;
-        FileBasedPrefs.SetInt(RatedKey, 1);
-        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        RatePromptSteps.RecordRated(RatedKey, RatedDateKey);
         if (_isOldRAte)
         {
             gotoStore();
@@ -270,8 +234,7 @@ public partial class RateManager : RestrictedBehaviour
     public void gotoStore()
     {
         var s = Rate;
-        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+        RatePromptSteps.OpenStorePage(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
     }
 
     public void notifyCloseEvent() => FileBasedPrefs.SetInt(CloseTimesKey, FileBasedPrefs.GetInt(CloseTimesKey) + 1);
@@ -286,11 +249,7 @@ public partial class RateManager : RestrictedBehaviour
     /// <summary>Hides the dialog and tells the caller whether the player chose to rate.</summary>
     public void closeEvent()
     {
-        if (popup != null)
-        {
-            popup.Hide(false);
-        }
-
+        RatePromptSteps.Hide(popup);
         rateCallback?.Invoke(bt_rated_click);
     }
 
@@ -322,11 +281,9 @@ public partial class RateManager : RestrictedBehaviour
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
     protected override void Update()
     {
-        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
-            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        if (RatePromptSteps.BackKeyCloses(isOpened, popup))
         {
             notifyCloseEvent();
             closeEvent();
