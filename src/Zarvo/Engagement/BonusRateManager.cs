@@ -70,9 +70,7 @@ public partial class BonusRateManager : RestrictedBehaviour
 
         _initTask = new TaskCompletionSource<bool>();
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _isOldStandardRate = RateManager.isPreV2Rate();
-        FileBasedPrefs.SetInt(RateVersionKey, RateManager.RateVersion);
-        Debug.Log("-- RATE BONUS CheckRateVersions >> _isOldStandardRate " + _isOldStandardRate);
+        _isOldStandardRate = RatePromptSteps.CheckRateVersions(RateVersionKey, "-- RATE BONUS CheckRateVersions >> _isOldStandardRate ");
         if (Rate.launchAtStartup)
         {
             Request(0, null);
@@ -87,16 +85,8 @@ public partial class BonusRateManager : RestrictedBehaviour
         Task.FromResult(Instance is { } m && m.Request(currentLevel, callback));
 
     /// <summary>Rates at once and answers true. Without a manager: nothing happens.</summary>
-    public static void ButtonRateAction(RateCallback? callback)
-    {
-        if (Instance is not { } m)
-        {
-            return;
-        }
-
-        m.rateEvent();
-        callback?.Invoke(true);
-    }
+    public static void ButtonRateAction(RateCallback? callback) =>
+        RatePromptSteps.RateNow(Instance is { } m ? m.rateEvent : null, callback);
 
     /// <summary>Starts the store's in-app review (the Amazon store: its page). True when a manager exists.</summary>
     public static bool ShowNativeRate(RateCallback? callback)

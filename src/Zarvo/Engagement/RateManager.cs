@@ -65,9 +65,7 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _isOldRAte = isPreV2Rate();
-        FileBasedPrefs.SetInt(RateVersionKey, RateVersion);
-        Debug.Log("-- RATE CheckRateVersions >> _isOldRAte " + _isOldRAte);
+        _isOldRAte = RatePromptSteps.CheckRateVersions(RateVersionKey, "-- RATE CheckRateVersions >> _isOldRAte ");
         if (Rate.launchAtStartup)
         {
             await TryToShowRateInternal(0, null).ConfigureAwait(true);
@@ -81,16 +79,8 @@ public partial class RateManager : RestrictedBehaviour
         Instance is { } m ? m.TryToShowRateInternal(currentLevel, callback) : Task.FromResult(false);
 
     /// <summary>The settings screen's rate button: rates at once and answers true. Without a manager: nothing happens.</summary>
-    public static void ButtonRateAction(RateCallback? callback)
-    {
-        if (Instance is not { } m)
-        {
-            return;
-        }
-
-        m.rateEvent();
-        callback?.Invoke(true);
-    }
+    public static void ButtonRateAction(RateCallback? callback) =>
+        RatePromptSteps.RateNow(Instance is { } m ? m.rateEvent : null, callback);
 
     /// <summary>
     /// Keeps the callback and starts the store's in-app review, as the bonus prompt does, so that rating from the

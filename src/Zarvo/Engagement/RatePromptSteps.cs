@@ -3,6 +3,7 @@ using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
 using Letterheap.Platform.Services.StoreReview;
 using Letterheap.Platform.UI;
+using Debug = Zarvo.Crashlytics.Debug;
 using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
@@ -13,6 +14,30 @@ namespace Zarvo.Engagement;
 /// </summary>
 internal static class RatePromptSteps
 {
+    /// <summary>
+    /// Whether this installation predates the current rating scheme (decided once, by <see cref="RateManager.isPreV2Rate"/>);
+    /// then stamps the current scheme version under <paramref name="rateVersionKey"/> and logs the answer after <paramref name="logHead"/>.
+    /// </summary>
+    public static bool CheckRateVersions(string rateVersionKey, string logHead)
+    {
+        var old = RateManager.isPreV2Rate();
+        FileBasedPrefs.SetInt(rateVersionKey, RateManager.RateVersion);
+        Debug.Log(logHead + old);
+        return old;
+    }
+
+    /// <summary>A "rate now" button: runs <paramref name="rate"/> and answers true; nothing happens without a prompt (null).</summary>
+    public static void RateNow(Action? rate, RateCallback? callback)
+    {
+        if (rate is null)
+        {
+            return;
+        }
+
+        rate();
+        callback?.Invoke(true);
+    }
+
     /// <summary>True until the player rated through the prompt whose flag is <paramref name="ratedKey"/>.</summary>
     public static bool NotRatedYet(string ratedKey, Action<string> log)
     {
