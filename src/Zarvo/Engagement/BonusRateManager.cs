@@ -147,14 +147,8 @@ public partial class BonusRateManager : RestrictedBehaviour
 
     private bool launchForm()
     {
-        if (isOpened)
+        if (RatePromptSteps.TemplateToOpen(isOpened, Rate.rateDialog, "ZARVO: BonusRateSettings.rateDialog is not set; the bonus rating prompt cannot open.") is not { } template)
         {
-            return false;
-        }
-
-        if (Rate.rateDialog is not { } template)
-        {
-            Debug.LogError("ZARVO: BonusRateSettings.rateDialog is not set; the bonus rating prompt cannot open.");
             return false;
         }
 

@@ -162,14 +162,8 @@ public partial class RateManager : RestrictedBehaviour
 
     private bool launchForm()
     {
-        if (isOpened)
+        if (RatePromptSteps.TemplateToOpen(isOpened, Rate.rateDialog, "ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open.") is not { } template)
         {
-            return false;
-        }
-
-        if (Rate.rateDialog is not { } template)
-        {
-            Debug.LogError("ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open.");
             return false;
         }
 

@@ -50,6 +50,25 @@ internal static class RatePromptSteps
         return true;
     }
 
+    /// <summary>
+    /// The dialog template to open, or null when the prompt is already open or has no template (which is logged as
+    /// <paramref name="missingTemplateError"/>).
+    /// </summary>
+    public static GameObject? TemplateToOpen(bool isOpened, GameObject? template, string missingTemplateError)
+    {
+        if (isOpened)
+        {
+            return null;
+        }
+
+        if (template is null)
+        {
+            Debug.LogError(missingTemplateError);
+        }
+
+        return template;
+    }
+
     /// <summary>Puts a copy of <paramref name="template"/> on screen with its popup and hands each of its buttons to <paramref name="wire"/>.</summary>
     public static (GameObject Dialog, Popup? Popup) Open(GameObject template, Action closed, Action<Button> wire)
     {
