@@ -1,5 +1,6 @@
 using Letterheap.Platform.UI;
 using static Letterheap.Platform.Services.Consent.OverlayUi;
+using static Letterheap.Platform.Services.OverlayParts;
 
 namespace Letterheap.Platform.Services.Consent;
 

@@ -1,6 +1,7 @@
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
+using static Letterheap.Platform.Services.OverlayParts;
 
 namespace Letterheap.Platform.Services.Consent;
 
@@ -23,12 +24,7 @@ internal static class OverlayUi
     /// <summary>A root canvas at <paramref name="order"/> that survives scene loads, and its panel.</summary>
     public static (GameObject Root, GameObject Panel) Dialog(string name, int order, Vector2 panelMin, Vector2 panelMax)
     {
-        var root = new GameObject(name, typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = order;
-        root.AddComponent<CanvasScaler>();
-        EngineObject.DontDestroyOnLoad(root);
+        var root = Root(name, order);
         // The backdrop takes every press, so nothing under the dialog can be touched while it is open.
         Fill(Child(root, "Backdrop", Vector2.zero, Vector2.one), new Color(0f, 0f, 0f, 0.6f)).raycastTarget = true;
         var panel = Child(root, "Panel", panelMin, panelMax);
@@ -75,25 +71,5 @@ internal static class OverlayUi
         label.alignment = alignment;
         label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         label.raycastTarget = false;
-    }
-
-    public static RectTransform Child(GameObject parent, string name, Vector2 min, Vector2 max)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent.transform, false);
-        var rect = (RectTransform)go.transform;
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.offsetMin = Vector2.zero;
-        rect.offsetMax = Vector2.zero;
-        return rect;
-    }
-
-    public static Image Fill(RectTransform rect, Color color)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
     }
 }

@@ -1,6 +1,7 @@
 using Letterheap.Platform.Services.Consent;
 using Letterheap.Platform.UI;
 using static Letterheap.Platform.Services.Consent.OverlayUi;
+using static Letterheap.Platform.Services.OverlayParts;
 
 namespace Letterheap.Platform.Services.ConsentDialog;
 

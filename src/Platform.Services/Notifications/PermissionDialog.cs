@@ -13,14 +13,9 @@ internal static class PermissionDialog
 
     public static void Show(string application, Action<bool> answered)
     {
-        var root = new GameObject(ObjectName, typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        EngineObject.DontDestroyOnLoad(root);
-        var shade = Child(root.transform, "Shade", Vector2.zero, Vector2.zero);
-        Stretch(shade);
-        shade.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        var root = OverlayParts.Root(ObjectName, SortingOrder);
+        root.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        OverlayParts.Fill(OverlayParts.Child(root, "Shade", Vector2.zero, Vector2.one), new Color(0f, 0f, 0f, 0.6f)).raycastTarget = true;
 
         var panel = Child(root.transform, "Panel", new Vector2(900f, 620f), Vector2.zero);
         panel.gameObject.AddComponent<Image>().color = new Color(0.98f, 0.97f, 0.95f, 1f);
@@ -48,14 +43,6 @@ internal static class PermissionDialog
         rect.sizeDelta = size;
         rect.anchoredPosition = position;
         return rect;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.anchorMin = Vector2.zero;
-        rect.anchorMax = Vector2.one;
-        rect.offsetMin = Vector2.zero;
-        rect.offsetMax = Vector2.zero;
     }
 
     private static void Label(RectTransform parent, string name, string text, int size, Vector2 box, Vector2 position, bool bold)

@@ -1,6 +1,7 @@
 using Letterheap.Platform.Graphics;
 using System.Globalization;
 using Letterheap.Platform.UI;
+using static Letterheap.Platform.Services.OverlayParts;
 
 namespace Letterheap.Platform.Services.StoreReview;
 
@@ -76,26 +77,21 @@ public sealed class StoreReviewSheet : Behaviour
 
     internal static StoreReviewSheet Show(Action ended)
     {
-        var root = new GameObject(ObjectName, typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        EngineObject.DontDestroyOnLoad(root);
+        var root = Root(ObjectName, SortingOrder);
         var sheet = root.AddComponent<StoreReviewSheet>();
         sheet._ended = ended;
 
-        Fill(Part(root.transform, "Shade", Vector2.zero, Vector2.one), new Color(0f, 0f, 0f, 0.5f)).raycastTarget = true;
-        var panel = Part(root.transform, "Sheet", Vector2.zero, new Vector2(1f, 0.5f));
+        Fill(Child(root.transform, "Shade", Vector2.zero, Vector2.one), new Color(0f, 0f, 0f, 0.5f)).raycastTarget = true;
+        var panel = Child(root.transform, "Sheet", Vector2.zero, new Vector2(1f, 0.5f));
         Fill(panel, Color.white).raycastTarget = true;
-        Label(Part(panel, "AppName", new Vector2(0.05f, 0.86f), new Vector2(0.95f, 0.97f)), Application.productName, 56, StoreInk, TextAnchor.MiddleCenter);
-        Label(Part(panel, "Title", new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f)), "Rate this app", 44, StoreInk, TextAnchor.MiddleCenter);
-        var stars = Part(panel, "Stars", new Vector2(0.1f, 0.58f), new Vector2(0.9f, 0.75f));
+        FittedLabel(Child(panel, "AppName", new Vector2(0.05f, 0.86f), new Vector2(0.95f, 0.97f)), Application.productName, 56, StoreInk, TextAnchor.MiddleCenter);
+        FittedLabel(Child(panel, "Title", new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f)), "Rate this app", 44, StoreInk, TextAnchor.MiddleCenter);
+        var stars = Child(panel, "Stars", new Vector2(0.1f, 0.58f), new Vector2(0.9f, 0.75f));
         var star = SpriteFactory.Star(128, Color.white);
         for (var i = 0; i < sheet._stars.Length; i++)
         {
             var n = i + 1;
-            var rect = Part(stars, "Star" + n.ToString(CultureInfo.InvariantCulture), new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f));
+            var rect = Child(stars, "Star" + n.ToString(CultureInfo.InvariantCulture), new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f));
             var image = Fill(rect, StarOff);
             image.sprite = star;
             image.preserveAspect = true;
@@ -104,13 +100,13 @@ public sealed class StoreReviewSheet : Behaviour
             sheet._stars[i] = image;
         }
 
-        var field = Part(panel, "Comment", new Vector2(0.08f, 0.27f), new Vector2(0.92f, 0.55f));
+        var field = Child(panel, "Comment", new Vector2(0.08f, 0.27f), new Vector2(0.92f, 0.55f));
         Fill(field, new Color(0.95f, 0.95f, 0.95f, 1f));
-        sheet._comment = Label(Part(field, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.95f)), string.Empty, 36, StoreInk, TextAnchor.UpperLeft);
+        sheet._comment = FittedLabel(Child(field, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.95f)), string.Empty, 36, StoreInk, TextAnchor.UpperLeft);
         sheet._comment.resizeTextForBestFit = false;
         sheet.ShowComment();
-        ButtonPart(panel, "CancelButton", "Cancel", new Vector2(0.08f, 0.06f), new Vector2(0.46f, 0.2f), Color.white, StoreGreen, sheet.Cancel);
-        sheet._submit = ButtonPart(panel, "SubmitButton", "Submit", new Vector2(0.54f, 0.06f), new Vector2(0.92f, 0.2f), StoreGreen, Color.white, sheet.Submit);
+        FlatButton(panel, "CancelButton", "Cancel", 44, new Vector2(0.08f, 0.06f), new Vector2(0.46f, 0.2f), Color.white, StoreGreen, sheet.Cancel);
+        sheet._submit = FlatButton(panel, "SubmitButton", "Submit", 44, new Vector2(0.54f, 0.06f), new Vector2(0.92f, 0.2f), StoreGreen, Color.white, sheet.Submit);
         sheet._submit.interactable = false;
         return sheet;
     }
@@ -156,51 +152,5 @@ public sealed class StoreReviewSheet : Behaviour
 
         Destroy(gameObject);
         ended();
-    }
-
-    private static Button ButtonPart(RectTransform parent, string name, string caption, Vector2 min, Vector2 max, Color back, Color ink, Action pressed)
-    {
-        var rect = Part(parent, name, min, max);
-        var image = Fill(rect, back);
-        image.raycastTarget = true;
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(pressed);
-        Label(Part(rect, "Text", Vector2.zero, Vector2.one), caption, 44, ink, TextAnchor.MiddleCenter);
-        return button;
-    }
-
-    private static RectTransform Part(Transform parent, string name, Vector2 min, Vector2 max)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.transform.SetParent(parent, false);
-        var rect = (RectTransform)go.transform;
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.offsetMin = Vector2.zero;
-        rect.offsetMax = Vector2.zero;
-        return rect;
-    }
-
-    private static Image Fill(RectTransform rect, Color color)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(RectTransform rect, string text, int size, Color color, TextAnchor alignment)
-    {
-        var label = rect.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.alignment = alignment;
-        label.color = color;
-        label.raycastTarget = false;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = size;
-        label.resizeTextMinSize = Math.Max(10, size / 2);
-        return label;
     }
 }

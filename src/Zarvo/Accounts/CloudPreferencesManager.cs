@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 using Zarvo.Core;
 
@@ -17,7 +17,7 @@ public sealed class CloudPreferencesManager : RestrictedBehaviour
     /// <summary>Reserved preference key of a save made while offline.</summary>
     public const string saveOfflinePref = "Cloud_Save_Offline";
 
-    private static readonly EngineLocal<CloudPreferencesManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<CloudPreferencesManager> s_instance = new();
 
     public long lastSaveTicks;
     public Dictionary<string, object> updatedKeysSinceLastSync = new();
@@ -26,7 +26,7 @@ public sealed class CloudPreferencesManager : RestrictedBehaviour
     private ZarvoSettings? _settings;
     private TaskCompletionSource<bool>? _initTask;
 
-    public static CloudPreferencesManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static CloudPreferencesManager? Instance => s_instance.Live;
 
     internal ZarvoSettings? Settings => _settings;
 
@@ -44,23 +44,9 @@ public sealed class CloudPreferencesManager : RestrictedBehaviour
         return _initTask.Task;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => s_instance.Release(this);
 
     // The connection to a cloud service would start here.
     private static void Init()

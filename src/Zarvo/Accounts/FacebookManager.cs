@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 
 namespace Zarvo.Accounts;
@@ -18,7 +18,7 @@ public sealed class FacebookManager : Behaviour
     public const string FriendPictureMessageID = "FacebookManager.FriendPicture";
     public const string NameMessageID = "FacebookManager.Name";
 
-    private static readonly EngineLocal<FacebookManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<FacebookManager> s_instance = new();
 
 #pragma warning disable CA2211 // the user's state is shared by every screen, as the social client's is
     public static string? userID;
@@ -32,7 +32,7 @@ public sealed class FacebookManager : Behaviour
     public string shareURL = string.Empty;
     public int pictureSize = 256;
 
-    public static FacebookManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static FacebookManager? Instance => s_instance.Live;
 
     /// <summary>Not offered yet: does nothing.</summary>
     public static void Login()
@@ -44,21 +44,7 @@ public sealed class FacebookManager : Behaviour
     /// <summary>Always false: without a login nobody is logged in.</summary>
     public static bool IsLoggedIn() => false;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => s_instance.Release(this);
 }

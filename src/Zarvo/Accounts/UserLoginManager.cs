@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 using Zarvo.Core;
 
@@ -10,12 +10,12 @@ namespace Zarvo.Accounts;
 /// </summary>
 public sealed class UserLoginManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<UserLoginManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<UserLoginManager> s_instance = new();
 
     private ZarvoSettings? _settings;
     private TaskCompletionSource<bool>? _initTask;
 
-    public static UserLoginManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static UserLoginManager? Instance => s_instance.Live;
 
     internal ZarvoSettings? Settings => _settings;
 
@@ -32,23 +32,9 @@ public sealed class UserLoginManager : RestrictedBehaviour
         return _initTask.Task;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => s_instance.Release(this);
 
     // The account services would start here.
     private static void Init()

@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
@@ -15,7 +15,7 @@ namespace Zarvo.Cmp;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class CMPManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<CMPManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<CMPManager> _instance = new();
 
     /// <summary>Raised elsewhere (a button) to ask for the consent choices.</summary>
     public GenericEventChannelSO? UserShowConsentBannerEvent;
@@ -31,7 +31,7 @@ public sealed partial class CMPManager : RestrictedBehaviour
     private EventChannelHandler? _showHandler;
 
     /// <summary>The live manager, or null.</summary>
-    public static CMPManager? Instance => _instance.Value ? _instance.Value : null;
+    public static CMPManager? Instance => _instance.Live;
 
     /// <summary>The chosen provider; null before initialisation or when none is selected.</summary>
     public IConsentManager? Provider => _provider;
@@ -47,19 +47,15 @@ public sealed partial class CMPManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
+        if (!_instance.Claim(this))
         {
             Debug.LogError("Zarvo.CMPManager: Singleton instance already exists. Localizar y borrar el duplicado en el Editor.");
-            Destroy(gameObject);
-            return;
         }
-
-        _instance.Value = this;
     }
 
     protected override void OnEnable()
     {
-        if (UserShowConsentBannerEvent is not null && _showHandler is null && ReferenceEquals(_instance.Value, this))
+        if (UserShowConsentBannerEvent is not null && _showHandler is null && ReferenceEquals(_instance.Live, this))
         {
             _showHandler = OnUserShowConsentBanner;
             UserShowConsentBannerEvent.Register(_showHandler);
@@ -75,13 +71,7 @@ public sealed partial class CMPManager : RestrictedBehaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => _instance.Release(this);
 
     public override async Task<bool> Initialize(ZarvoSettings settings)
     {

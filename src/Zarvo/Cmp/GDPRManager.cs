@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Collections;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.ConsentDialog;
@@ -18,7 +18,7 @@ public sealed class GDPRManager : Behaviour
     public const string ADS_CONSENT = "Publicidad";
     public const string ANALYTICS_CONSENT = "Analiticas";
 
-    private static readonly EngineLocal<GDPRManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<GDPRManager> _instance = new();
 
     /// <summary>Called when the terms-of-service dialog closed.</summary>
     public GDPRDialogClosedDelegate? ShowGDPRConsentCallback;
@@ -34,30 +34,18 @@ public sealed class GDPRManager : Behaviour
         "https://www.letterheap.example/privacy",
     ];
 
-    public static GDPRManager? Instance => _instance.Value ? _instance.Value : null;
+    public static GDPRManager? Instance => _instance.Live;
 
     public string TermsOfServiceLink => webServerUrl + "/GDPR/terms_conditions.php?appName=" + Uri.EscapeDataString(Application.productName);
 
     public string PrivacyPolicyLink => webServerUrl + "/GDPR/private_policy.php?appName=" + Uri.EscapeDataString(Application.productName);
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        _instance.Value = this;
-    }
+    protected override void Awake() => _instance.Claim(this);
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 
     public static bool IsGDPRApplicable() => ConsentDialogs.IsGDPRApplicable;

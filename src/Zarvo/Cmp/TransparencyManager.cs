@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 
 namespace Zarvo.Cmp;
@@ -10,28 +10,16 @@ public sealed class TransparencyManager : Behaviour
     public const string ATT_authorized = "authorized";
     public const string ATT_not_authorized = "not-authorized";
 
-    private static readonly EngineLocal<TransparencyManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<TransparencyManager> _instance = new();
 
-    public static TransparencyManager? Instance => _instance.Value ? _instance.Value : null;
+    public static TransparencyManager? Instance => _instance.Live;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        _instance.Value = this;
-    }
+    protected override void Awake() => _instance.Claim(this);
 
     protected override void OnDestroy()
     {
         CancelInvoke();
         StopAllCoroutines();
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 }

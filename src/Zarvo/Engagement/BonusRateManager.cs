@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
@@ -36,7 +36,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     /// <summary>Seconds between a star press and the gift message, and again before the next screen.</summary>
     public const float StarStepSeconds = 0.2f;
 
-    private static readonly EngineLocal<BonusRateManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<BonusRateManager> s_instance = new();
     private static readonly BonusRateSettings s_defaults = new();
 
     private ZarvoSettings? _settings;
@@ -55,7 +55,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     private bool _starChosen;
 
     /// <summary>The live manager, or null when the bonus rating module does not exist.</summary>
-    public static BonusRateManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static BonusRateManager? Instance => s_instance.Live;
 
     private BonusRateSettings Rate => _settings?.bonusRateSettings ?? s_defaults;
 
@@ -70,9 +70,7 @@ public partial class BonusRateManager : RestrictedBehaviour
 
         _initTask = new TaskCompletionSource<bool>();
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _isOldStandardRate = RateManager.isPreV2Rate();
-        FileBasedPrefs.SetInt(RateVersionKey, RateManager.RateVersion);
-        Debug.Log("-- RATE BONUS CheckRateVersions >> _isOldStandardRate " + _isOldStandardRate);
+        _isOldStandardRate = RatePromptSteps.CheckRateVersions(RateVersionKey, "-- RATE BONUS CheckRateVersions >> _isOldStandardRate ");
         if (Rate.launchAtStartup)
         {
             Request(0, null);
@@ -87,16 +85,8 @@ public partial class BonusRateManager : RestrictedBehaviour
         Task.FromResult(Instance is { } m && m.Request(currentLevel, callback));
 
     /// <summary>Rates at once and answers true. Without a manager: nothing happens.</summary>
-    public static void ButtonRateAction(RateCallback? callback)
-    {
-        if (Instance is not { } m)
-        {
-            return;
-        }
-
-        m.rateEvent();
-        callback?.Invoke(true);
-    }
+    public static void ButtonRateAction(RateCallback? callback) =>
+        RatePromptSteps.RateNow(Instance is { } m ? m.rateEvent : null, callback);
 
     /// <summary>Starts the store's in-app review (the Amazon store: its page). True when a manager exists.</summary>
     public static bool ShowNativeRate(RateCallback? callback)
@@ -151,30 +141,14 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
 
         rateCallback = callback;
-        if (!RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog))
-        {
-            return false;
-        }
-
-        if (FileBasedPrefs.GetInt(RatedKey) > 0)
-        {
-            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
-            return false;
-        }
-
-        return launchForm();
+        return RateDecision.Make(Rate.Conditions, RateUsageNow.Read(ShowPlayedTimeKey, numAppLaunch), level, ShowLog) &&
+            RatePromptSteps.NotRatedYet(RatedKey, ShowLog) && launchForm();
     }
 
     private bool launchForm()
     {
-        if (isOpened)
+        if (RatePromptSteps.TemplateToOpen(isOpened, Rate.rateDialog, "ZARVO: BonusRateSettings.rateDialog is not set; the bonus rating prompt cannot open.") is not { } template)
         {
-            return false;
-        }
-
-        if (Rate.rateDialog is not { } template)
-        {
-            Debug.LogError("ZARVO: BonusRateSettings.rateDialog is not set; the bonus rating prompt cannot open.");
             return false;
         }
 
@@ -182,18 +156,11 @@ public partial class BonusRateManager : RestrictedBehaviour
         _starChosen = false;
         isRatefromPostBonusScreen = false;
         _rateStars.Clear();
-        dialog = RateDialogs.Create(template);
-        popup = RateDialogs.Present(dialog, () => isOpened = false);
-        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            Wire(button);
-        }
-
-        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetInt(ShowTimesKey, GetShownTimes() + 1);
+        (dialog, popup) = RatePromptSteps.Open(template, () => isOpened = false, Wire);
+        var shown = GetShownTimes() + 1;
         var played = ZarvoManager.GetGameTime();
         Debug.Log("RATE ------------ playedTime: " + played.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, played);
+        RatePromptSteps.RecordShowing(ShowDateKey, ShowTimesKey, shown, ShowPlayedTimeKey, played);
         ShowLog("Launch Custom Rate Popup");
         if (FileBasedPrefs.GetBool(GiftReceivedKey))
         {
@@ -212,30 +179,12 @@ public partial class BonusRateManager : RestrictedBehaviour
         return true;
     }
 
-    private void Wire(Button button)
-    {
-        switch (button.gameObject.tag)
-        {
-            case RateTags.Rate:
-                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
-                break;
-            case RateTags.Dislike:
-                button.onClick.AddListener(() => { dislikeEvent(); closeEvent(); });
-                break;
-            case RateTags.Close:
-                button.onClick.AddListener(() => { notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened()); closeEvent(); });
-                break;
-            case RateTags.Feedback:
-                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
-                break;
-            case RateTags.Ok:
-                button.onClick.AddListener(() => OkKoButtonAction(true));
-                break;
-            case RateTags.Ko:
-                button.onClick.AddListener(() => OkKoButtonAction(false));
-                break;
-        }
-    }
+    private void Wire(Button button) => RatePromptSteps.Wire(button,
+        rate: () => { rateEvent(); closeEvent(); },
+        close: () => { notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened()); closeEvent(); },
+        feedback: () => { feedbackRateEvent(); closeEvent(); },
+        okKo: OkKoButtonAction,
+        dislike: () => { dislikeEvent(); closeEvent(); });
 
     private IEnumerator StarRoutine(int n)
     {
@@ -283,8 +232,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     /// <summary>The player chose to rate: recorded for good; an old installation goes to the store page, a new one to the in-app review.</summary>
     public void rateEvent()
     {
-        FileBasedPrefs.SetInt(RatedKey, 1);
-        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        RatePromptSteps.RecordRated(RatedKey, RatedDateKey);
         var shown = GetShownTimes().ToString(CultureInfo.InvariantCulture);
         string eventName;
         if (_isOldStandardRate)
@@ -306,8 +254,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     {
         ShowLog("gotoStore");
         var s = Rate;
-        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+        RatePromptSteps.OpenStorePage(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
     }
 
     public void notifyCloseEvent(bool fromStars)
@@ -329,13 +276,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     }
 
     /// <summary>Hides the dialog; the request's callback is not called here.</summary>
-    public void closeEvent()
-    {
-        if (popup != null)
-        {
-            popup.Hide(false);
-        }
-    }
+    public void closeEvent() => RatePromptSteps.Hide(popup);
 
     private int GetShownTimes() => Counter("GetShownTimes: ", ShowTimesKey);
 
@@ -358,34 +299,20 @@ public partial class BonusRateManager : RestrictedBehaviour
         }
     }
 
-    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
     protected override void Update()
     {
-        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
-            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        if (RatePromptSteps.BackKeyCloses(isOpened, popup))
         {
             notifyCloseEvent(bonusRatePopup != null && bonusRatePopup.isStarsScreenOpened());
             closeEvent();
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using Letterheap.Platform;
 using Letterheap.Platform.Assets;
 using Zarvo.Core;
@@ -17,12 +17,12 @@ public sealed class CrossPromoManager : RestrictedBehaviour
     /// <summary>How long the start waits for the listed promotions' content.</summary>
     public const float LoadTimeoutSeconds = 3f;
 
-    private static readonly EngineLocal<CrossPromoManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<CrossPromoManager> s_instance = new();
 
     private CrossPomoSettings? _settings;
     private TaskCompletionSource<bool>? _initTask;
 
-    public static CrossPromoManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static CrossPromoManager? Instance => s_instance.Live;
 
     /// <summary>The promotions' content made for this run; none in this build.</summary>
     public List<CrossPromoBase> Promotions { get; } = new();
@@ -82,21 +82,11 @@ public sealed class CrossPromoManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (s_instance.Claim(this))
         {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
+            DontDestroyOnLoad(gameObject);
         }
     }
+
+    protected override void OnDestroy() => s_instance.Release(this);
 }

@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
@@ -25,7 +25,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
     /// <summary>The dialog's canvas is drawn above the game's screens and popups.</summary>
     public const int DialogSortingOrder = 500;
 
-    private static readonly EngineLocal<DailyWheelManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<DailyWheelManager> s_instance = new();
 
     public DailyWheelSettings? _settings;
     public bool isOpened;
@@ -37,7 +37,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
     private TaskCompletionSource<bool>? _initTask;
     private PopupClosed? _closed;
 
-    public static DailyWheelManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static DailyWheelManager? Instance => s_instance.Live;
 
     /// <summary>When the next spin becomes available: 24 hours after the last one.</summary>
     public DateTime nextSpin => lastDailyDate.AddHours(24);
@@ -160,22 +160,12 @@ public sealed class DailyWheelManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (s_instance.Claim(this))
         {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
+            DontDestroyOnLoad(gameObject);
         }
     }
+
+    protected override void OnDestroy() => s_instance.Release(this);
 }
 #pragma warning restore IDE1006

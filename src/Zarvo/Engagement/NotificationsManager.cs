@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Collections;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Notifications;
@@ -15,14 +15,14 @@ namespace Zarvo.Engagement;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class NotificationsManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<NotificationsManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<NotificationsManager> s_instance = new();
 
     private NotificationsSettings? _settings;
     private GameNotificationsManager? _gameNotificationsManager;
     private TaskCompletionSource<bool>? _initTask;
     private bool _permissionAnswered;
 
-    public static NotificationsManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static NotificationsManager? Instance => s_instance.Live;
 
     public Notification[] ReminderNotifications => _settings?.ReminderNotifications ?? [];
 
@@ -104,22 +104,12 @@ public sealed class NotificationsManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (s_instance.Claim(this))
         {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
+            DontDestroyOnLoad(gameObject);
         }
     }
+
+    protected override void OnDestroy() => s_instance.Release(this);
 }
 #pragma warning restore IDE1006

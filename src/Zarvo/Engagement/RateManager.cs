@@ -1,4 +1,4 @@
-using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
@@ -34,7 +34,7 @@ public partial class RateManager : RestrictedBehaviour
     /// <summary>The rating scheme this version writes.</summary>
     public const int RateVersion = 3;
 
-    private static readonly EngineLocal<RateManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<RateManager> s_instance = new();
 
     private ZarvoSettings? _settings;
     public bool isOpened;
@@ -47,7 +47,7 @@ public partial class RateManager : RestrictedBehaviour
     public bool bt_rated_click;
 
     /// <summary>The live manager, or null when the rating module does not exist.</summary>
-    public static RateManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static RateManager? Instance => s_instance.Live;
 
     private RateSettings Rate => _settings?.rateSettings ?? s_defaults;
 
@@ -65,9 +65,7 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         numAppLaunch = ZarvoManager.numAppLaunch;
-        _isOldRAte = isPreV2Rate();
-        FileBasedPrefs.SetInt(RateVersionKey, RateVersion);
-        Debug.Log("-- RATE CheckRateVersions >> _isOldRAte " + _isOldRAte);
+        _isOldRAte = RatePromptSteps.CheckRateVersions(RateVersionKey, "-- RATE CheckRateVersions >> _isOldRAte ");
         if (Rate.launchAtStartup)
         {
             await TryToShowRateInternal(0, null).ConfigureAwait(true);
@@ -81,16 +79,8 @@ public partial class RateManager : RestrictedBehaviour
         Instance is { } m ? m.TryToShowRateInternal(currentLevel, callback) : Task.FromResult(false);
 
     /// <summary>The settings screen's rate button: rates at once and answers true. Without a manager: nothing happens.</summary>
-    public static void ButtonRateAction(RateCallback? callback)
-    {
-        if (Instance is not { } m)
-        {
-            return;
-        }
-
-        m.rateEvent();
-        callback?.Invoke(true);
-    }
+    public static void ButtonRateAction(RateCallback? callback) =>
+        RatePromptSteps.RateNow(Instance is { } m ? m.rateEvent : null, callback);
 
     /// <summary>
     /// Keeps the callback and starts the store's in-app review, as the bonus prompt does, so that rating from the
@@ -164,18 +154,7 @@ public partial class RateManager : RestrictedBehaviour
         }
 
         rateCallback = callback;
-        if (!makeDecision(level))
-        {
-            return false;
-        }
-
-        if (FileBasedPrefs.GetInt(RatedKey) > 0)
-        {
-            ShowLog("Ya ha valorado el juego, no mostramos el popup.");
-            return false;
-        }
-
-        return launchForm();
+        return makeDecision(level) && RatePromptSteps.NotRatedYet(RatedKey, ShowLog) && launchForm();
     }
 
     internal bool makeDecision(int level) =>
@@ -183,55 +162,25 @@ public partial class RateManager : RestrictedBehaviour
 
     private bool launchForm()
     {
-        if (isOpened)
+        if (RatePromptSteps.TemplateToOpen(isOpened, Rate.rateDialog, "ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open.") is not { } template)
         {
-            return false;
-        }
-
-        if (Rate.rateDialog is not { } template)
-        {
-            Debug.LogError("ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open.");
             return false;
         }
 
         isOpened = true;
         bt_rated_click = false;
-        dialog = RateDialogs.Create(template);
-        popup = RateDialogs.Present(dialog, () => isOpened = false);
-        foreach (var button in dialog.GetComponentsInChildren<Button>(includeInactive: true))
-        {
-            Wire(button);
-        }
-
-        FileBasedPrefs.SetString(ShowDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
-        FileBasedPrefs.SetInt(ShowTimesKey, FileBasedPrefs.GetInt(ShowTimesKey) + 1);
-        FileBasedPrefs.SetFloat(ShowPlayedTimeKey, ZarvoManager.GetGameTime());
+        (dialog, popup) = RatePromptSteps.Open(template, () => isOpened = false, Wire);
+        RatePromptSteps.RecordShowing(ShowDateKey, ShowTimesKey, FileBasedPrefs.GetInt(ShowTimesKey) + 1, ShowPlayedTimeKey, ZarvoManager.GetGameTime());
         ShowLog("Launch Custom Rate Popup");
         ratePopup?.showOkKoRateScreen();
         return true;
     }
 
-    private void Wire(Button button)
-    {
-        switch (button.gameObject.tag)
-        {
-            case RateTags.Rate:
-                button.onClick.AddListener(() => { rateEvent(); closeEvent(); });
-                break;
-            case RateTags.Close:
-                button.onClick.AddListener(() => { notifyCloseEvent(); closeEvent(); });
-                break;
-            case RateTags.Feedback:
-                button.onClick.AddListener(() => { feedbackRateEvent(); closeEvent(); });
-                break;
-            case RateTags.Ok:
-                button.onClick.AddListener(() => OkKoButtonAction(true));
-                break;
-            case RateTags.Ko:
-                button.onClick.AddListener(() => OkKoButtonAction(false));
-                break;
-        }
-    }
+    private void Wire(Button button) => RatePromptSteps.Wire(button,
+        rate: () => { rateEvent(); closeEvent(); },
+        close: () => { notifyCloseEvent(); closeEvent(); },
+        feedback: () => { feedbackRateEvent(); closeEvent(); },
+        okKo: OkKoButtonAction);
 
     /// <summary>"RATEOK" leads to the rate-opener screen, "RATEKO" to the feedback screen.</summary>
     public void OkKoButtonAction(bool isOk)
@@ -252,8 +201,7 @@ public partial class RateManager : RestrictedBehaviour
     public void rateEvent()
     {
         bt_rated_click = true;
-        FileBasedPrefs.SetInt(RatedKey, 1);
-        FileBasedPrefs.SetString(RatedDateKey, Clock.UtcNow.ToString(CultureInfo.InvariantCulture));
+        RatePromptSteps.RecordRated(RatedKey, RatedDateKey);
         if (_isOldRAte)
         {
             gotoStore();
@@ -270,8 +218,7 @@ public partial class RateManager : RestrictedBehaviour
     public void gotoStore()
     {
         var s = Rate;
-        var address = RateLinks.StoreAddress(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
-        RateLinks.Open(address, RateLinks.SchemeOf(s.rateGooglePlayURL));
+        RatePromptSteps.OpenStorePage(s.rateGooglePlayURL, s.rateIOSURL, s.rateAmazonURL, s.isAmazonStore);
     }
 
     public void notifyCloseEvent() => FileBasedPrefs.SetInt(CloseTimesKey, FileBasedPrefs.GetInt(CloseTimesKey) + 1);
@@ -286,11 +233,7 @@ public partial class RateManager : RestrictedBehaviour
     /// <summary>Hides the dialog and tells the caller whether the player chose to rate.</summary>
     public void closeEvent()
     {
-        if (popup != null)
-        {
-            popup.Hide(false);
-        }
-
+        RatePromptSteps.Hide(popup);
         rateCallback?.Invoke(bt_rated_click);
     }
 
@@ -322,34 +265,20 @@ public partial class RateManager : RestrictedBehaviour
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The back key closes the dialog as its close button does (the review sheet, when up, takes the key itself).
     protected override void Update()
     {
-        if (isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
-            Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey)
+        if (RatePromptSteps.BackKeyCloses(isOpened, popup))
         {
             notifyCloseEvent();
             closeEvent();
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

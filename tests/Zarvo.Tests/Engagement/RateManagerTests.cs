@@ -59,6 +59,17 @@ public sealed class RateManagerTests : HostFixture
     }
 
     [Fact]
+    public void Without_a_dialog_template_the_prompt_stays_closed_and_says_why()
+    {
+        var manager = Start(r => r.rateDialog = null);
+        Host.RunFor(90);
+        Assert.False(Opened(RateManager.TryToShowRate(0, null)));
+        Assert.False(manager.isOpened);
+        Assert.Equal(0, FileBasedPrefs.GetInt(RateManager.ShowTimesKey));
+        Assert.True(Host.LogContains("ZARVO: RateSettings.rateDialog is not set; the rating prompt cannot open."));
+    }
+
+    [Fact]
     public void An_installation_with_launches_from_an_earlier_framework_goes_to_the_store_page_on_rate()
     {
         PlayerPrefs.SetInt(RateManager.LegacyLaunchesKey, 5);
