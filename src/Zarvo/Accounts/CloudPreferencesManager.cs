@@ -1,4 +1,3 @@
-using Letterheap.Platform.Services;
 using Letterheap.Platform;
 using Zarvo.Core;
 

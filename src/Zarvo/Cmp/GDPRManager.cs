@@ -1,4 +1,4 @@
-using Letterheap.Platform.Services;
+using Zarvo.Core;
 using System.Collections;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.ConsentDialog;

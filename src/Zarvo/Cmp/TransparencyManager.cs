@@ -1,4 +1,4 @@
-using Letterheap.Platform.Services;
+using Zarvo.Core;
 using Letterheap.Platform;
 
 namespace Zarvo.Cmp;

@@ -1,4 +1,3 @@
-using Letterheap.Platform.Services;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;

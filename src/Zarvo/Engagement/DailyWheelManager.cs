@@ -1,4 +1,3 @@
-using Letterheap.Platform.Services;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;

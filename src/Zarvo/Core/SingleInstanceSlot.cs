@@ -1,6 +1,7 @@
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 
-namespace Letterheap.Platform.Services;
+namespace Zarvo.Core;
 
 /// <summary>
 /// Where a single-instance component keeps its instance, one per engine: the first live one claims the slot on Awake,

@@ -1,6 +1,8 @@
+using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Zarvo.Core;
 
-namespace Letterheap.Platform.Services.Tests;
+namespace Letterheap.Zarvo.Tests;
 
 public sealed class SingleInstanceSlotTests
 {
