@@ -1,16 +1,23 @@
 using System.Net;
 using System.Text.Json;
+using Xunit.Abstractions;
 
 namespace Letterheap.ScoreServer.Tests;
 
-public sealed class EndpointTests
+[Collection(StoreCollection.Name)]
+public sealed class EndpointTests(StoreFixture stores, ITestOutputHelper output)
 {
     private const string Game = "letterheap";
 
-    [Fact]
-    public async Task A_player_registers_posts_scores_and_reads_them_back_by_level()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task A_player_registers_posts_scores_and_reads_them_back_by_level(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         Assert.Equal(HttpStatusCode.OK, (await server.PostAsync("/game/add_game", ("gameID", Game), ("name", "Letterheap"))).StatusCode);
 
         var added = await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "p-1"));
@@ -28,10 +35,15 @@ public sealed class EndpointTests
         Assert.Equal(new[] { (1, 100, 1), (2, 900, 3) }, rows);
     }
 
-    [Fact]
-    public async Task Best_scores_rank_one_best_per_player_with_the_social_identity_leaving_out_debug_scores()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task Best_scores_rank_one_best_per_player_with_the_social_identity_leaving_out_debug_scores(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "ana"), ("facebookID", "1001"), ("name", "Ana"));
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "bo"));
         await Post(server, "ana", 5, 300, 2);
@@ -48,20 +60,30 @@ public sealed class EndpointTests
         Assert.Equal(new[] { ("ana", "1001", "Ana", 800), ("bo", "", "", 600) }, rows);
     }
 
-    [Fact]
-    public async Task A_second_registration_updates_the_name_and_keeps_what_it_leaves_out()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task A_second_registration_updates_the_name_and_keeps_what_it_leaves_out(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "ana"), ("facebookID", "1001"), ("name", "Ana"));
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "ana"), ("name", "Ana B"));
         Assert.Equal(1, server.Count("players"));
-        Assert.Equal("1001|Ana B", Database.Scalar(server.Store.ConnectionString, "SELECT facebook_id || '|' || name FROM players"));
+        Assert.Equal("1001|Ana B", server.Database.Scalar("SELECT facebook_id || '|' || name FROM players"));
     }
 
-    [Fact]
-    public async Task Deleting_a_player_removes_its_scores_and_an_unknown_player_is_not_found()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task Deleting_a_player_removes_its_scores_and_an_unknown_player_is_not_found(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         await server.PostAsync("/game/add_player", ("gameID", Game), ("playerID", "ana"));
         await Post(server, "ana", 1, 10, 1);
         await Post(server, "bo", 1, 20, 1);
@@ -72,13 +94,18 @@ public sealed class EndpointTests
         Assert.Equal(1, server.Count("scores"));
     }
 
-    [Fact]
-    public async Task Stored_text_is_data_never_sql()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task Stored_text_is_data_never_sql(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         const string name = "Robert'); DROP TABLE scores;--";
         Assert.Equal(HttpStatusCode.OK, (await server.PostAsync("/game/add_game", ("gameID", Game), ("name", name))).StatusCode);
-        Assert.Equal(name, Database.Scalar(server.Store.ConnectionString, "SELECT name FROM games"));
+        Assert.Equal(name, server.Database.Scalar("SELECT name FROM games"));
         Assert.Equal(0, server.Count("scores"));
     }
 

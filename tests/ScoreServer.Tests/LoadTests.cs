@@ -1,16 +1,22 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Text.Json;
+using Xunit.Abstractions;
 
 namespace Letterheap.ScoreServer.Tests;
 
-public sealed class LoadTests
+[Collection(StoreCollection.Name)]
+public sealed class LoadTests(StoreFixture stores, ITestOutputHelper output)
 {
-    [Fact]
-    public async Task A_thousand_score_posts_from_twenty_tasks_are_all_stored()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task A_thousand_score_posts_from_twenty_tasks_are_all_stored(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(store, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         var statuses = new ConcurrentBag<HttpStatusCode>();
         await Task.WhenAll(Enumerable.Range(0, 20).Select(task => Task.Run(async () =>
         {
@@ -30,68 +36,67 @@ public sealed class LoadTests
         Assert.Equal(Enumerable.Range(1, 1000), levels);
     }
 
-    [Fact]
-    public async Task Every_acknowledged_score_survives_the_server_process_being_killed_mid_load()
+    [Theory]
+    [MemberData(nameof(StoreFixture.Kinds), MemberType = typeof(StoreFixture))]
+    public async Task Every_acknowledged_score_survives_the_server_process_being_killed_mid_load(string store)
     {
-        var folder = Directory.CreateTempSubdirectory("score-kill-").FullName;
-        var db = Path.Combine(folder, "scores.db");
-        try
+        await using var database = await TestDatabase.CreateAsync(store, stores, output);
+        if (database is null)
         {
-            var acknowledged = new ConcurrentBag<int>();
-            using (var server = ServerProcess.Start(db))
+            return;
+        }
+        var acknowledged = new ConcurrentBag<int>();
+        using (var server = ServerProcess.Start(database.ServerArguments))
+        {
+            var address = await server.ReadAddressAsync();
+            using var client = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+            using var stop = new CancellationTokenSource();
+            var next = 0;
+            var posters = Enumerable.Range(0, 10).Select(_ => Task.Run(async () =>
             {
-                var address = await server.ReadAddressAsync();
-                using var client = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
-                using var stop = new CancellationTokenSource();
-                var next = 0;
-                var posters = Enumerable.Range(0, 10).Select(_ => Task.Run(async () =>
+                while (!stop.IsCancellationRequested)
                 {
-                    while (!stop.IsCancellationRequested)
+                    var level = Interlocked.Increment(ref next);
+                    try
                     {
-                        var level = Interlocked.Increment(ref next);
-                        try
+                        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
                         {
-                            using var form = new FormUrlEncodedContent(new Dictionary<string, string>
-                            {
-                                ["level"] = level.ToString(), ["score"] = "1", ["stars"] = "1", ["gameID"] = "g", ["playerID"] = "p",
-                            });
-                            var answer = await client.PostAsync("/game/add_score", form, stop.Token);
-                            if (answer.StatusCode == HttpStatusCode.OK)
-                            {
-                                acknowledged.Add(level);
-                            }
-                        }
-                        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+                            ["level"] = level.ToString(), ["score"] = "1", ["stars"] = "1", ["gameID"] = "g", ["playerID"] = "p",
+                        });
+                        var answer = await client.PostAsync("/game/add_score", form, stop.Token);
+                        if (answer.StatusCode == HttpStatusCode.OK)
                         {
-                            // The server is gone: posts from here on were never acknowledged.
+                            acknowledged.Add(level);
                         }
                     }
-                })).ToArray();
+                    catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+                    {
+                        // The server is gone: posts from here on were never acknowledged.
+                    }
+                }
+            })).ToArray();
 
-                await server.WaitUntilAsync(() => acknowledged.Count >= 300);
-                server.Kill();
-                stop.Cancel();
-                await Task.WhenAll(posters);
-            }
-
-            Assert.True(acknowledged.Count >= 300);
-            var store = SqliteScoreStore.Open(db);
-            Assert.Equal("ok", Database.Scalar(store.ConnectionString, "PRAGMA integrity_check"));
-            var stored = (await store.ScoresAsync("g", "p", CancellationToken.None)).Select(s => s.Level).ToHashSet();
-            var lost = acknowledged.Where(level => !stored.Contains(level)).ToArray();
-            Assert.True(lost.Length == 0, "acknowledged but lost: " + string.Join(", ", lost));
-
-            // A new server process starts on the same file and answers what it holds.
-            using var restarted = ServerProcess.Start(db);
-            using var again = new HttpClient { BaseAddress = await restarted.ReadAddressAsync(), Timeout = TimeSpan.FromSeconds(30) };
-            using var answer = JsonDocument.Parse(await again.GetStringAsync("/game/scores?gameID=g&playerID=p"));
-            Assert.Equal(stored.Count, answer.RootElement.GetProperty("result").GetArrayLength());
-            restarted.Kill();
+            await server.WaitUntilAsync(() => acknowledged.Count >= 300);
+            server.Kill();
+            stop.Cancel();
+            await Task.WhenAll(posters);
         }
-        finally
+
+        Assert.True(acknowledged.Count >= 300);
+        var reopened = await database.OpenAsync();
+        if (store == StoreFixture.Sqlite)
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, recursive: true);
+            Assert.Equal("ok", database.Scalar("PRAGMA integrity_check"));
         }
+        var stored = (await reopened.ScoresAsync("g", "p", CancellationToken.None)).Select(s => s.Level).ToHashSet();
+        var lost = acknowledged.Where(level => !stored.Contains(level)).ToArray();
+        Assert.True(lost.Length == 0, "acknowledged but lost: " + string.Join(", ", lost));
+
+        // A new server process starts on the same database and answers what it holds.
+        using var restarted = ServerProcess.Start(database.ServerArguments);
+        using var again = new HttpClient { BaseAddress = await restarted.ReadAddressAsync(), Timeout = TimeSpan.FromSeconds(30) };
+        using var answer = JsonDocument.Parse(await again.GetStringAsync("/game/scores?gameID=g&playerID=p"));
+        Assert.Equal(stored.Count, answer.RootElement.GetProperty("result").GetArrayLength());
+        restarted.Kill();
     }
 }

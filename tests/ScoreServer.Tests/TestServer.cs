@@ -1,50 +1,50 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Letterheap.ScoreServer.Tests;
 
-/// <summary>A score server on a free loopback port over a fresh database file, removed when disposed.</summary>
+/// <summary>A score server on a free loopback port over a fresh database of one store kind, removed when disposed.</summary>
 internal sealed class TestServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
-    private TestServer(string folder, SqliteScoreStore store, WebApplication app)
+    private TestServer(TestDatabase database, WebApplication app)
     {
-        Folder = folder;
-        Store = store;
+        Database = database;
         _app = app;
         Address = ScoreServerHost.Address(app);
         Client = new HttpClient { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(60) };
     }
 
-    public string Folder { get; }
-
-    public SqliteScoreStore Store { get; }
+    public TestDatabase Database { get; }
 
     public Uri Address { get; }
 
     public HttpClient Client { get; }
 
-    public static async Task<TestServer> StartAsync()
+    /// <summary>A server over a new database of <paramref name="kind"/>, or null when that kind cannot run here.</summary>
+    public static async Task<TestServer?> StartAsync(string kind, StoreFixture stores, ITestOutputHelper output)
     {
-        var folder = Directory.CreateTempSubdirectory("score-server-").FullName;
-        var store = SqliteScoreStore.Open(Path.Combine(folder, "scores.db"));
-        var app = await ScoreServerHost.StartAsync(store, 0);
-        return new TestServer(folder, store, app);
+        var database = await TestDatabase.CreateAsync(kind, stores, output);
+        if (database is null)
+        {
+            return null;
+        }
+        var app = await ScoreServerHost.StartAsync(database.Store, 0);
+        return new TestServer(database, app);
     }
 
     public Task<HttpResponseMessage> PostAsync(string path, params (string Key, string Value)[] fields) =>
         Client.PostAsync(path, new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Key, f.Value))));
 
-    /// <summary>How many rows the table holds, read from the file itself.</summary>
-    public long Count(string table) => Database.Count(Store.ConnectionString, table);
+    /// <summary>How many rows the table holds, read from the database itself.</summary>
+    public long Count(string table) => Database.Count(table);
 
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(Folder, recursive: true);
+        await Database.DisposeAsync();
     }
 }

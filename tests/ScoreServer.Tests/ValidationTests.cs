@@ -1,9 +1,11 @@
 using System.Net;
 using System.Text;
+using Xunit.Abstractions;
 
 namespace Letterheap.ScoreServer.Tests;
 
-public sealed class ValidationTests
+[Collection(StoreCollection.Name)]
+public sealed class ValidationTests(StoreFixture stores, ITestOutputHelper output)
 {
     private static readonly (string, string)[] GoodScore =
         [("level", "3"), ("score", "120"), ("stars", "2"), ("gameID", "g"), ("playerID", "p")];
@@ -33,7 +35,11 @@ public sealed class ValidationTests
     [MemberData(nameof(BadForms))]
     public async Task A_bad_form_is_refused_naming_the_fault_and_nothing_is_stored(string path, string fault, (string, string)[] fields)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(StoreFixture.Sqlite, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         var answer = await server.PostAsync(path, fields);
 
         Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
@@ -44,7 +50,11 @@ public sealed class ValidationTests
     [Fact]
     public async Task A_body_that_is_not_a_form_or_too_long_is_refused()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(StoreFixture.Sqlite, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         var json = await server.Client.PostAsync("/game/add_game", new StringContent("{\"gameID\":\"g\"}", Encoding.UTF8, "application/json"));
         var huge = await server.Client.PostAsync("/game/add_game", new StringContent("gameID=g&name=" + new string('n', 20_000), Encoding.ASCII, "application/x-www-form-urlencoded"));
 
@@ -60,7 +70,11 @@ public sealed class ValidationTests
     [InlineData("/game/best_scores?gameID=g&level=1&count=101")]
     public async Task A_bad_query_is_refused(string query)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(StoreFixture.Sqlite, stores, output);
+        if (server is null)
+        {
+            return;
+        }
         Assert.Equal(HttpStatusCode.BadRequest, (await server.Client.GetAsync(query)).StatusCode);
     }
 

@@ -8,6 +8,7 @@ namespace Letterheap.Platform.Services.Analytics;
 /// sum, purchases. Each logged event is one JSON line in analytics/facebook.jsonl in the data folder (written off the
 /// calling thread). Calls may come from any thread and return at once; the initialisation callbacks run on the main
 /// thread, as the client's do. App events before initialisation are dropped with a warning, as the client refuses them.
+/// Nobody is logged in: the desktop has no Facebook account to offer, so a login asked for is refused.
 /// </summary>
 public sealed class FacebookSdk
 {
@@ -29,6 +30,7 @@ public sealed class FacebookSdk
     private Action<bool>? _onHideUnity;
     private bool _initStarted;
     private volatile bool _initialized;
+    private volatile bool _loggedIn;
 
     /// <param name="journalPath">The JSON-lines file the events go to.</param>
     /// <param name="clock">The clock the lines are timed by.</param>
@@ -51,6 +53,9 @@ public sealed class FacebookSdk
     public string JournalPath => _journal.Path;
 
     public bool IsInitialized => _initialized;
+
+    /// <summary>Whether a user is logged in: never unless a login was asked for and granted, which this client never does.</summary>
+    public bool IsLoggedIn => _loggedIn;
 
     /// <summary>The client's automatic app-event logging setting (on, as the client ships).</summary>
     public bool AutoLogAppEventsEnabled { get; set; } = true;
@@ -121,6 +126,29 @@ public sealed class FacebookSdk
             w.WritePropertyName("params");
             JsonValues.WriteMap(w, copy);
         });
+    }
+
+    /// <summary>
+    /// Asks for a login with <paramref name="permissions"/>. The desktop client refuses it (with a log line; a warning
+    /// when asked before initialisation, as the client refuses that too): <paramref name="onResult"/> is told false on
+    /// the main thread and nobody is logged in.
+    /// </summary>
+    public void LogInWithReadPermissions(IEnumerable<string>? permissions, Action<bool>? onResult)
+    {
+        var asked = string.Join(",", permissions ?? []);
+        if (!_initialized)
+        {
+            Debug.LogWarning("FacebookSdk: a login (" + asked + ") was asked before initialisation; it is refused");
+        }
+        else
+        {
+            Debug.Log("FacebookSdk: a login (" + asked + ") was asked; logging in is not available on the desktop, so nobody is logged in");
+        }
+        _loggedIn = false;
+        if (onResult is not null)
+        {
+            OnMain(() => onResult(false));
+        }
     }
 
     /// <summary>A Facebook screen covers the game (false) or hands it back (true); tells the hide callback on the main thread.</summary>

@@ -1,12 +1,14 @@
-using Zarvo.Core;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.Analytics;
+using Zarvo.Core;
 
 namespace Zarvo.Accounts;
 
 /// <summary>
 /// The social-network façade: the message names the score client listens to, the current user's identity and the
-/// friend list. Logging in, sharing, inviting and fetching pictures are not offered yet, so no user is ever logged
-/// in and none of its messages is posted. The first instance is <see cref="Instance"/>; a second removes its own
+/// friend list. Logging in, sharing, inviting and fetching pictures are not offered yet, so none of its messages is
+/// posted; whether a user is logged in is the social client's state, which stays logged out on the desktop. The first instance is <see cref="Instance"/>; a second removes its own
 /// object. Main thread.
 /// </summary>
 public sealed class FacebookManager : Behaviour
@@ -41,8 +43,8 @@ public sealed class FacebookManager : Behaviour
 
     public static bool IsInitialized() => false;
 
-    /// <summary>Always false: without a login nobody is logged in.</summary>
-    public static bool IsLoggedIn() => false;
+    /// <summary>The social client's login state (false without a running engine).</summary>
+    public static bool IsLoggedIn() => Engine.CurrentOrNull is not null && FacebookSdk.Current.IsLoggedIn;
 
     protected override void Awake() => s_instance.Claim(this);
 

@@ -121,6 +121,28 @@ public sealed class SingularAndFacebookTests
     }
 
     [Fact]
+    public void Facebook_refuses_a_login_before_and_after_its_start_telling_the_callback_on_the_main_thread()
+    {
+        using var host = new HeadlessHost();
+        var fb = FacebookSdk.Current;
+        var results = new List<(bool Granted, int Thread)>();
+        Assert.False(fb.IsLoggedIn);
+
+        fb.LogInWithReadPermissions(["public_profile"], granted => results.Add((granted, Environment.CurrentManagedThreadId)));
+        Assert.True(host.LogContains("asked before initialisation"));
+        fb.Init();
+        host.Step();
+        var worker = new Thread(() => fb.LogInWithReadPermissions(["public_profile", "email"], granted => results.Add((granted, Environment.CurrentManagedThreadId))));
+        worker.Start();
+        worker.Join();
+        host.Step();
+
+        Assert.Equal([(false, host.Engine.MainThreadId), (false, host.Engine.MainThreadId)], results);
+        Assert.True(host.LogContains("not available on the desktop"));
+        Assert.False(fb.IsLoggedIn);
+    }
+
+    [Fact]
     public void Each_engine_gets_fresh_clients_writing_to_its_own_data_folder()
     {
         string firstPath;
