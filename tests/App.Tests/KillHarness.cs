@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Letterheap.App.Tests;
 
@@ -72,8 +73,13 @@ internal sealed class KillHarness
         }
         using (var game = GameConversation.Start(_display, _dataDir, GameArgs(trial)))
         {
-            var clock = Stopwatch.StartNew();
-            var killer = Task.Delay(killAfter).ContinueWith(_ => game.Kill(), TaskScheduler.Default);
+            // Set before the kill, so a conversation cut by it is never taken for a game that ended by itself.
+            var killing = new StrongBox<bool>();
+            var killer = Task.Delay(killAfter).ContinueWith(_ =>
+            {
+                Volatile.Write(ref killing.Value, true);
+                game.Kill();
+            }, TaskScheduler.Default);
             try
             {
                 while (!game.HasExited)
@@ -86,7 +92,7 @@ internal sealed class KillHarness
                     }
                 }
             }
-            catch (FlowBrokenException) when (game.HasExited || clock.Elapsed >= killAfter)
+            catch (FlowBrokenException) when (Volatile.Read(ref killing.Value))
             {
                 // The kill cut the conversation.
             }
