@@ -11,7 +11,7 @@ namespace Letterheap.Compare;
 
 /// <summary>
 /// The window renderer's draw calls per frame on the screens of a first session, counted headless on the composed
-/// game: level 1 won, its win popup, level 2, the settings panel and the level list. Each figure is the lowest and
+/// game: level 1 won, its win popup, level 2, the settings panel over it and the level list the panel opens. Each figure is the lowest and
 /// highest count over a second of frames on that screen.
 /// </summary>
 internal static class DrawCallCounts
@@ -39,15 +39,14 @@ internal static class DrawCallCounts
         Click(host, Find(win, "Panel/Buttons/NoThanks"));
         var screens = ScreenObjManager.instance!;
         host.RunUntil(() => !win.isShowing && screens.CurrentScreenId == GameManager.GameScreenId, 10);
-        host.RunFor(3);
-        var level2 = Over(host, 3);
-        var settings = GameObject.Find("Settings")!.GetComponent<SettingPopup>()!;
-        Click(host, Find(settings, "Gear"));
+        // From the level's first frame on, the heap's fall included.
+        var level2 = Over(host, 5);
+        // The settings panel over the level, then its chapter button to the level list, as a player goes there.
+        var settings = SettingPopup.instance!;
+        settings.OnEventSettingClicked();
         host.RunFor(0.5);
         var settingsCalls = Over(host, 1);
-        Click(host, Find(settings, "Gear"));
-        host.RunFor(0.5);
-        screens.Show(LevelsScreenObj.LevelsScreenId);
+        settings.OnEventChapter();
         host.RunFor(1);
         var levels = Over(host, 1);
         return new Counts(level1, winCalls, level2, settingsCalls, levels);

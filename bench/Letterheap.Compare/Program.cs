@@ -6,7 +6,8 @@ namespace Letterheap.Compare;
 /// <summary>
 /// Prints the game's performance beside its references in one run: the window's start, frames and memory against a
 /// bare MonoGame window (runs interleaved bare, game, game; medians), and the draw calls of a first session's
-/// screens (headless). Usage: Compare [runs] (default 5); needs a display, else it starts an Xvfb.
+/// screens (headless). Usage: Compare [runs] (default 5), or Compare --draw-calls for the counts alone; the window runs need a display,
+/// else they start an Xvfb.
 /// </summary>
 internal static class Program
 {
@@ -16,6 +17,12 @@ internal static class Program
         {
             using var game = new BareGame();
             game.Run();
+            return 0;
+        }
+        if (args is ["--draw-calls"])
+        {
+            var only = DrawCallCounts.Measure();
+            Console.WriteLine($"draw calls per frame: level 1 {only.Level1}, win popup {only.WinPopup}, level 2 {only.Level2}, settings {only.Settings}, level list {only.LevelList}");
             return 0;
         }
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
