@@ -25,6 +25,11 @@ internal static class Program
             Console.WriteLine($"draw calls per frame: level 1 {only.Level1}, win popup {only.WinPopup}, level 2 {only.Level2}, settings {only.Settings}, level list {only.LevelList}");
             return 0;
         }
+        if (args is ["--frames"])
+        {
+            PrintFrames(Frames.Measure());
+            return 0;
+        }
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
         using var screen = VirtualDisplay.Open();
         var dir = AppContext.BaseDirectory;
@@ -45,7 +50,9 @@ internal static class Program
             Console.Error.WriteLine($"run {i + 1} of {runs} done");
         }
         var counts = DrawCallCounts.Measure();
+        var frames = Frames.Measure();
         Print(runs, bare, menu, play, counts);
+        PrintFrames(frames);
         return 0;
     }
 
@@ -81,12 +88,27 @@ internal static class Program
             Ratio(gamePeak, barePeak) + string.Create(c, $" (bare + {gamePeak - barePeak:F0} MiB)"));
         Row("draw calls per frame, game scene level 2 / win popup / settings / level list",
             $"{counts.Level2} / {counts.WinPopup} / {counts.Settings} / {counts.LevelList}", $"level 1: {counts.Level1}", "counts");
-        Row("busy frame (60 awake balls, 300 UI elements) vs raw Aether 60 circles", "see Letterheap.Benchmarks", "BusyFrameBenchmarks", "");
-        Row("12-word level frame while the heap falls vs raw Aether 30 circles", "see Letterheap.Benchmarks", "FrameBenchmarks, PhysicsBenchmarks", "");
-        Row("level set-up: 4 to 93 balls", "see Letterheap.Benchmarks", "LevelBenchmarks", "");
-        Row("level list while scrolling vs raw Aether 30 circles", "see Letterheap.Benchmarks", "ScreenBenchmarks", "");
         Console.WriteLine();
         Console.WriteLine("Longest frames are the gaps between one-frame script answers (median, with the runs' lowest and highest).");
+    }
+
+    /// <summary>The per-frame figures, as rows of the same table.</summary>
+    private static void PrintFrames(Frames f)
+    {
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine();
+        Console.WriteLine("| figure (headless, in process) | game | reference | game vs reference |");
+        Console.WriteLine("|---|---|---|---|");
+        Row("busy frame (60 awake balls, 300 UI elements)", Cost(f.Busy), "raw Aether stepping 60 circles", Ratio(f.Busy));
+        Row("12-word level frame while the heap falls", Cost(f.Falling), "raw Aether 30 circles", Ratio(f.Falling));
+        Row("level set-up (12 words) and its first frame", string.Create(c, $"{f.SetUpUs:F0} us, {f.SetUpBytes / 1024:F0} KB"), "", "");
+        Row("level list while scrolling", Cost(f.Scrolling), "raw Aether 30 circles", Ratio(f.Scrolling));
+        Console.WriteLine();
+        Console.WriteLine("Frame figures: 21 blocks of 60 frames each side, interleaved; medians of the blocks (bytes are ours, this thread).");
+        Console.WriteLine("The set-up's growth with the level's size: see Letterheap.Benchmarks (LevelBenchmarks).");
+
+        static string Cost(FrameCosts.Figure x) => string.Create(CultureInfo.InvariantCulture, $"{x.OursUs:F0} us, {x.BytesPerFrame:F0} B a frame");
+        static string Ratio(FrameCosts.Figure x) => string.Create(CultureInfo.InvariantCulture, $"{x.Ratio:F2}x");
     }
 
     private static void Row(string figure, string game, string reference, string ratio) =>
