@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Letterheap.Bench;
 
 namespace Letterheap.StartupBench;
 
@@ -19,42 +20,30 @@ internal static class Program
             return 0;
         }
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        Process? xvfb = null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        using var screen = VirtualDisplay.Open();
+        var display = screen.Name;
+        var dir = AppContext.BaseDirectory;
+        var self = Path.Combine(dir, "Letterheap.StartupBench.dll");
+        var game = Path.Combine(dir, "Letterheap.dll");
+        var data = Directory.CreateTempSubdirectory("letterheap-bench-").FullName;
+        // One untimed run each warms the disk cache.
+        Time(display, self, ["bare"], "quit");
+        Time(display, game, ["--script", "-", "--data-dir", data], "wait 0");
+        var bare = new List<double>();
+        var ours = new List<double>();
+        for (var i = 0; i < runs; i++)
         {
-            (xvfb, display) = StartXvfb();
+            bare.Add(Time(display, self, ["bare"], "quit"));
+            ours.Add(Time(display, game, ["--script", "-", "--data-dir", data], "wait 0"));
         }
-        try
-        {
-            var dir = AppContext.BaseDirectory;
-            var self = Path.Combine(dir, "Letterheap.StartupBench.dll");
-            var game = Path.Combine(dir, "Letterheap.dll");
-            var data = Directory.CreateTempSubdirectory("letterheap-bench-").FullName;
-            // One untimed run each warms the disk cache.
-            Time(display, self, ["bare"], "quit");
-            Time(display, game, ["--script", "-", "--data-dir", data], "wait 0");
-            var bare = new List<double>();
-            var ours = new List<double>();
-            for (var i = 0; i < runs; i++)
-            {
-                bare.Add(Time(display, self, ["bare"], "quit"));
-                ours.Add(Time(display, game, ["--script", "-", "--data-dir", data], "wait 0"));
-            }
-            Directory.Delete(data, recursive: true);
-            var b = Median(bare);
-            var o = Median(ours);
-            Console.WriteLine($"runs: {runs}");
-            Console.WriteLine($"bare MonoGame window, first frame: median {b:F0} ms (min {bare.Min():F0}, max {bare.Max():F0})");
-            Console.WriteLine($"Letterheap window, first frame:    median {o:F0} ms (min {ours.Min():F0}, max {ours.Max():F0})");
-            Console.WriteLine($"ratio: {o / b:F2}");
-            return 0;
-        }
-        finally
-        {
-            xvfb?.Kill();
-            xvfb?.Dispose();
-        }
+        Directory.Delete(data, recursive: true);
+        var b = Median(bare);
+        var o = Median(ours);
+        Console.WriteLine($"runs: {runs}");
+        Console.WriteLine($"bare MonoGame window, first frame: median {b:F0} ms (min {bare.Min():F0}, max {bare.Max():F0})");
+        Console.WriteLine($"Letterheap window, first frame:    median {o:F0} ms (min {ours.Min():F0}, max {ours.Max():F0})");
+        Console.WriteLine($"ratio: {o / b:F2}");
+        return 0;
     }
 
     /// <summary>Milliseconds from starting the process to its first line; then sends the command that ends it.</summary>
@@ -91,23 +80,5 @@ internal static class Program
         return ms;
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
-    private static (Process, string) StartXvfb()
-    {
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var number = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start");
-        return (p, ":" + number.Trim());
-    }
+    private static double Median(List<double> values) => Stats.Median(values);
 }

@@ -181,6 +181,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer.Draw(list, Letterbox, _engine.Screen.Cutouts);
         FramesDrawn++;
         _framePerDraw.Drawn();
+        if (FramesDrawn == 1)
+        {
+            LogFirstFrame();
+        }
         // The first frames of a new GL context can read back half-drawn under software GL; capture from the third on.
         if (_screenshot is { } shot && FramesDrawn >= 3)
         {
@@ -188,6 +192,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             shot.Completed(Capture(shot.Path));
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The log's times count from the engine's clock; this line ties them to the process's start, so the log reads as
+    /// a timeline of the start from the moment the process began.
+    /// </summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var sinceProcessStart = (_clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up: first frame drawn at {_clock.RealtimeSinceStartup:F3} s of the engine clock, {sinceProcessStart:F0} ms after the process started"));
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -57,13 +57,13 @@ internal sealed class PlayerFlow
         {
             await flow.Play();
             var exit = await game.Quit();
-            return new FlowRun(device, flow._frame, flow._steps, null, exit, clock.Elapsed);
+            return new FlowRun(device, flow._frame, flow._steps, null, exit, clock.Elapsed, dataDir);
         }
         catch (FlowBrokenException e)
         {
             var reached = flow._steps.Count == 0 ? "nothing" : string.Join(", ", flow._steps.Select(s => s.Name));
             return new FlowRun(device, flow._frame, flow._steps,
-                $"{device}: {e.Message}\n(reached: {reached})\n{game.Diagnostics()}", null, clock.Elapsed);
+                $"{device}: {e.Message}\n(reached: {reached})\n{game.Diagnostics()}", null, clock.Elapsed, dataDir);
         }
     }
 

@@ -126,6 +126,20 @@ public sealed class WindowFlowTests(WindowFlowFixture fixture, ITestOutputHelper
     public Task Every_text_the_player_sees_lies_on_the_device_screen(string device) =>
         NoFaults(device, LayoutChecks.TextOffScreen);
 
+    [Fact]
+    public async Task The_log_ties_its_clock_to_the_process_start_at_the_first_drawn_frame()
+    {
+        if (await Run("phone") is not { } run)
+        {
+            return;
+        }
+        Assert.True(run.Failure is null, run.Failure);
+        var lines = File.ReadLines(Path.Combine(run.DataDir, "Player.log")).Where(l => l.Contains("Start-up: first frame drawn", StringComparison.Ordinal)).ToList();
+        var match = Assert.Single(lines);
+        output.WriteLine(match);
+        Assert.Matches(@"first frame drawn at \d+\.\d{3} s of the engine clock, \d+ ms after the process started", match);
+    }
+
     [Theory]
     [InlineData("phone")]
     [InlineData("iphone-x")]

@@ -83,7 +83,8 @@ public static class WindowRun
 
     private static void Step(DesktopHost host, ScriptRunner runner, AppConsole console, bool conversation)
     {
-        if (host.Engine.Time.frameCount == 0 || runner.IsFinished)
+        // The script starts once the window shows its first frame, so a first answer means a drawn frame.
+        if (host.FramesDrawn == 0 || runner.IsFinished)
         {
             return;
         }

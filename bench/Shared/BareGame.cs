@@ -1,13 +1,14 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Letterheap.StartupBench;
+namespace Letterheap.Bench;
 
 /// <summary>
 /// The baseline: an empty MonoGame window of the game's size and settings that says "ok" on standard output in the
-/// Update after its first drawn frame, as the game answers its first script command.
+/// Update after its first drawn frame, as the game answers its first script command (which it reads once its first
+/// frame is drawn).
 /// </summary>
-internal sealed class BareGame : Microsoft.Xna.Framework.Game
+public sealed class BareGame : Microsoft.Xna.Framework.Game
 {
     private bool _drawn;
     private bool _answered;
@@ -34,9 +35,18 @@ internal sealed class BareGame : Microsoft.Xna.Framework.Game
             Console.Out.WriteLine("ok");
             Console.Out.Flush();
         }
-        if (_answered && Console.In.Peek() >= 0 && Console.In.ReadLine() == "quit")
+        // One line a frame: "quit" ends the run, any other is answered "ok", so a caller can count frames.
+        if (_answered && Console.In.Peek() >= 0)
         {
-            Exit();
+            if (Console.In.ReadLine() == "quit")
+            {
+                Exit();
+            }
+            else
+            {
+                Console.Out.WriteLine("ok");
+                Console.Out.Flush();
+            }
         }
         base.Update(gameTime);
     }
