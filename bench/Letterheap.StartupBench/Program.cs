@@ -15,8 +15,8 @@ internal static class Program
     {
         if (args is ["bare"])
         {
-            using var game = new BareGame();
-            game.Run();
+            using var window = new BareGame();
+            window.Run();
             return 0;
         }
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
