@@ -33,7 +33,8 @@ public sealed partial class AppLovinManager
             return;
         }
 
-        Console.WriteLine("Envio ad_impresion a Facebook entro en if de Android");
+        // Standard output carries only the automation's answers, so this line goes to the log.
+        Debug.Log("Envio ad_impresion a Facebook entro en if de Android");
         var facebook = FacebookSdk.Current;
         if (facebook.IsInitialized)
         {
