@@ -89,6 +89,28 @@ public class DataInGame
     /// <summary>The JSON text stored under "Data".</summary>
     public string ToJson() => JsonUtility.ToJson(this);
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> (negative to consume) to the owned count of <paramref name="booster"/>; false for
+    /// a kind the record does not count.
+    /// </summary>
+    public bool AddBooster(BoosterType booster, int amount)
+    {
+        switch (booster)
+        {
+            case BoosterType.WORD_HINT_TILE:
+                boosterWordHintTile += amount;
+                return true;
+            case BoosterType.WORD_BALL_SELECTED:
+                boosterSelectedWordBall += amount;
+                return true;
+            case BoosterType.SHUFFLE:
+                boosterShuffle += amount;
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Stores this record under "Data". Main thread.</summary>
     public void WriteStored() => PlayerPrefs.SetString(Key, ToJson());
 

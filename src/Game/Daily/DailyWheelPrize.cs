@@ -76,7 +76,7 @@ public sealed class DailyWheelPrize : Behaviour
         }
         else
         {
-            Add(game.dataInGame, booster, reward.amount);
+            game.dataInGame.AddBooster(booster, reward.amount);
             game.SaveData(false);
         }
 
@@ -89,29 +89,13 @@ public sealed class DailyWheelPrize : Behaviour
             }
             else
             {
-                Add(stored, booster, reward.amount);
+                stored.AddBooster(booster, reward.amount);
             }
 
             stored.WriteStored();
         }
 
         PlayerPrefs.Save();
-    }
-
-    private static void Add(DataInGame data, BoosterType booster, int amount)
-    {
-        switch (booster)
-        {
-            case BoosterType.WORD_HINT_TILE:
-                data.boosterWordHintTile += amount;
-                break;
-            case BoosterType.WORD_BALL_SELECTED:
-                data.boosterSelectedWordBall += amount;
-                break;
-            case BoosterType.SHUFFLE:
-                data.boosterShuffle += amount;
-                break;
-        }
     }
 
     protected override void OnEnable() => Observe();

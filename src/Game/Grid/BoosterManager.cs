@@ -68,20 +68,9 @@ public sealed class BoosterManager : SingletonComponent<BoosterManager>
             return;
         }
 
-        var data = game.dataInGame;
-        switch (boosterType)
+        if (!game.dataInGame.AddBooster(boosterType, amount))
         {
-            case BoosterType.WORD_HINT_TILE:
-                data.boosterWordHintTile += amount;
-                break;
-            case BoosterType.WORD_BALL_SELECTED:
-                data.boosterSelectedWordBall += amount;
-                break;
-            case BoosterType.SHUFFLE:
-                data.boosterShuffle += amount;
-                break;
-            default:
-                return;
+            return;
         }
 
         UpdateBoosterText(boosterType);
