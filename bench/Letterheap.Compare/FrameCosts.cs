@@ -19,45 +19,33 @@ internal static class FrameCosts
     public static Figure BusyFrame()
     {
         var ours = new BusyFrameBenchmarks();
-        using var quiet = Quiet();
-        ours.Setup();
-        try
-        {
-            return Measure(ours.OneFrame, new RawAether(60, 30, drop: false).Frame);
-        }
-        finally
-        {
-            ours.Cleanup();
-        }
+        return Against(ours.Setup, ours.OneFrame, ours.Cleanup, new RawAether(60, 30, drop: false));
     }
 
     public static Figure FallingLevel()
     {
         var ours = new LevelBenchmarks { Settled = false };
-        using var quiet = Quiet();
-        ours.Setup();
-        try
-        {
-            return Measure(ours.Frame, new RawAether(30, 90, drop: true).Frame);
-        }
-        finally
-        {
-            ours.Cleanup();
-        }
+        return Against(ours.Setup, ours.Frame, ours.Cleanup, new RawAether(30, 90, drop: true));
     }
 
     public static Figure ScrollingLevelList()
     {
         var ours = new ScreenBenchmarks { LevelList = true };
+        return Against(ours.Setup, ours.Frame, ours.Cleanup, new RawAether(30, 90, drop: true));
+    }
+
+    // One of the game's benchmark set-ups, quiet, measured against Aether stepping circles on its own.
+    private static Figure Against(Action setup, Action frame, Action cleanup, RawAether reference)
+    {
         using var quiet = Quiet();
-        ours.Setup();
+        setup();
         try
         {
-            return Measure(ours.Frame, new RawAether(30, 90, drop: true).Frame);
+            return Measure(frame, reference.Frame);
         }
         finally
         {
-            ours.Cleanup();
+            cleanup();
         }
     }
 
