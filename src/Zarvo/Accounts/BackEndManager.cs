@@ -9,7 +9,8 @@ namespace Zarvo.Accounts;
 
 /// <summary>
 /// The client of the maker's score server: registers the game and the player, sends level scores and deletes the
-/// player, each as an HTML form posted to <see cref="serverURL"/>. The player's server identifier lives in the
+/// player, each as an HTML form posted to <see cref="serverURL"/>, and asks for the player's scores and a level's
+/// best scores (see the queries' file). The player's server identifier lives in the
 /// preference store under <see cref="playerIDPref"/>. A host calls the operations; the component does nothing by
 /// itself. Each request is a routine of this component: the transfer runs off the main thread with a timeout, its
 /// outcome comes back through the dispatcher, and destroying the component cancels what is pending. Failures are
@@ -200,16 +201,20 @@ public sealed partial class BackEndManager : Behaviour
             form.Add(Field("test", "1"));
         }
         LastForm = form;
-        _pending++;
-        StartCoroutine(Request(path, form));
+        var url = serverURL + path;
+        StartRequest(path, cancel => ScoreServerTransport.PostAsync(url, form, cancel));
     }
 
-    private IEnumerator Request(string path, List<KeyValuePair<string, string>> form)
+    private void StartRequest(string path, Func<CancellationToken, Task<ServerAnswer>> transfer)
+    {
+        _pending++;
+        StartCoroutine(Request(path, transfer));
+    }
+
+    private IEnumerator Request(string path, Func<CancellationToken, Task<ServerAnswer>> transfer)
     {
         ServerAnswer? answer = null;
-        var url = serverURL + path;
-        var cancel = _destroyed.Token;
-        _ = ScoreServerTransport.PostAsync(url, form, cancel).ContinueWith(
+        _ = transfer(_destroyed.Token).ContinueWith(
             t => MainThreadHandOver.Run(() => answer = t.IsCompletedSuccessfully ? t.GetAwaiter().GetResult() : ServerAnswer.Failed("the request was cancelled")),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         yield return new WaitUntil(() => answer is not null);
@@ -219,6 +224,11 @@ public sealed partial class BackEndManager : Behaviour
 
     private void OnAnswer(string path, ServerAnswer answer)
     {
+        if (answer.Malformed)
+        {
+            Debug.LogWarning("BackEndManager: the server's answer to " + path + " is malformed (" + answer.Error + "); it is ignored.");
+            return;
+        }
         if (!answer.Succeeded)
         {
             Debug.LogWarning("WWW Error: " + answer.Error);
@@ -226,6 +236,12 @@ public sealed partial class BackEndManager : Behaviour
         }
         switch (path)
         {
+            case ScoresPath:
+                MessageManager.Post(ScoresMessageID, this, new Dictionary<string, object> { [ResponseKey] = answer.Value! });
+                break;
+            case BestScoresPath:
+                MessageManager.Post(BestScoresMessageID, this, new Dictionary<string, object> { [ResponseKey] = answer.Value! });
+                break;
             case AddPlayerPath:
                 var id = answer.Body.Trim('"');
                 if (!IsPlainIdentifier(id))
