@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Rendering;
 using Letterheap.Platform.Typography;
 using Letterheap.Platform.UI;
 

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Letterheap.Platform.Rendering;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;

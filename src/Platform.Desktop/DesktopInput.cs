@@ -28,7 +28,7 @@ internal sealed class DesktopInput
     }
 
     /// <summary>
-    /// Reads the devices and queues what changed. <paramref name="pixelRatio"/> converts the mouse's window units to
+    /// Reads the devices and queues what changed. <paramref name="pixelRatioX"/> and <paramref name="pixelRatioY"/> convert the mouse's window units to
     /// back-buffer pixels (above 1 on high-density displays).
     /// </summary>
     public void Poll(InputState input, Letterbox box, float pixelRatioX, float pixelRatioY, bool windowActive)

@@ -1,7 +1,6 @@
 using Letterheap.App.Composition;
 using Letterheap.App.Hosting;
 using Letterheap.Game;
-using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;

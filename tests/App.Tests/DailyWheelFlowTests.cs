@@ -3,7 +3,6 @@ using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.UI;
 using Zarvo.Engagement;
 
 namespace Letterheap.App.Tests;

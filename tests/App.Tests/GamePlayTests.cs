@@ -1,9 +1,7 @@
 using Letterheap.Game;
-using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Tests;
 

@@ -2,7 +2,6 @@ using Letterheap.App.Automation;
 using Letterheap.App.Composition;
 using Letterheap.App.Hosting;
 using Letterheap.Game;
-using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;

@@ -1,5 +1,4 @@
 using Letterheap.App.Scenes;
-using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
 using Zarvo.Ads;
 using Zarvo.Core;

@@ -1,5 +1,4 @@
 using Letterheap.App.Composition;
-using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
 using Letterheap.Platform.Services.Preferences;

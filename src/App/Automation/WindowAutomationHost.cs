@@ -1,7 +1,6 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Desktop;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Rendering;
 
 namespace Letterheap.App.Automation;
 

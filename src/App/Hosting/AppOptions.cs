@@ -11,7 +11,7 @@ public sealed record AppOptions
 
     public bool Development { get; init; }
 
-    /// <summary>The device profile's name (<see cref="Platform.Desktop.DeviceProfiles"/>).</summary>
+    /// <summary>The device profile's name (<see cref="Platform.DeviceProfiles"/>).</summary>
     public string Device { get; init; } = Platform.DeviceProfiles.DefaultName;
 
     /// <summary>Seed of all the game's randomness; null for a random one.</summary>

@@ -1,7 +1,5 @@
 using Letterheap.Game;
 using Letterheap.Platform;
-using Letterheap.Platform.Animation;
-using Letterheap.Platform.Physics;
 using Letterheap.Platform.UI;
 using Zarvo.Engagement;
 using FrameworkPopup = Zarvo.Core.Popup;

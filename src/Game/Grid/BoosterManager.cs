@@ -1,7 +1,6 @@
 using System.Globalization;
 using Letterheap.Game.ScreenObjFrameWork;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
-using Letterheap.Platform;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Zarvo.Analytics;
 using Zarvo.Core;
 using Zarvo.Engagement;

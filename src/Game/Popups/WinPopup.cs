@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;

@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Rendering;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game.ScreenObjFrameWork;

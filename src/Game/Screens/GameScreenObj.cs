@@ -1,4 +1,3 @@
-using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Zarvo.Core;
 

@@ -1,5 +1,4 @@
 using Letterheap.Game.ScreenObjFrameWork;
-using Letterheap.Platform;
 using Timer = Letterheap.Game.ScreenObjFrameWork.Timer;
 
 namespace Letterheap.Game;

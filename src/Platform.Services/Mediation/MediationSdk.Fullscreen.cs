@@ -18,6 +18,7 @@ public sealed partial class MediationSdk
     /// Shows the loaded interstitial: displayed and revenue paid follow at once, hidden when it closes; display failed
     /// when none is loaded, another advertisement is showing, or the display fails. The advertisement is used up either way.
     /// </summary>
+    /// <param name="adUnitId">The advertisement unit to show.</param>
     /// <param name="placement">The placement name to report, or null for none.</param>
     /// <param name="customData">Data passed through to the network; not used by test advertisements.</param>
     public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>

@@ -1,5 +1,3 @@
-using Letterheap.Platform.UI;
-
 namespace Letterheap.Platform.Services.Mediation;
 
 /// <summary>

@@ -5,13 +5,13 @@ namespace Letterheap.Platform.Services.Preferences;
 /// <summary>
 /// The framework's file-backed key-value store of ints, floats, strings and bools, with a plain and an enciphered
 /// mode (<see cref="Encrypted"/>). The file is read on first use; changes are written crash-safely through
-/// <see cref="SnapshotWriter"/> at the end of a changing frame and by <see cref="Save"/>, synchronously by
-/// <see cref="Flush"/>.
+/// <see cref="SnapshotWriter"/> at the end of a changing frame and by <see cref="SnapshotPreferenceStore.Save"/>, synchronously by
+/// <see cref="SnapshotPreferenceStore.Flush"/>.
 /// </summary>
 /// <remarks>
 /// The file says which mode wrote it, so entries written in one mode stay readable after the mode changes; the
 /// next write uses the current mode. The enciphered mode is AES-GCM with a key derived from a secret given by
-/// <see cref="SetSecret"/>: a tampered, damaged or foreign file fails to open and the last good copy (or nothing)
+/// <see cref="SetSecret(string?)"/>: a tampered, damaged or foreign file fails to open and the last good copy (or nothing)
 /// is loaded, with one warning. Every member may be called from any thread.
 /// </remarks>
 public sealed class FileBasedPrefsStore : SnapshotPreferenceStore

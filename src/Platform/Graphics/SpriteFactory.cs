@@ -14,6 +14,10 @@ public static class SpriteFactory
     private delegate Color Shader(float x, float y);
 
     /// <summary>A filled disc, optionally with an outline of <paramref name="outlineWidth"/> pixels inside its edge.</summary>
+    /// <param name="diameter">Width and height of the picture in pixels.</param>
+    /// <param name="fill">Colour inside the outline.</param>
+    /// <param name="outlineWidth">Width of the outline in pixels; 0 for none.</param>
+    /// <param name="outlineColor">Colour of the outline.</param>
     /// <param name="softness">Width in pixels of the anti-aliased edge; larger values blur it.</param>
     public static Sprite Circle(int diameter, Color fill, float outlineWidth = 0f, Color outlineColor = default, float softness = 1f)
     {

@@ -63,6 +63,7 @@ public sealed class BackgroundWork
     /// a worker that never finishes costs one bounded wait, not every frame. Never call it from a thread such work
     /// waits for.
     /// </summary>
+    /// <param name="timeout">How long to wait, in real time.</param>
     /// <param name="stalled">On a timeout, what was still running ("MediationSdk callbacks x1"); otherwise null.</param>
     /// <returns>False on a timeout.</returns>
     public bool WaitIdle(TimeSpan timeout, out string? stalled)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Letterheap.Platform.Logging;
 
 namespace Letterheap.Platform.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Routines;
 
 namespace Letterheap.Platform;
 

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Zarvo.Core;
 
 namespace Zarvo.Accounts;

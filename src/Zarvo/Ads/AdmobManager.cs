@@ -1,5 +1,4 @@
 using Zarvo.Core;
-using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Ads;
 

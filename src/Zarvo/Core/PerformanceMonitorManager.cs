@@ -2,7 +2,6 @@ using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using CrashReports = Letterheap.Platform.Services.CrashReports.Crashlytics;
-using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
 

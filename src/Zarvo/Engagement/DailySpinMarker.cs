@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Physics;
 
 namespace Zarvo.Engagement;
 

@@ -2,7 +2,6 @@ using Letterheap.Platform.Hosting;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
-using Letterheap.Platform.Assets;
 using Letterheap.Platform.UI;
 using Debug = Zarvo.Crashlytics.Debug;
 

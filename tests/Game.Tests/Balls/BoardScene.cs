@@ -132,7 +132,7 @@ internal sealed class BoardScene : IDisposable
 
     public static Vector2 ScreenPoint(Vector3 world) => RectTransformUtility.WorldToScreenPoint(world);
 
-    /// <summary>The balls whose letters are <paramref name="word"/>'s pieces, in word order.</summary>
+    /// <summary>The balls whose letters are the pieces of word <paramref name="wordIndex"/>, in word order.</summary>
     public List<WordBallObj> PiecesOf(int wordIndex)
     {
         var pieces = InPlay.Where(b => b.wordPosition == wordIndex).OrderBy(b => b.positionWordHintTile).ToList();

@@ -1,6 +1,5 @@
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Letterheap.Platform.Assets;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Core;

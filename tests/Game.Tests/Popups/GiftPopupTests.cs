@@ -2,7 +2,6 @@ using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Logging;
 using Zarvo.Ads;
 
 namespace Letterheap.Game.Tests.Popups;

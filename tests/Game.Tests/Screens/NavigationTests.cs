@@ -1,7 +1,6 @@
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Logging;
 
 namespace Letterheap.Game.Tests.Screens;
 

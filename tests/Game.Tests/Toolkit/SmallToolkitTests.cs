@@ -2,7 +2,6 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Audio;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Rendering;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game.Tests.Toolkit;

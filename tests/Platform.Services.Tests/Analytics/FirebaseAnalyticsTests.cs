@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.Services.Analytics;
 

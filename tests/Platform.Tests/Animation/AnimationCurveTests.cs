@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Animation;
 
 public sealed class AnimationCurveTests

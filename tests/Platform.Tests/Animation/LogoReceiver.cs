@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Animation;
 
 /// <summary>Records the animation events it receives.</summary>

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Animation;
 
 namespace Letterheap.Platform.Tests.Animation;

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Audio;
 using Letterheap.Platform.Hosting;
 

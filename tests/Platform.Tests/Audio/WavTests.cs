@@ -1,5 +1,4 @@
 using System.Text;
-using Letterheap.Platform;
 using Letterheap.Platform.Audio;
 
 namespace Letterheap.Platform.Tests.Audio;

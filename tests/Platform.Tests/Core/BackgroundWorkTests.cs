@@ -1,5 +1,4 @@
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Logging;
 
 namespace Letterheap.Platform.Tests.Core;
 

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Tests.Core;

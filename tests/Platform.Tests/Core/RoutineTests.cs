@@ -1,5 +1,4 @@
 using System.Collections;
-using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.Tests.Core;

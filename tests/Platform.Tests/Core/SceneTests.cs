@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
 

@@ -1,6 +1,4 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Physics;
 
 namespace Letterheap.Platform.Tests.Physics;
 

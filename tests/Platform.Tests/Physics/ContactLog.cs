@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Physics;
 
 /// <summary>Writes every contact call its object receives, with what it saw, to a list.</summary>

@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Physics;
 
 /// <summary>Small builders for the physics tests: floors, walls and balls in world units.</summary>

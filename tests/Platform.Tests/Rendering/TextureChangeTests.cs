@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Rendering;
 
 public sealed class TextureChangeTests

@@ -1,5 +1,4 @@
 #pragma warning disable CS0169, CS0414, CS0649, CA1051, CA1823 // records for serialiser tests: fields on purpose
-using Letterheap.Platform;
 
 namespace Letterheap.Platform.Tests.Serialization;
 

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Serialization;
 
 namespace Letterheap.Platform.Tests.Serialization;

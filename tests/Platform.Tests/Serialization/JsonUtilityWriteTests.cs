@@ -1,5 +1,4 @@
 using System.Globalization;
-using Letterheap.Platform;
 
 namespace Letterheap.Platform.Tests.Serialization;
 

@@ -1,5 +1,3 @@
-using Letterheap.Platform;
-
 namespace Letterheap.Platform.Tests.Typography;
 
 /// <summary>The shipped fonts, found from the test's output folder up to the repository's content folder.</summary>

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Typography;
 
 namespace Letterheap.Platform.Tests.Typography;

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Rendering;
 using Letterheap.Platform.Typography;
 

@@ -1,6 +1,5 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.Services.Analytics;
 using Zarvo.Analytics;
 using Zarvo.Core;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Letterheap.Platform.Services.Analytics;
 using Zarvo.Analytics;
 using Zarvo.Core;

@@ -1,7 +1,6 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Services.Consent;
 using Zarvo.Cmp;
-using Zarvo.Core;
 
 namespace Letterheap.Zarvo.Tests.Cmp;
 

@@ -1,4 +1,3 @@
-using Letterheap.Platform;
 using Letterheap.Platform.Services.Consent;
 using Letterheap.Platform.Services.ConsentDialog;
 using Zarvo.Cmp;

@@ -1,6 +1,5 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
-using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
 
