@@ -9,6 +9,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var console = AppConsole.System;
+        Platform.Debug.NoEngineLog = console.Error;
         var options = AppOptionsParser.Parse(args, DataDirectory.Default(), out var error);
         if (options is null)
         {

@@ -297,12 +297,12 @@ public sealed class DesktopNotifications : IDisposable
         return Task.CompletedTask;
     }
 
-#pragma warning disable IDE1006, CA1812 // the file's member names; made by the serialiser
+#pragma warning disable CA1812 // made by the serialiser
     private sealed class ScheduleFile
     {
         public string delivery { get; set; } = "none";
         public PendingReminder[] pending { get; set; } = [];
         public uint[] posted { get; set; } = [];
     }
-#pragma warning restore IDE1006, CA1812
+#pragma warning restore CA1812
 }

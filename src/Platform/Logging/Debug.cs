@@ -3,9 +3,18 @@ using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform;
 
-/// <summary>The engine's logger: console and the log file in the data folder. Callable from any thread.</summary>
+/// <summary>
+/// The engine's logger: the engine's console sink and the log file in the data folder; while no engine runs, the
+/// <see cref="NoEngineLog"/> sink. Callable from any thread.
+/// </summary>
 public static class Debug
 {
+    /// <summary>
+    /// Where lines logged while no engine runs go (the application sets its standard error); null drops them.
+    /// Never standard output: that carries the automation's conversation.
+    /// </summary>
+    public static TextWriter? NoEngineLog { get; set; }
+
     /// <summary>The global switch the boot sequence turns on and off.</summary>
     public static bool logEnabled
     {
@@ -43,7 +52,7 @@ public static class Debug
         var text = $"{exception.GetType().Name}: {exception.Message}";
         if (engine is null)
         {
-            Console.Error.WriteLine(text);
+            NoEngineLog?.WriteLine(text);
             return;
         }
         engine.Logger.Write(LogType.Exception, text, exception.StackTrace ?? string.Empty, engine.RealTimeForLog);
@@ -60,7 +69,7 @@ public static class Debug
         var engine = Engine.CurrentOrNull;
         if (engine is null)
         {
-            Console.Error.WriteLine(text);
+            NoEngineLog?.WriteLine(text);
             return;
         }
         engine.Logger.Write(type, text, string.Empty, engine.RealTimeForLog);

@@ -7,9 +7,7 @@ namespace Zarvo.Accounts;
 /// between the device and the cloud. No implementation exists yet; the names, keys and texts are fixed here so that
 /// one keeps them. The static helpers collect the preference values to carry over to a cloud save.
 /// </summary>
-#pragma warning disable CA1715 // the contract's name is the one the save controllers implement
 public interface CloudSaveGameController
-#pragma warning restore CA1715
 {
     /// <summary>The value a string preference has when it was never set; such values are not carried over.</summary>
     public const string defaultStringValue = "RANOMSTRING_1234567890";

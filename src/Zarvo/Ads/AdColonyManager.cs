@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The AdColony provider: not implemented in this build; stores kind and rewarded callbacks.</summary>
-#pragma warning disable IDE1006
 public sealed class AdColonyManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.AdColony;

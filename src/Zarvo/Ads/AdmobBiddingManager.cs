@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The AdMob bidding provider: waits briefly for a network start that does not come; stores zone callbacks only.</summary>
-#pragma warning disable IDE1006
 public sealed class AdmobBiddingManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.AdMobBidding;

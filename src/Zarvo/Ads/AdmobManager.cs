@@ -3,7 +3,6 @@ using Zarvo.Core;
 namespace Zarvo.Ads;
 
 /// <summary>The AdMob provider: not implemented in this build; show requests fail at once.</summary>
-#pragma warning disable IDE1006
 public sealed class AdmobManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.AdMob;

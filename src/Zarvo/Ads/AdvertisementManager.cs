@@ -11,7 +11,6 @@ namespace Zarvo.Ads;
 /// caller's callback on the main thread. Every operation runs on the main thread; the static operations answer
 /// false, 0 or nothing while no manager exists.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept as the game calls them
 public sealed partial class AdvertisementManager : RestrictedBehaviour
 {
     public const string ShowInterstitialMessage = "AdvertisementManager.ShowInterstitial";

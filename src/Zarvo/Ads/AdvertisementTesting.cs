@@ -10,7 +10,6 @@ namespace Zarvo.Ads;
 /// The development panel for trying every advertisement operation: each public operation is bound to a panel
 /// button; every line goes to the panel's log (local "HH:mm:ss - text") and to the engine's logger. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class AdvertisementTesting : Behaviour
 {
     private static readonly EngineLocal<AdvertisementTesting?> _instance = new(static () => null);

@@ -13,7 +13,6 @@ namespace Zarvo.Ads;
 /// SDK events arrive on the SDK's callback thread; everything that touches state or callbacks is handed to the main
 /// thread through the dispatcher. Public operations run on the main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class AppLovinManager : RestrictedBehaviour, IAdManager
 {
     private static readonly EngineLocal<Func<int, bool>?> s_consentForVendor = new(static () => null);

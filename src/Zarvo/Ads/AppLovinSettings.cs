@@ -4,7 +4,6 @@ namespace Zarvo.Ads;
 
 /// <summary>AppLovin mediation parameters: ad unit ids, banner layout switches and the start delays of each format.</summary>
 [Asset]
-#pragma warning disable CA1707, IDE1006 // field names are the asset's stored names
 public sealed class AppLovinSettings
 {
     /// <summary>The mediation SDK key. A setting, never a literal in code; never logged.</summary>
@@ -23,4 +22,3 @@ public sealed class AppLovinSettings
     public float DelayInitInterstitial = 15f;
     public float DelayInitRewarded = 35f;
 }
-#pragma warning restore CA1707, IDE1006

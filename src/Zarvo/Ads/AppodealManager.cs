@@ -3,7 +3,6 @@ using Zarvo.Core;
 namespace Zarvo.Ads;
 
 /// <summary>The Appodeal provider: waits briefly for a network start that does not come; stores callbacks.</summary>
-#pragma warning disable IDE1006
 public sealed class AppodealManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Appodeal;

@@ -8,7 +8,6 @@ namespace Zarvo.Ads;
 /// Keeps an object vertically next to the banner's inner edge: only its height changes. Placed at first run (and
 /// again at the end of that frame) and, with <see cref="continuousUpdate"/>, every frame. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class BannerAnchor : Behaviour
 {
     /// <summary>When set, screen points become world points through this canvas.</summary>

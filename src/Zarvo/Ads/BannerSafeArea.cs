@@ -7,7 +7,6 @@ namespace Zarvo.Ads;
 /// Shrinks a UI panel to the screen's safe area minus the banner strip on the banner's side. Applied once when
 /// created and, with <see cref="continuousUpdtate"/>, every frame. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class BannerSafeArea : Behaviour
 {
     public bool respectSafeAreaOnIos = true;

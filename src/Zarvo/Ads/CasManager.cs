@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The CAS provider: waits briefly for a network start that does not come; reports a banner but never shows one.</summary>
-#pragma warning disable IDE1006
 public sealed class CasManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Cas;

@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The Chartboost provider: its network never reports a start here, so nothing is ever ready (no rewarded video either, so the game is never paused for one).</summary>
-#pragma warning disable IDE1006
 public sealed class ChartboostManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Chartboost;

@@ -8,7 +8,6 @@ namespace Zarvo.Ads;
 /// hides its object while none is ready. The poll keeps running while the object is hidden, so the button comes
 /// back; it stops when the component is destroyed. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DisableRewardedButton : Behaviour
 {
     public bool disableButton = true;

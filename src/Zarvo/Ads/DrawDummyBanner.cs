@@ -7,7 +7,6 @@ namespace Zarvo.Ads;
 /// Sizes a placeholder rectangle to the banner's height (whether or not a banner is wanted), for layouts made
 /// before any banner exists. Runs when created and every time it is enabled. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DrawDummyBanner : Behaviour
 {
     public BannerPosition bannerPosition = BannerPosition.bottom;

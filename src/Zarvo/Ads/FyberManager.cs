@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The Fyber provider: starts at once; stores kind and rewarded callbacks.</summary>
-#pragma warning disable IDE1006
 public sealed class FyberManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Fyber;

@@ -9,7 +9,6 @@ namespace Zarvo.Ads;
 /// A general development panel: buttons made at run time from a template, each bound to an action, and a log in
 /// the same format as the advertisement panel. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class GenericTesting : Behaviour
 {
     private static readonly EngineLocal<GenericTesting?> _instance = new(static () => null);

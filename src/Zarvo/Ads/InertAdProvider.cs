@@ -7,7 +7,6 @@ namespace Zarvo.Ads;
 /// Base of the providers with no network behind them: nothing is ever ready, show requests at most store their
 /// callback, banner calls do nothing. Members differ in how they start and in the calls they refuse. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public abstract class InertAdProvider : RestrictedBehaviour, IAdManager
 {
     /// <summary>Seconds a provider that waits for its network's start report waits before answering false.</summary>

@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The Ironsource provider: starts at once; stores zone callbacks only.</summary>
-#pragma warning disable IDE1006
 public sealed class IronsourceManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Ironsource;

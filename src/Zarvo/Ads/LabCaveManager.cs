@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The LabCave provider: its SDK is not part of the application, so it fails to start and never shows.</summary>
-#pragma warning disable IDE1006
 public sealed class LabCaveManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.LabCave;

@@ -4,7 +4,6 @@ using Debug = Zarvo.Crashlytics.Debug;
 namespace Zarvo.Ads;
 
 /// <summary>The Nuvra Ads provider: its SDK is not loaded; it reports a banner but never shows one.</summary>
-#pragma warning disable IDE1006
 public sealed class NuvraAdsManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.NuvraAds;

@@ -3,7 +3,6 @@ using Zarvo.Core;
 namespace Zarvo.Ads;
 
 /// <summary>The Vungle provider: waits briefly for a network start that does not come; stores callbacks.</summary>
-#pragma warning disable IDE1006
 public sealed class VungleManager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Vungle;

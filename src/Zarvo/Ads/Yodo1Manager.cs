@@ -3,7 +3,6 @@ using Zarvo.Core;
 namespace Zarvo.Ads;
 
 /// <summary>The Yodo1 provider: waits briefly for a network start that does not come; reports a banner but never shows one.</summary>
-#pragma warning disable IDE1006
 public sealed class Yodo1Manager : InertAdProvider
 {
     protected override AdvertisementProviders Kind => AdvertisementProviders.Yodo1;

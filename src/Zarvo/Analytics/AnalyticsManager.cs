@@ -17,7 +17,6 @@ namespace Zarvo.Analytics;
 /// <remarks>
 /// A controller that throws stops the fan-out and the exception reaches the caller: the manager catches nothing.
 /// </remarks>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class AnalyticsManager : RestrictedBehaviour
 {
     public const string InterstitialsKey = "Analyticas_Quelt_Interstitials";
@@ -252,4 +251,3 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
         FileBasedPrefs.SetInt(key, next);
     }
 }
-#pragma warning restore IDE1006

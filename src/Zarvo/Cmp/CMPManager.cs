@@ -11,7 +11,6 @@ namespace Zarvo.Cmp;
 /// starts once consent is settled. Modules then ask it for vendor consent, and it announces changes on
 /// <see cref="ConsentChangedEvent"/>. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class CMPManager : RestrictedBehaviour
 {
     private static readonly SingleInstanceSlot<CMPManager> _instance = new();

@@ -7,7 +7,6 @@ namespace Zarvo.Cmp;
 /// The CAS consent provider. No CAS SDK is part of this build: its initialisation fails with a not-implemented
 /// error (which the manager list logs and answers as false), and it never calls its callbacks. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class CasCMPManager : Behaviour, CMPManager.IConsentManager
 {
     public string logString = "Zarvo CasCMPManager :: ";

@@ -7,7 +7,6 @@ namespace Zarvo.Cmp;
 /// The Didomi consent provider. No Didomi SDK is part of this build: it answers as a provider whose SDK is missing
 /// (its initialisation fails, vendor queries act as without consent) and never calls its callbacks. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DidomiManager : Behaviour, CMPManager.IConsentManager
 {
     public ScreenOrientation OriginalOrientation;

@@ -12,7 +12,6 @@ namespace Zarvo.Cmp;
 /// analytics) in the package's storage. Nothing in the start calls it; authored UI elements call its operations.
 /// Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class GDPRManager : Behaviour
 {
     public const string ADS_CONSENT = "Publicidad";

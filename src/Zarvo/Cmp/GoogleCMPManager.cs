@@ -12,7 +12,6 @@ namespace Zarvo.Cmp;
 /// request, and answers vendor consent from the IAB TCF strings the SDK keeps in the platform's default
 /// application preferences. Main thread; the SDK's completions come on the main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed partial class GoogleCMPManager : Behaviour, CMPManager.IConsentManager
 {
     public const string IABTCF_PurposeConsents = TcfStrings.PurposeConsents;

@@ -4,7 +4,6 @@ using Letterheap.Platform;
 namespace Zarvo.Cmp;
 
 /// <summary>The shell of the tracking-authorisation module: on this platform it only keeps a single instance.</summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class TransparencyManager : Behaviour
 {
     public const string ATT_authorized = "authorized";

@@ -7,7 +7,6 @@ namespace Zarvo.Core;
 /// Raises or lowers the quality level to keep the frame rate inside a band, measured over periods of game time,
 /// and finally settles on the level used most and switches itself off. Main thread, every frame.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // the authored field names are kept
 public sealed class AutoQualityFPS : Behaviour
 {
     public bool ShowDebugLog = true;

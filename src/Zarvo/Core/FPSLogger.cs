@@ -6,7 +6,6 @@ namespace Zarvo.Core;
 /// Gathers frame-rate statistics over a sliding window when the settings ask for it (<c>activateFPSLog</c>); it
 /// writes nothing itself. Waits <see cref="initialDelay"/> seconds of unscaled time first. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the authored field names are kept
 public sealed class FPSLogger : Behaviour
 {
     public float initialDelay = 10f;

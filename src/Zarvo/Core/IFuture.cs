@@ -1,7 +1,6 @@
 namespace Zarvo.Core;
 
 /// <summary>A result computed elsewhere, with callbacks on the main thread.</summary>
-#pragma warning disable CA1716, IDE1006 // the framework's member names
 public interface IFuture<T>
 {
     FutureState state { get; }
@@ -16,4 +15,3 @@ public interface IFuture<T>
 
     IFuture<T> OnComplete(FutureCallback<T> callback);
 }
-#pragma warning restore CA1716, IDE1006

@@ -10,7 +10,6 @@ namespace Zarvo.Core;
 /// with hysteresis; sets the target frame rate by the quality level and reacts to the low-memory warning. The
 /// advertising provider waits on <see cref="isHighCPULoad"/> before loading. One per application. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class PerformanceMonitorManager : RestrictedBehaviour
 {
     private static readonly EngineLocal<PerformanceMonitorManager?> s_instance = new(static () => null);

@@ -7,9 +7,7 @@ namespace Zarvo.Core;
 /// Carries the notch-test switch of the older layouts: the first copy's <see cref="test"/> is kept for the engine,
 /// later copies take it; then the object removes itself. Nothing else reads these values.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's type name
 public sealed class iPhoneXActivator : Behaviour
-#pragma warning restore IDE1006
 {
     public bool test = true;
 

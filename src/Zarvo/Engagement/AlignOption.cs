@@ -1,7 +1,6 @@
 namespace Zarvo.Engagement;
 
 /// <summary>Where a promotion sits on the screen.</summary>
-#pragma warning disable CA1707 // the framework's names are kept
 public enum AlignOption
 {
     Top_Left = 0,
@@ -14,4 +13,3 @@ public enum AlignOption
     Bottom_Center = 7,
     Bottom_Right = 8,
 }
-#pragma warning restore CA1707

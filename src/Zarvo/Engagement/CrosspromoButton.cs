@@ -8,7 +8,6 @@ namespace Zarvo.Engagement;
 /// A button that offers the cross-promotion package's popup when the rating settings switch cross promotion on
 /// (and the rating module exists); otherwise a press does nothing. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class CrosspromoButton : Behaviour
 {
     /// <summary>Whether the rating settings switch cross promotion on; false without a rating module.</summary>
@@ -24,4 +23,3 @@ public sealed class CrosspromoButton : Behaviour
         }
     }
 }
-#pragma warning restore IDE1006

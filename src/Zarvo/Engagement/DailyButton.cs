@@ -7,7 +7,6 @@ namespace Zarvo.Engagement;
 /// The menu's wheel button: a turning picture while a spin is available, the countdown to the next one otherwise.
 /// Without a live wheel module it shows neither and its button takes no presses. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DailyButton : Behaviour
 {
     public RectTransform? spinBackground;
@@ -70,4 +69,3 @@ public sealed class DailyButton : Behaviour
         }
     }
 }
-#pragma warning restore IDE1006

@@ -12,7 +12,6 @@ namespace Zarvo.Engagement;
 /// segment equally likely), stores the spin, announces the prize through the manager and pops the prize in and out.
 /// Between spins it shows the spin button or the countdown. Main thread; its routines stop with its object.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DailyWheel : Behaviour
 {
     private static readonly EngineLocal<DailyWheel?> s_instance = new(static () => null);
@@ -280,4 +279,3 @@ public sealed class DailyWheel : Behaviour
         }
     }
 }
-#pragma warning restore IDE1006

@@ -12,7 +12,6 @@ namespace Zarvo.Engagement;
 /// invariant general form), opens the wheel dialog and announces each prize with the message
 /// "DailyWheelManager.GrantPrice" carrying the reward record; the game pays it. One per application. Main thread.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DailyWheelManager : RestrictedBehaviour
 {
     public const string GrantDailyPriceMessageID = "DailyWheelManager.GrantPrice";
@@ -167,4 +166,3 @@ public sealed class DailyWheelManager : RestrictedBehaviour
 
     protected override void OnDestroy() => s_instance.Release(this);
 }
-#pragma warning restore IDE1006

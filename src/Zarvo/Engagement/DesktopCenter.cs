@@ -8,7 +8,6 @@ namespace Zarvo.Engagement;
 /// The desktop's notification centre, in the place of the Android one: the come-back channel and the reminders on
 /// the desktop notifications package of the running engine. Main thread.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the framework's member names are kept
 public sealed class DesktopCenter : PlatformCenter
 {
     public const string channel_id = "comeback_channel_id";
@@ -49,4 +48,3 @@ public sealed class DesktopCenter : PlatformCenter
         }
     }
 }
-#pragma warning restore IDE1006, CA1707

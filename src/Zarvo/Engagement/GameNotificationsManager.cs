@@ -3,7 +3,6 @@ using Letterheap.Platform.Services.Notifications;
 namespace Zarvo.Engagement;
 
 /// <summary>Holds the platform's notification centre (the desktop's) and forwards to it. Main thread.</summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class GameNotificationsManager
 {
     public PlatformCenter? platformCenter;
@@ -20,4 +19,3 @@ public sealed class GameNotificationsManager
     public void ScheduleNotification(string ID, int seconds, string title, string body) =>
         platformCenter?.ScheduleNotification(ID, seconds, title, body);
 }
-#pragma warning restore IDE1006

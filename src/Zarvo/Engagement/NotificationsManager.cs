@@ -11,7 +11,6 @@ namespace Zarvo.Engagement;
 /// now (1, 3 and 7 days by default), after asking the player's permission once. A refused permission schedules
 /// nothing. One per application. Main thread; the permission routine polls once per frame.
 /// </summary>
-#pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class NotificationsManager : RestrictedBehaviour
 {
     private static readonly SingleInstanceSlot<NotificationsManager> s_instance = new();
@@ -111,4 +110,3 @@ public sealed class NotificationsManager : RestrictedBehaviour
 
     protected override void OnDestroy() => s_instance.Release(this);
 }
-#pragma warning restore IDE1006

@@ -16,11 +16,11 @@ public class Level
     public List<Word> words = [];
     public bool[] flags = [];
     public float f;
-    private float hidden = 7f;
+    private float _hidden = 7f;
 
     public int Property { get; set; } = 5;
 
-    public float Hidden => hidden;
+    public float Hidden => _hidden;
 }
 
 public enum Colour
