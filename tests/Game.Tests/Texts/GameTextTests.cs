@@ -2,7 +2,7 @@ using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Zarvo.Core;
 
-namespace Letterheap.Game.Tests;
+namespace Letterheap.Game.Tests.Texts;
 
 public sealed class GameTextTests : IDisposable
 {

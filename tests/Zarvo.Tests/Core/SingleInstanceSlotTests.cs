@@ -2,7 +2,7 @@ using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Zarvo.Core;
 
-namespace Letterheap.Zarvo.Tests;
+namespace Letterheap.Zarvo.Tests.Core;
 
 public sealed class SingleInstanceSlotTests
 {
