@@ -33,7 +33,7 @@ public sealed class GDPRManager : Behaviour
         "https://www.letterheap.example/privacy",
     ];
 
-    public static GDPRManager? Instance => _instance.Live;
+    public static GDPRManager? instance => _instance.Live;
 
     public string TermsOfServiceLink => webServerUrl + "/GDPR/terms_conditions.php?appName=" + Uri.EscapeDataString(Application.productName);
 

@@ -11,7 +11,7 @@ public sealed class TransparencyManager : Behaviour
 
     private static readonly SingleInstanceSlot<TransparencyManager> _instance = new();
 
-    public static TransparencyManager? Instance => _instance.Live;
+    public static TransparencyManager? instance => _instance.Live;
 
     protected override void Awake() => _instance.Claim(this);
 

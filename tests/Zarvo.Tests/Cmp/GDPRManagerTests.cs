@@ -104,9 +104,9 @@ public sealed class GDPRManagerTests : HostFixture
         var att2 = Make<TransparencyManager>("Att2");
         Host.Step();
 
-        Assert.Same(first, GDPRManager.Instance);
+        Assert.Same(first, GDPRManager.instance);
         Assert.False(second.gameObject);
-        Assert.Same(att, TransparencyManager.Instance);
+        Assert.Same(att, TransparencyManager.instance);
         Assert.False(att2.gameObject);
     }
 }
