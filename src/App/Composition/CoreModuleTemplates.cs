@@ -43,7 +43,7 @@ public static class CoreModuleTemplates
         sky.raycastTarget = false;
         var (root, panel) = UiBuild.PopupFrame("Popup", new Vector2(860f, 760f));
         root.SetParent(canvas.transform, false);
-        var popup = root.gameObject.AddComponent<Popup>();
+        var popup = root.gameObject.AddComponent<OverlayDialog>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
         popup.Initialize();

@@ -29,7 +29,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
     public DailyWheelSettings? _settings;
     public bool isOpened;
     public GameObject? dialog;
-    public Popup? popup;
+    public OverlayDialog? popup;
     public DateTime lastDailyDate;
 
     private ZarvoSettings? _zarvoSettings;
@@ -145,7 +145,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
             canvas.sortingOrder = Math.Max(canvas.sortingOrder, DialogSortingOrder);
         }
 
-        popup = dialog.GetComponentInChildren<Popup>(true);
+        popup = dialog.GetComponentInChildren<OverlayDialog>(true);
         UIBlock.Instance?.blockUiPopup(popup != null ? popup.gameObject : dialog);
         if (popup != null)
         {
