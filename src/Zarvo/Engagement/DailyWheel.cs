@@ -1,9 +1,9 @@
-using Letterheap.Platform.Hosting;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.Assets;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Engagement;
@@ -16,7 +16,7 @@ namespace Zarvo.Engagement;
 #pragma warning disable IDE1006 // the framework's member names are kept
 public sealed class DailyWheel : Behaviour
 {
-    private static readonly EngineLocal<DailyWheel?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<DailyWheel> s_instance = new();
 
     public DailyWheelSettings? settings;
     public RectTransform? RewardsContainer;
@@ -48,7 +48,7 @@ public sealed class DailyWheel : Behaviour
 
     private long _shownSeconds = long.MinValue;
 
-    public static DailyWheel? Instance => s_instance.Value ? s_instance.Value : null;
+    public static DailyWheel? Instance => s_instance.Live;
 
     public bool IsRotating() => rotating;
 
@@ -97,13 +97,11 @@ public sealed class DailyWheel : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (!s_instance.Claim(this))
         {
-            Destroy(gameObject);
             return;
         }
 
-        s_instance.Value = this;
         settings ??= Resources.Load<DailyWheelSettings>(DailyWheelSettings.ResourceName);
     }
 
@@ -118,10 +116,7 @@ public sealed class DailyWheel : Behaviour
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 
     /// <summary>Shows the spin button or the countdown; turns the decorative background. Skipped while turning.</summary>
