@@ -6,10 +6,10 @@ namespace Letterheap.Game;
 public partial class GameManager
 {
     /// <summary>The id of the win popup.</summary>
-    public const string WinPopupId = "win";
+    public const string WinPopupId = PopUpFrameWork.PopupIds.Win;
 
     /// <summary>The id of the daily gift popup.</summary>
-    public const string GiftPopupId = "gift";
+    public const string GiftPopupId = PopUpFrameWork.PopupIds.Gift;
 
     /// <summary>The id of the game screen.</summary>
     public const string GameScreenId = "game";

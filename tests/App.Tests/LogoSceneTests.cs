@@ -1,5 +1,6 @@
 using Letterheap.App.Composition;
 using Letterheap.App.Scenes;
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.SceneManagement;
@@ -160,7 +161,7 @@ public sealed class LogoSceneTests : ComposedAppTests
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == AppScenes.Game, 10));
         Assert.True(host.RunUntil(() => GameObject.Find(LogoCover.ObjectName) == null, 5));
         var popup = new GameObject("Dialog", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var window = UiPartsForTest.Rect("Window", popup.transform, new Vector2(400, 300));
+        var window = UiBuild.Rect("Window", popup.transform, new Vector2(400, 300));
         window.gameObject.AddComponent<Image>();
         UIBlock.Instance!.blockUiPopup(popup);
         host.Step();

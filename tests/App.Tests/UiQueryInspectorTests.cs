@@ -1,4 +1,5 @@
 using Letterheap.App.Automation;
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
@@ -15,16 +16,16 @@ public sealed class UiQueryInspectorTests : IDisposable
     public void The_clip_is_where_the_enabled_masks_above_an_object_meet()
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
-        var viewport = UiPartsForTest.Rect("Viewport", canvas.transform, new Vector2(400, 300));
+        var viewport = UiBuild.Rect("Viewport", canvas.transform, new Vector2(400, 300));
         viewport.gameObject.AddComponent<RectMask2D>();
-        var item = UiPartsForTest.Rect("Item", viewport, new Vector2(200, 200));
+        var item = UiBuild.Rect("Item", viewport, new Vector2(200, 200));
         item.anchoredPosition = new Vector2(0, 150);
-        var folded = UiPartsForTest.Rect("Folded", viewport, new Vector2(400, 0));
+        var folded = UiBuild.Rect("Folded", viewport, new Vector2(400, 0));
         folded.anchoredPosition = new Vector2(0, 400);
         folded.gameObject.AddComponent<Mask>();
-        var hidden = UiPartsForTest.Rect("Hidden", folded, new Vector2(100, 100));
-        var loose = UiPartsForTest.Rect("Loose", canvas.transform, new Vector2(100, 100));
-        var switchedOff = UiPartsForTest.Rect("SwitchedOff", canvas.transform, new Vector2(100, 100));
+        var hidden = UiBuild.Rect("Hidden", folded, new Vector2(100, 100));
+        var loose = UiBuild.Rect("Loose", canvas.transform, new Vector2(100, 100));
+        var switchedOff = UiBuild.Rect("SwitchedOff", canvas.transform, new Vector2(100, 100));
         switchedOff.gameObject.AddComponent<RectMask2D>().enabled = false;
         _host.Step();
         var inspector = UiQueryInspector.Instance;

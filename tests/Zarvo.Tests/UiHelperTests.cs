@@ -10,12 +10,12 @@ public sealed class UiHelperTests : HostFixture
     // Scale leads the fade: at half the show the box is already at 0.9, so the scale visibly follows the curve.
     private static readonly AnimationCurve s_curve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.9f), new Keyframe(1f, 1f));
 
-    private Popup NewPopup(float duration = 0.5f)
+    private OverlayDialog NewPopup(float duration = 0.5f)
     {
         var go = new GameObject("Popup", typeof(RectTransform));
         var box = (RectTransform)new GameObject("Box", typeof(RectTransform)).transform;
         box.SetParent(go.transform, false);
-        var popup = go.AddComponent<Popup>();
+        var popup = go.AddComponent<OverlayDialog>();
         popup.animDuration = duration;
         popup.animContainer = box;
         popup.animCurve = s_curve;
@@ -29,7 +29,7 @@ public sealed class UiHelperTests : HostFixture
         var popup = NewPopup();
         var closed = new List<string>();
         Assert.True(popup.Show(null, (_, _) => closed.Add("first")));
-        Assert.Equal(Popup.State.Showing, popup.state);
+        Assert.Equal(OverlayDialog.State.Showing, popup.state);
         Assert.True(popup.gameObject.activeSelf);
         Host.RunFor(0.25);
         var alpha = popup.CG.alpha;
@@ -43,7 +43,7 @@ public sealed class UiHelperTests : HostFixture
         Host.Step();
         Assert.True(popup.CG.alpha > alpha);
         Host.RunFor(0.4);
-        Assert.Equal(Popup.State.Shown, popup.state);
+        Assert.Equal(OverlayDialog.State.Shown, popup.state);
         Assert.Equal(1f, box.localScale.x);
         Assert.Equal(1f, box.localScale.y);
         Assert.False(popup.Show());
@@ -60,11 +60,11 @@ public sealed class UiHelperTests : HostFixture
         Host.RunFor(0.25);
         var at = popup.CG.alpha;
         popup.Hide(true, "data");
-        Assert.Equal(Popup.State.Hidding, popup.state);
+        Assert.Equal(OverlayDialog.State.Hidding, popup.state);
         popup.Hide(false);
         Host.Step();
         Assert.True(popup.CG.alpha < at);
-        Assert.Equal(Popup.State.Hidding, popup.state);
+        Assert.Equal(OverlayDialog.State.Hidding, popup.state);
         Host.RunFor(0.6);
         Assert.Equal([(true, (object?)"data")], closed);
         // The default popup removes itself once hidden.
@@ -80,7 +80,7 @@ public sealed class UiHelperTests : HostFixture
         popup.Hide(true);
         Host.RunFor(1);
         Assert.False(called);
-        Assert.Equal(Popup.State.Hidden, popup.state);
+        Assert.Equal(OverlayDialog.State.Hidden, popup.state);
         Assert.True(popup.gameObject != null);
     }
 

@@ -31,7 +31,7 @@ public sealed class UpdateCheckTests
         root.AddComponent<Canvas>();
         var popup = new GameObject("Popup", typeof(RectTransform));
         popup.transform.SetParent(root.transform, false);
-        popup.AddComponent<Popup>().animDuration = 0.1f;
+        popup.AddComponent<OverlayDialog>().animDuration = 0.1f;
         foreach (var (name, tag, active) in new[] { ("Store", "Untagged", true), ("Close", UpdateManager.CloseTag, true), ("Hidden", "Untagged", false) })
         {
             var button = new GameObject(name, typeof(RectTransform));
@@ -82,7 +82,7 @@ public sealed class UpdateCheckTests
         Assert.True(app.LogHas("ZARVO :: UpdateManager End "));
         Assert.NotEqual("Boot", Scene);
         Assert.Null(EngineObject.FindObjectOfType<StoreUpdateScreen>());
-        Assert.Null(EngineObject.FindObjectOfType<Popup>());
+        Assert.Null(EngineObject.FindObjectOfType<OverlayDialog>());
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public sealed class UpdateCheckTests
         using var app = NewApp(StoreUpdateAnswer.Available, settings);
         app.Boot(5);
         Assert.Equal("Boot", Scene);
-        var popup = EngineObject.FindObjectOfType<Popup>()!;
+        var popup = EngineObject.FindObjectOfType<OverlayDialog>()!;
         Assert.Equal("UpdateManager(Clone)", popup.transform.parent!.parent!.name);
         Assert.True(popup.gameObject.activeInHierarchy);
 

@@ -38,12 +38,12 @@ public static class CoreModuleTemplates
         var canvas = new GameObject(UpdatePopup, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.sortingOrder = UpdatePopupSortingOrder;
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        var sky = UiParts.Stretched("Sky", canvas.transform).gameObject.AddComponent<Image>();
+        var sky = UiBuild.Stretch("Sky", canvas.transform).gameObject.AddComponent<Image>();
         sky.sprite = AppArt.Get(AppArt.LogoBackground);
         sky.raycastTarget = false;
         var (root, panel) = UiBuild.PopupFrame("Popup", new Vector2(860f, 760f));
         root.SetParent(canvas.transform, false);
-        var popup = root.gameObject.AddComponent<Popup>();
+        var popup = root.gameObject.AddComponent<OverlayDialog>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
         popup.Initialize();

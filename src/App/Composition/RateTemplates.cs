@@ -5,8 +5,8 @@ using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Ads;
+using Zarvo.Core;
 using Zarvo.Engagement;
-using Popup = Zarvo.Core.Popup;
 
 namespace Letterheap.App.Composition;
 
@@ -81,7 +81,7 @@ public static class RateTemplates
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var (root, panel) = UiBuild.PopupFrame("Popup", PanelSize);
         root.SetParent(canvas.transform, false);
-        var popup = root.gameObject.AddComponent<Popup>();
+        var popup = root.gameObject.AddComponent<OverlayDialog>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
         popup.Initialize();

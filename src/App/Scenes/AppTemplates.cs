@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
@@ -44,7 +45,7 @@ public static class AppTemplates
         engine.RegisterTemplate(BlockTouchPanel, static () =>
         {
             // Behind a popup's content: dims the screen and takes every touch that misses the dialog.
-            var panel = UiParts.Stretched(BlockTouchPanel, null);
+            var panel = UiBuild.Stretch(BlockTouchPanel, null);
             panel.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
             panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = true;
             return panel.gameObject;

@@ -1,8 +1,8 @@
 using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 using Zarvo.Engagement;
-using FrameworkPopup = Zarvo.Core.Popup;
 
 namespace Letterheap.App.Scenes;
 
@@ -27,7 +27,7 @@ public static class DailyWheelDialog
         var root = new GameObject(TemplateName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         root.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.GetComponent<Canvas>()!.sortingOrder = DailyWheelManager.DialogSortingOrder;
-        var popup = root.AddComponent<FrameworkPopup>();
+        var popup = root.AddComponent<OverlayDialog>();
         var panel = UiBuild.Rect("Panel", root.transform, new Vector2(980f, 1560f));
         UiBuild.Picture(panel, UiBuild.PanelSprite, UiBuild.Panel);
         popup.animContainer = panel;

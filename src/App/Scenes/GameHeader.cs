@@ -38,14 +38,14 @@ public sealed class GameHeader
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(area);
         var screen = (RectTransform)ui.Game.transform;
-        var bar = UiParts.Rect("Header", screen, new Vector2(0f, GameScene.HeaderHeight));
+        var bar = UiBuild.Rect("Header", screen, new Vector2(0f, GameScene.HeaderHeight));
         bar.anchorMin = new Vector2(0f, 1f);
         bar.anchorMax = new Vector2(1f, 1f);
         bar.pivot = new Vector2(0.5f, 1f);
         bar.anchoredPosition = Vector2.zero;
 
         var (gold, coin, amount) = GoldCounter(bar);
-        var menuBar = UiParts.Rect("MenuHeader", (RectTransform)ui.Menu.transform, new Vector2(0f, GameScene.HeaderHeight));
+        var menuBar = UiBuild.Rect("MenuHeader", (RectTransform)ui.Menu.transform, new Vector2(0f, GameScene.HeaderHeight));
         menuBar.anchorMin = new Vector2(0f, 1f);
         menuBar.anchorMax = new Vector2(1f, 1f);
         menuBar.pivot = new Vector2(0.5f, 1f);

@@ -41,11 +41,11 @@ public static class GameScene
         // Expand keeps the whole 1080 x 1920 layout on screen whatever the window's shape.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         canvas.SetActive(false);
-        var background = UiParts.Stretched("Background", canvas.transform).gameObject.AddComponent<Image>();
+        var background = UiBuild.Stretch("Background", canvas.transform).gameObject.AddComponent<Image>();
         background.raycastTarget = false;
         background.sprite = themes.Count > 0 ? themes[0] : null;
 
-        var safe = UiParts.Stretched("SafeArea", canvas.transform);
+        var safe = UiBuild.Stretch("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
         var ui = GameUiBuilder.Build(engine, safe);
         GameAnalytics.Attach(ui);
@@ -55,7 +55,7 @@ public static class GameScene
         // The game screen moves its content's bottom edge (room for a banner); the board keeps a margin inside it
         // so the booster buttons stay on screen either way.
         var panel = ui.GameContent;
-        var area = UiParts.Stretched("Board", panel);
+        var area = UiBuild.Stretch("Board", panel);
         area.offsetMin = new Vector2(0f, BottomMargin);
         area.offsetMax = new Vector2(0f, -HeaderHeight);
         var board = BoardBuilder.Build(engine, area);
@@ -67,10 +67,10 @@ public static class GameScene
         // Under the popups: the win popup opens while the last word's praise may still be up.
         praise.textImage!.transform.SetSiblingIndex(ui.Popups.transform.GetSiblingIndex());
         // Last child of the canvas: coins pass over every screen and popup on their way to the counter.
-        var effects = UiParts.Stretched("Effects", canvas.transform);
+        var effects = UiBuild.Stretch("Effects", canvas.transform);
         var effectManager = effects.gameObject.AddComponent<EffectManager>();
         // Letters fly to the grid under the popups: the win popup opens while the last word's letters still land.
-        var letters = UiParts.Stretched("LetterEffects", canvas.transform);
+        var letters = UiBuild.Stretch("LetterEffects", canvas.transform);
         letters.SetSiblingIndex(ui.Popups.transform.GetSiblingIndex());
         effectManager.textMoveParent = letters;
         _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
@@ -123,7 +123,7 @@ public static class GameScene
     private static TextShowEffect BuildPraise(Transform canvas)
     {
         var effect = new GameObject("TextShowEffect").AddComponent<TextShowEffect>();
-        var rt = UiParts.Rect("Praise", canvas, new Vector2(620f, 200f));
+        var rt = UiBuild.Rect("Praise", canvas, new Vector2(620f, 200f));
         rt.anchoredPosition = new Vector2(0f, 180f);
         var image = rt.gameObject.AddComponent<Image>();
         image.raycastTarget = false;
@@ -144,7 +144,7 @@ public static class GameScene
         var star = SpriteFactory.Star(128, new Color(1f, 0.84f, 0.25f), 5, 0.48f);
         foreach (var (x, tilt) in new[] { (-300f, 14f), (300f, -14f) })
         {
-            var end = UiParts.Rect(x < 0f ? "StarLeft" : "StarRight", rt, new Vector2(150f, 150f));
+            var end = UiBuild.Rect(x < 0f ? "StarLeft" : "StarRight", rt, new Vector2(150f, 150f));
             end.anchoredPosition = new Vector2(x, 20f);
             end.localRotation = Quaternion.Euler(0f, 0f, tilt);
             var picture = end.gameObject.AddComponent<Image>();
@@ -152,7 +152,7 @@ public static class GameScene
             picture.raycastTarget = false;
         }
 
-        var caption = UiParts.Stretched("Text", rt).gameObject.AddComponent<Text>();
+        var caption = UiBuild.Stretch("Text", rt).gameObject.AddComponent<Text>();
         caption.fontSize = 96;
         caption.fontStyle = FontStyle.Bold;
         caption.alignment = TextAnchor.MiddleCenter;

@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 
@@ -53,7 +54,7 @@ public sealed class LogoCover : Behaviour
         root.GetComponent<Canvas>()!.sortingOrder = short.MaxValue - 1;
         root.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var group = root.AddComponent<CanvasGroup>();
-        var sky = UiParts.Stretched("Background", root.transform).gameObject.AddComponent<Image>();
+        var sky = UiBuild.Stretch("Background", root.transform).gameObject.AddComponent<Image>();
         // The pictures the logo scene showed, from the settings; drawn afresh only when no settings were loaded.
         var settings = global::Zarvo.Core.ZarvoManager.Settings;
         sky.sprite = settings?.logoBackgroundSprite ?? AppArt.Get(AppArt.LogoBackground);

@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Animation;
 using Letterheap.Platform.Hosting;
@@ -22,7 +23,7 @@ public static class LogoScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         var canvas = new GameObject("LogoCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var background = UiParts.Stretched("Background", canvas.transform).gameObject.AddComponent<Image>();
+        var background = UiBuild.Stretch("Background", canvas.transform).gameObject.AddComponent<Image>();
         background.raycastTarget = false;
 
         var logo = Badge(canvas.transform);
@@ -52,9 +53,9 @@ public static class LogoScene
         animator.runtimeAnimatorController = IntroController();
         badge.gameObject.AddComponent<LogoIntroClock>();
 
-        var safe = UiParts.Stretched("SafeArea", canvas.transform);
+        var safe = UiBuild.Stretch("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<SafeArea>();
-        var version = UiParts.Rect("Version", safe, new Vector2(1000, 90));
+        var version = UiBuild.Rect("Version", safe, new Vector2(1000, 90));
         version.anchorMin = new Vector2(0.5f, 0f);
         version.anchorMax = new Vector2(0.5f, 0f);
         version.pivot = new Vector2(0.5f, 0f);
@@ -71,10 +72,10 @@ public static class LogoScene
     /// <summary>The maker's badge, centred under <paramref name="parent"/>: its picture (set by the caller) with the maker's name over it.</summary>
     public static Image Badge(Transform parent)
     {
-        var badge = UiParts.Rect("Logo", parent, AppArt.LogoCorporationSize);
+        var badge = UiBuild.Rect("Logo", parent, AppArt.LogoCorporationSize);
         var logo = badge.gameObject.AddComponent<Image>();
         logo.raycastTarget = false;
-        var name = UiParts.Stretched("MakerName", badge).gameObject.AddComponent<Text>();
+        var name = UiBuild.Stretch("MakerName", badge).gameObject.AddComponent<Text>();
         name.text = MakerName;
         name.fontSize = 104;
         name.fontStyle = FontStyle.Bold;

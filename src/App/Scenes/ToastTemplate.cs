@@ -1,3 +1,4 @@
+using Letterheap.Game;
 using Letterheap.Platform;
 using Letterheap.Platform.Animation;
 using Letterheap.Platform.UI;
@@ -21,7 +22,7 @@ public static class ToastTemplate
     public static GameObject Build(string name)
     {
         var root = new GameObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(Animator));
-        var box = UiParts.Rect("Message", root.transform, new Vector2(200, 96));
+        var box = UiBuild.Rect("Message", root.transform, new Vector2(200, 96));
         box.anchorMin = new Vector2(0.5f, 0.14f);
         box.anchorMax = new Vector2(0.5f, 0.14f);
         var panel = box.gameObject.AddComponent<Image>();
@@ -39,7 +40,7 @@ public static class ToastTemplate
         fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
 
-        var text = UiParts.Rect("Text", box, new Vector2(120, 48)).gameObject.AddComponent<Text>();
+        var text = UiBuild.Rect("Text", box, new Vector2(120, 48)).gameObject.AddComponent<Text>();
         text.fontSize = 40;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;

@@ -30,10 +30,12 @@ public class DailyGiftPopup : Popup
     /// <summary>The drawn gift amount.</summary>
     public int goldEarn;
 
-    private bool _rewardButtonsLive;
+    private DoubleReward? _reward;
 
-    // The double reward of the current video was paid: a later Closed closes the popup, nothing pays twice.
-    private bool _doublePaid;
+    // The popup stays open while the video plays: an unpaid video gives the buttons back, Closed after the reward
+    // closes the popup.
+    private DoubleReward Reward => _reward ??= new DoubleReward(this, WhileVideoPlays.PopupStays, () => btn_x2Reward, () => btn_noTks,
+        () => goldEarn, PayGift);
 
     /// <summary>
     /// The closed gift: records today as the gift day, draws the amount, fades the closed gift out (0.3 s) and the
@@ -70,11 +72,7 @@ public class DailyGiftPopup : Popup
             UIAnimation.Alpha(giftContainerGroup, 0f, 0.3f).Play();
         }
 
-        if (btn_x2Reward != null)
-        {
-            btn_x2Reward.gameObject.SetActive(AdvertisementManager.IsRewardedVideoReady());
-        }
-
+        Reward.Offer();
         VisibleButtonDaily(true);
         Timer.Schedule(this, 0.3f, OpenGift);
     }
@@ -92,30 +90,15 @@ public class DailyGiftPopup : Popup
     }
 
     /// <summary>The double button: a rewarded video pays twice the gift.</summary>
-    public void OnEarnx2Reward()
-    {
-        if (!_rewardButtonsLive)
-        {
-            return;
-        }
-
-        VisibleButtonDaily(false);
-        _doublePaid = false;
-        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
-    }
+    public void OnEarnx2Reward() => Reward.AskVideo(RewarCallBack);
 
     /// <summary>The plain button: pays the gift and closes 0.3 s later.</summary>
     public void OnEarnReward()
     {
-        if (!_rewardButtonsLive)
+        if (Reward.TakePlain())
         {
-            return;
+            Timer.Schedule(this, 0.3f, () => Hide(false));
         }
-
-        VisibleButtonDaily(false);
-        AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGift, goldEarn);
-        EarnRewardGold_(goldEarn, btn_noTks != null ? btn_noTks.transform.position : transform.position);
-        Timer.Schedule(this, 0.3f, () => Hide(false));
     }
 
     /// <summary>
@@ -123,38 +106,19 @@ public class DailyGiftPopup : Popup
     /// ends unpaid (failed, not ready, skipped, or closed before its reward) gives the buttons back, so the gift can
     /// still be taken.
     /// </summary>
-    public void RewarCallBack(AdResult result, string type, double amount)
-    {
-        switch (result)
-        {
-            case AdResult.Rewarded when !_doublePaid:
-                _doublePaid = true;
-                var doubled = (int)Math.Min(2L * goldEarn, int.MaxValue);
-                AnalyticsManager.TrackObtainedCoins(CoinOrigin.DailyGiftVideo, doubled);
-                EarnRewardGold_(doubled, btn_x2Reward != null ? btn_x2Reward.transform.position : transform.position);
-                break;
-            case AdResult.Closed when _doublePaid:
-                Hide(false);
-                break;
-            case AdResult.Closed or AdResult.Failed or AdResult.NotReady or AdResult.Skipped when !_doublePaid:
-                VisibleButtonDaily(true);
-                break;
-        }
-    }
+    public void RewarCallBack(AdResult result, string type, double amount) => Reward.Settle(result);
 
     /// <summary>Both reward buttons interactable or not.</summary>
-    public void VisibleButtonDaily(bool visible)
-    {
-        _rewardButtonsLive = visible;
-        if (btn_x2Reward != null)
-        {
-            btn_x2Reward.interactable = visible;
-        }
+    public void VisibleButtonDaily(bool visible) => Reward.SetButtons(visible);
 
-        if (btn_noTks != null)
-        {
-            btn_noTks.interactable = visible;
-        }
+    // A video that loads while the opened gift shows is offered; one that goes away is no longer offered.
+    protected override void Update() => Reward.Update();
+
+    private void PayGift(int gold, bool byVideo)
+    {
+        AnalyticsManager.TrackObtainedCoins(byVideo ? CoinOrigin.DailyGiftVideo : CoinOrigin.DailyGift, gold);
+        var from = byVideo ? btn_x2Reward : btn_noTks;
+        EarnRewardGold_(gold, from != null ? from.transform.position : transform.position);
     }
 
     /// <summary>One coin from <paramref name="position"/> to the gold icon; pays <paramref name="valueOneCoin"/> with the gold sound when it lands.</summary>

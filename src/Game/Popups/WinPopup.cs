@@ -52,11 +52,7 @@ public partial class WinPopup : Popup
     /// <summary>The theme bar is in use; false for good once the themes run out.</summary>
     public bool updateTheme = true;
 
-    /// <summary>False once a reward button has been taken in this opening (a second tap pays nothing).</summary>
-    private bool _rewardButtonsLive;
-
-    // The video asked for by the double button has been settled: paid twice, or paid plainly when it did not reward.
-    private bool _videoSettled = true;
+    private DoubleReward? _reward;
 
     // Where the reward bar sits while the theme section shows.
     private Vector2? _rewardBarHome;
@@ -65,6 +61,10 @@ public partial class WinPopup : Popup
     private LevelWin? _win;
     private bool _rewardShown = true;
     private bool _themeShown = true;
+
+    // The popup leaves for the menu as the video starts, so a video that does not reward pays the plain win gold.
+    private DoubleReward Reward => _reward ??= new DoubleReward(this, WhileVideoPlays.PopupLeaves, () => btn_x2Reward, () => btn_noTks,
+        static () => GameManager.instance?.GOLD_REWARD_DAILY ?? 0, PayWinGold);
 
     /// <summary>True when the level just won was won for the first time.</summary>
     public bool FirstTimeWin { get; private set; }
@@ -102,7 +102,7 @@ public partial class WinPopup : Popup
 
         PlaySound("complete_level");
         VisibleButtonDaily(true);
-        OfferDouble();
+        Reward.Offer();
         SetActive(rewardPoint, true);
 
         SetFill(progressSlider, (float)win.RewardBefore / g);
@@ -199,43 +199,24 @@ public partial class WinPopup : Popup
     /// </summary>
     public void OnEarnx2Reward()
     {
-        if (!_rewardButtonsLive)
+        if (!Reward.AskVideo(RewarCallBack))
         {
-            return;
-        }
-
-        if (!AdvertisementManager.IsRewardedVideoReady())
-        {
-            // Asking would answer Failed while the popup left for the menu: the player would lose the win gold.
-            Debug.Log("WinPopup: no rewarded video is ready; the reward buttons stay");
-            OfferDouble();
             return;
         }
 
         SetActive(effWin, false);
-        VisibleButtonDaily(false);
-        _videoSettled = false;
-        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
         Timer.Schedule(this, 0.005f, LeaveToMenu);
     }
 
     /// <summary>The plain reward button: pays the win gold, then the menu.</summary>
     public void OnEarnReward()
     {
-        if (!_rewardButtonsLive)
+        if (!Reward.TakePlain())
         {
             return;
         }
 
-        VisibleButtonDaily(false);
         SetActive(effWin, false);
-        var game = GameManager.instance;
-        if (game != null)
-        {
-            AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWin, game.GOLD_REWARD_DAILY);
-            StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
-        }
-
         Timer.Schedule(this, 0.005f, LeaveToMenu);
     }
 
@@ -243,25 +224,17 @@ public partial class WinPopup : Popup
     /// The rewarded-video result, settled once per video: Rewarded pays twice the win gold; a video that fails to show,
     /// is skipped or closes before its reward pays the plain win gold, which the player gave up for it.
     /// </summary>
-    public void RewarCallBack(AdResult result, string type, double amount)
+    public void RewarCallBack(AdResult result, string type, double amount) => Reward.Settle(result);
+
+    private void PayWinGold(int gold, bool byVideo)
     {
-        var game = GameManager.instance;
-        if (_videoSettled || game is null)
+        if (GameManager.instance is null)
         {
             return;
         }
 
-        _videoSettled = true;
-        if (result == AdResult.Rewarded)
-        {
-            AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWinVideo, 2 * game.GOLD_REWARD_DAILY);
-            StartEarn(2 * game.GOLD_REWARD_DAILY, x2RewardPoint);
-            return;
-        }
-
-        Debug.Log("WinPopup: the rewarded video ended with " + result + "; the plain win gold is paid");
-        AnalyticsManager.TrackObtainedCoins(CoinOrigin.LevelWin, game.GOLD_REWARD_DAILY);
-        StartEarn(game.GOLD_REWARD_DAILY, noTksPoint);
+        AnalyticsManager.TrackObtainedCoins(byVideo ? CoinOrigin.LevelWinVideo : CoinOrigin.LevelWin, gold);
+        StartEarn(gold, byVideo ? x2RewardPoint : noTksPoint);
     }
 
     // Without the theme section the reward bar moves down into the middle of the space both shared, so no hole is
@@ -279,38 +252,11 @@ public partial class WinPopup : Popup
         bar.anchoredPosition = updateTheme ? home : new Vector2(home.x, (home.y + theme.anchoredPosition.y) / 2f);
     }
 
-    /// <summary>The double button shows only while a rewarded video is ready, as the gift popup's does.</summary>
-    private void OfferDouble()
-    {
-        if (btn_x2Reward != null)
-        {
-            btn_x2Reward.gameObject.SetActive(AdvertisementManager.IsRewardedVideoReady());
-        }
-    }
-
     // A video that loads while the popup is open is offered; one that goes away is no longer offered.
-    protected override void Update()
-    {
-        if (_rewardButtonsLive && btn_x2Reward != null && btn_x2Reward.gameObject.activeSelf != AdvertisementManager.IsRewardedVideoReady())
-        {
-            OfferDouble();
-        }
-    }
+    protected override void Update() => Reward.Update();
 
     /// <summary>Both reward buttons interactable or not.</summary>
-    public void VisibleButtonDaily(bool visible)
-    {
-        _rewardButtonsLive = visible;
-        if (btn_x2Reward != null)
-        {
-            btn_x2Reward.interactable = visible;
-        }
-
-        if (btn_noTks != null)
-        {
-            btn_noTks.interactable = visible;
-        }
-    }
+    public void VisibleButtonDaily(bool visible) => Reward.SetButtons(visible);
 
     private void LeaveToMenu()
     {

@@ -10,7 +10,7 @@ public class GameScreenObj : BannerScreenObj
     public const float PhoneBottomOffset = -60f;
 
     /// <summary>The id of the extra-word popup opened by the extra-word button.</summary>
-    public string extraWordPopupId = "extraword";
+    public string extraWordPopupId = PopUpFrameWork.PopupIds.ExtraWord;
 
     public override void Show(bool back, bool immediate)
     {

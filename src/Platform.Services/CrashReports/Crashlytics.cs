@@ -8,6 +8,7 @@ namespace Letterheap.Platform.Services.CrashReports;
 /// </summary>
 public static class Crashlytics
 {
+    private static readonly PerEngine<CrashReportClient> s_client = new();
     private static int s_hooked;
 
     /// <summary>The running engine's client, made on first use.</summary>
@@ -27,7 +28,7 @@ public static class Crashlytics
                 };
             }
 
-            return EngineServices<CrashReportClient>.Get(static engine => new CrashReportClient(engine));
+            return s_client.Get(static engine => new CrashReportClient(engine));
         }
     }
 

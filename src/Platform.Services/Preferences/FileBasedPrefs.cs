@@ -7,9 +7,10 @@ namespace Letterheap.Platform.Services.Preferences;
 /// </summary>
 public static class FileBasedPrefs
 {
+    private static readonly PerEngine<FileBasedPrefsSystem> s_system = new();
+
     /// <summary>The running engine's store.</summary>
-    public static FileBasedPrefsStore Store =>
-        EngineServices<FileBasedPrefsSystem>.Get(static engine => new FileBasedPrefsSystem(engine)).Store;
+    public static FileBasedPrefsStore Store => s_system.Get(static engine => new FileBasedPrefsSystem(engine)).Store;
 
     /// <summary>The enciphered mode (see <see cref="FileBasedPrefsStore.Encrypted"/>).</summary>
     public static bool Encrypted

@@ -25,7 +25,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     public const string RewardType = "virtual_currency";
     public const double RewardAmount = 1.0;
 
-    private static readonly EngineLocal<AdvertisementManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<AdvertisementManager> _instance = new();
 
     /// <summary>The channel consent changes are announced on; set on the template object.</summary>
     public GenericEventChannelSO? _consentChangedEvent;
@@ -78,7 +78,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
     internal Func<int> launchesSource = static () => ZarvoManager.numAppLaunch;
 
     /// <summary>The live manager, or null.</summary>
-    public static AdvertisementManager? Instance => _instance.Value ? _instance.Value : null;
+    public static AdvertisementManager? Instance => _instance.Live;
 
     /// <summary>The active provider, or null until initialisation has added one.</summary>
     public IAdManager? Provider => _provider;
@@ -195,13 +195,11 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
+        if (!_instance.Claim(this))
         {
-            Destroy(gameObject);
             return;
         }
 
-        _instance.Value = this;
         isDebugBuild = Debug.isDebugBuild;
     }
 
@@ -233,10 +231,7 @@ public sealed partial class AdvertisementManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 
     // The message manager may start after this component was enabled; initialisation registers then.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 
@@ -12,7 +11,7 @@ namespace Zarvo.Ads;
 /// </summary>
 public sealed class AdvertisementTesting : Behaviour
 {
-    private static readonly EngineLocal<AdvertisementTesting?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<AdvertisementTesting> _instance = new();
 
     public GameObject? ButtonContainer;
     public GameObject? LogContainer;
@@ -21,7 +20,7 @@ public sealed class AdvertisementTesting : Behaviour
     public ZarvoSettings? settings;
     public bool checkInterstitialReadyOnUpdate;
 
-    public static AdvertisementTesting? Instance => _instance.Value ??= FindObjectOfType<AdvertisementTesting>();
+    public static AdvertisementTesting? Instance => _instance.LiveOrFind();
 
     protected override void Start()
     {
@@ -40,10 +39,7 @@ public sealed class AdvertisementTesting : Behaviour
     protected override void OnDestroy()
     {
         TestStopAutoInterstitial();
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 
     public void Log(string text) => TestPanelLog.Append(LogText, text);

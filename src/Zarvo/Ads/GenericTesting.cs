@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 
@@ -11,7 +10,7 @@ namespace Zarvo.Ads;
 /// </summary>
 public sealed class GenericTesting : Behaviour
 {
-    private static readonly EngineLocal<GenericTesting?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<GenericTesting> _instance = new();
 
     public GameObject? ButtonContainer;
     public Transform? buttonLayoutContainer;
@@ -20,7 +19,7 @@ public sealed class GenericTesting : Behaviour
     public ZarvoSettings? settings;
     public GameObject? buttonPrefab;
 
-    public static GenericTesting? Instance => _instance.Value ??= FindObjectOfType<GenericTesting>();
+    public static GenericTesting? Instance => _instance.LiveOrFind();
 
     protected override void Start()
     {
@@ -30,10 +29,7 @@ public sealed class GenericTesting : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 
     /// <summary>Copies the button template into the layout, labels it and binds the action to its click.</summary>

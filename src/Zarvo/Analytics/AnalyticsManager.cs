@@ -1,4 +1,3 @@
-using Letterheap.Platform.Hosting;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
@@ -25,7 +24,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
     public const string RetentionDayKeyPrefix = "RetentionDay";
     public const float RetentionCheckDelaySeconds = 10f;
 
-    private static readonly EngineLocal<AnalyticsManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<AnalyticsManager> _instance = new();
 
     /// <summary>The channel consent changes are announced on; set on the template object.</summary>
     public GenericEventChannelSO? _consentChangedEvent;
@@ -45,7 +44,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
     private EventChannelHandler? _consentHandler;
 
     /// <summary>The live manager, or null.</summary>
-    public static AnalyticsManager? Instance => _instance.Value ? _instance.Value : null;
+    public static AnalyticsManager? Instance => _instance.Live;
 
     /// <summary>The registered controllers in provider order.</summary>
     public IReadOnlyList<IAnalyticsController> Controllers => _analyticsControllers;
@@ -156,16 +155,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        _instance.Value = this;
-    }
+    protected override void Awake() => _instance.Claim(this);
 
     protected override void OnEnable()
     {
@@ -208,10 +198,7 @@ public sealed partial class AnalyticsManager : RestrictedBehaviour
         _messages = null;
         StopAllCoroutines();
         CancelInvoke();
-        if (ReferenceEquals(_instance.Value, this))
-        {
-            _instance.Value = null;
-        }
+        _instance.Release(this);
     }
 
     private Task OnConsentChanged(EventData? eventData)

@@ -12,10 +12,10 @@ public sealed class Dispatcher : Behaviour
 {
     // One queue per engine: actions queued for a host that has gone must not run in the next one.
     private static readonly EngineLocal<ConcurrentQueue<Action>> s_actions = new(static () => new ConcurrentQueue<Action>());
-    private static readonly EngineLocal<Dispatcher?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<Dispatcher> s_instance = new();
     private static readonly EngineLocal<Thread?> s_mainThread = new(static () => null);
 
-    public static Dispatcher? instance => s_instance.Value ? s_instance.Value : null;
+    public static Dispatcher? instance => s_instance.Live;
 
     public static bool instanceExists => instance is not null;
 
@@ -70,13 +70,11 @@ public sealed class Dispatcher : Behaviour
 
     protected override void Awake()
     {
-        if (instanceExists && !ReferenceEquals(s_instance.Value, this))
+        if (!s_instance.ClaimOrRemoveComponent(this))
         {
-            Destroy(this);
             return;
         }
 
-        s_instance.Value = this;
         s_mainThread.Value = Thread.CurrentThread;
     }
 
@@ -93,9 +91,6 @@ public sealed class Dispatcher : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

@@ -1,4 +1,3 @@
-using Letterheap.Platform.Hosting;
 using Letterheap.Platform;
 using Debug = Zarvo.Crashlytics.Debug;
 
@@ -14,14 +13,10 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class LocalizationManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<LocalizationManager?> _instance = new(static () => null);
+    private static readonly SingleInstanceSlot<LocalizationManager> _instance = new();
 
     /// <summary>The live manager of the running engine; null when none exists.</summary>
-    public static LocalizationManager? instance
-    {
-        get => _instance.Value;
-        private set => _instance.Value = value;
-    }
+    public static LocalizationManager? instance => _instance.Live;
 
     /// <summary>The answer for a key the loaded file lacks, followed by " [key]".</summary>
     public static string missingTextString = "Localized text not found";
@@ -154,25 +149,9 @@ public sealed class LocalizationManager : RestrictedBehaviour
         return null;
     }
 
-    protected override void Awake()
-    {
-        if (instance == null)
-        {
-            instance = this;
-        }
-        else if (!ReferenceEquals(instance, this))
-        {
-            Destroy(gameObject);
-        }
-    }
+    protected override void Awake() => _instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => _instance.Release(this);
 
     private static LocalizationManager? Ready =>
         instance != null && instance.isReady ? instance : null;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Letterheap.Platform.Hosting;
 using Zarvo.Crashlytics;
 
 namespace Zarvo.Core;
@@ -10,13 +9,13 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class MessageManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<MessageManager?> s_main = new(static () => null);
+    private static readonly SingleInstanceSlot<MessageManager> s_main = new();
 
     private readonly Dictionary<string, MessageObserver?> _observers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Message> _messageQueue = new();
 
     /// <summary>The live message manager, or null.</summary>
-    public static MessageManager? main => s_main.Value ? s_main.Value : null;
+    public static MessageManager? main => s_main.Live;
 
     /// <summary>Adds an observer of a name (appended last; added twice, it is called twice). Any thread.</summary>
     public void AddObserver(string messageID, MessageObserver observer)
@@ -83,13 +82,7 @@ public sealed class MessageManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (s_main.Value && !ReferenceEquals(s_main.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_main.Value = this;
+        s_main.Claim(this);
     }
 
     protected override void Update()
@@ -115,9 +108,6 @@ public sealed class MessageManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_main.Value, this))
-        {
-            s_main.Value = null;
-        }
+        s_main.Release(this);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using CrashReports = Letterheap.Platform.Services.CrashReports.Crashlytics;
 
 namespace Zarvo.Core;
@@ -12,7 +11,7 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class PerformanceMonitorManager : RestrictedBehaviour
 {
-    private static readonly EngineLocal<PerformanceMonitorManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<PerformanceMonitorManager> s_instance = new();
 
     public int _spikeThresholdMs = 80;
     public int _sustainedLoadThresholdMs = 60;
@@ -25,7 +24,7 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
     private LoadState _currentState = LoadState.Normal;
     private Action? _lowMemoryHandler;
 
-    public static PerformanceMonitorManager? Instance => s_instance.Value ? s_instance.Value : null;
+    public static PerformanceMonitorManager? Instance => s_instance.Live;
 
     /// <summary>Frame rate of the last frame.</summary>
     public float FPS { get; private set; }
@@ -44,13 +43,11 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (!s_instance.Claim(this))
         {
-            Destroy(gameObject);
             return;
         }
 
-        s_instance.Value = this;
         DontDestroyOnLoad(gameObject);
         _frameTimeBuffer = new float[Math.Max(1, _sampleSize)];
         Application.targetFrameRate = QualitySettings.GetQualityLevel() < 3 ? 30 : 60;
@@ -75,10 +72,7 @@ public sealed class PerformanceMonitorManager : RestrictedBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 
     protected override void Update() => Sample(Time.unscaledDeltaTime);

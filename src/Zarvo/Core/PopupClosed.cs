@@ -1,4 +1,4 @@
 namespace Zarvo.Core;
 
-/// <summary>Called when a popup's hide completes, with the flag and data given to Hide.</summary>
+/// <summary>Called when a framework dialog's hide completes (<see cref="OverlayDialog.callback"/>), with the flag and data given to Hide.</summary>
 public delegate void PopupClosed(bool flag, object? data);

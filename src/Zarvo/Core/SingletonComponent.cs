@@ -1,18 +1,18 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
 
 /// <summary>
-/// Single-instance base of scene components: the instance is set when the object is created, and a lookup before
-/// that finds the first active one in the loaded scenes. Main thread.
+/// Single-instance base of scene components: the instance is set when the object is created (a later one is refused
+/// with a warning and left in place), and a lookup before that finds the first active one in the loaded scenes. The
+/// instance is kept in a <see cref="SingleInstanceSlot{T}"/>, one per engine. Main thread.
 /// </summary>
 #pragma warning disable CA1000 // the static accessors are the point of the base
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
-    private static readonly EngineLocal<T?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<T> s_instance = new();
 
     protected bool isInitialized;
 
@@ -20,33 +20,30 @@ public abstract class SingletonComponent<T> : Behaviour
     {
         get
         {
-            if (!s_instance.Value)
+            var live = s_instance.LiveOrFind();
+            if (live is null)
             {
-                s_instance.Value = FindObjectOfType<T>();
-                if (!s_instance.Value)
-                {
-                    Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                        "[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
-                }
+                Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "[SingletonComponent] Returning null instance for component of type {0}.", typeof(T).Name));
             }
 
-            return s_instance.Value ? s_instance.Value : null;
+            return live;
         }
     }
 
-    public static bool Exists() => s_instance.Value;
+    public static bool Exists() => s_instance.Live is not null;
 
     /// <summary>Makes this object's <typeparamref name="T"/> the instance; false, with a warning, when another holds it.</summary>
     protected bool SetInstance()
     {
         var own = GetComponent<T>();
-        if (s_instance.Value && !ReferenceEquals(s_instance.Value, own))
+        if (s_instance.Live is { } held && !ReferenceEquals(held, own))
         {
             Debug.LogWarning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
             return false;
         }
 
-        s_instance.Value = own;
+        s_instance.Hold(own);
         return true;
     }
 

@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
@@ -10,11 +9,11 @@ namespace Zarvo.Core;
 /// </summary>
 public sealed class UIBlock : RestrictedBehaviour
 {
-    private static readonly EngineLocal<UIBlock?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<UIBlock> s_instance = new();
 
     private ZarvoSettings? _settings;
 
-    public static UIBlock? Instance => s_instance.Value ? s_instance.Value : null;
+    public static UIBlock? Instance => s_instance.Live;
 
     public override Task<bool> Initialize(ZarvoSettings settings)
     {
@@ -36,13 +35,10 @@ public sealed class UIBlock : RestrictedBehaviour
         blocker.transform.SetAsFirstSibling();
     }
 
-    protected override void Awake() => s_instance.Value = this;
+    protected override void Awake() => s_instance.Hold(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

@@ -19,7 +19,7 @@ public sealed class UpdateManager : RestrictedBehaviour
 
     private ZarvoSettings? _settings;
     private GameObject? _dialog;
-    private Popup? _popup;
+    private OverlayDialog? _popup;
     private AppUpdateManager? _appUpdateManager;
     private AppUpdateOptions? _appUpdateOptions;
     private PlayAsyncOperation<AppUpdateInfo, AppUpdateErrorCode>? _appUpdateInfoResult;
@@ -98,7 +98,7 @@ public sealed class UpdateManager : RestrictedBehaviour
         }
 
         _dialog = Instantiate(template, transform);
-        _popup = _dialog.GetComponentInChildren<Popup>(includeInactive: true);
+        _popup = _dialog.GetComponentInChildren<OverlayDialog>(includeInactive: true);
         if (UIBlock.Instance is { } blocker)
         {
             blocker.blockUiPopup(_popup != null ? _popup.gameObject : _dialog);
@@ -116,7 +116,7 @@ public sealed class UpdateManager : RestrictedBehaviour
             }
         }
 
-        if (_popup != null && _popup.state == Popup.State.Hidden)
+        if (_popup != null && _popup.state == OverlayDialog.State.Hidden)
         {
             // The template is authored hidden; a popup that never shows could never be hidden by its buttons.
             _popup.Show();

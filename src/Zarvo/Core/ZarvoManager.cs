@@ -25,7 +25,7 @@ public sealed class ZarvoManager : RestrictedBehaviour
         InstallDateKey, "RateManager::showDate", "RateManager::ratedDate", "BonusRateManager::showDate", "BonusRateManager::ratedDate",
     ];
 
-    private static readonly EngineLocal<ZarvoManager?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<ZarvoManager> s_instance = new();
 
     // The counters belong to the engine whose tracker read them: a new host starts from zero.
     private static readonly EngineLocal<float> s_gameTime = new(static () => 0f);
@@ -55,7 +55,7 @@ public sealed class ZarvoManager : RestrictedBehaviour
         private set => s_gameBuildVersions.Value = value;
     }
 
-    public static ZarvoManager? instance => s_instance.Value ? s_instance.Value : null;
+    public static ZarvoManager? instance => s_instance.Live;
 
     /// <summary>The settings held by the live tracker.</summary>
     public static ZarvoSettings? Settings => instance?._settings;
@@ -214,20 +214,11 @@ public sealed class ZarvoManager : RestrictedBehaviour
     private static string Join(List<int> codes) =>
         string.Join(",", codes.Select(c => c.ToString(CultureInfo.InvariantCulture)));
 
-    protected override void Awake()
-    {
-        if (instance is not null && !ReferenceEquals(s_instance.Value, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-
-        s_instance.Value = this;
-    }
+    protected override void Awake() => s_instance.Claim(this);
 
     protected override void OnApplicationQuit()
     {
-        if (ReferenceEquals(s_instance.Value, this) && _settings is not null)
+        if (ReferenceEquals(s_instance.Live, this) && _settings is not null)
         {
             SaveGameTime();
         }
@@ -236,9 +227,6 @@ public sealed class ZarvoManager : RestrictedBehaviour
     protected override void OnDestroy()
     {
         CancelInvoke(nameof(SaveGameTime));
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 }

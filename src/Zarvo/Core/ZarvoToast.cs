@@ -1,6 +1,5 @@
 using System.Collections;
 using Letterheap.Platform;
-using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Zarvo.Core;
@@ -18,7 +17,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
     public const int SortingOrder = 32767;
     public const string ShowParameter = "show";
 
-    private static readonly EngineLocal<ZarvoToast?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<ZarvoToast> s_instance = new();
 
     private readonly Queue<AToast> _queue = new();
 
@@ -32,7 +31,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
     public bool isShowing;
 
     /// <summary>The last created toast component.</summary>
-    public static ZarvoToast? instance => s_instance.Value ? s_instance.Value : null;
+    public static ZarvoToast? instance => s_instance.Live;
 
     public int queuedCount => _queue.Count;
 
@@ -49,7 +48,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
 
     protected override void Awake()
     {
-        s_instance.Value = this;
+        s_instance.Hold(this);
         SetChildrenActive(false);
         canvas = GetComponent<Canvas>();
         canvasScaler = GetComponent<CanvasScaler>();
@@ -72,10 +71,7 @@ public sealed class ZarvoToast : RestrictedBehaviour
     {
         CancelInvoke();
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 
     private void ShowOldest()

@@ -6,7 +6,6 @@ using Letterheap.Platform.Services.StoreReview;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
-using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
@@ -46,7 +45,7 @@ public partial class BonusRateManager : RestrictedBehaviour
     public int numAppLaunch;
     public GameObject? dialog;
     public BonusRatePopup? bonusRatePopup;
-    public Popup? popup;
+    public OverlayDialog? popup;
     public List<BonusRateStar> _rateStars = new();
     private TaskCompletionSource<bool>? _initTask;
     private ReviewManager? _reviewManager;

@@ -1,8 +1,8 @@
-using Letterheap.Platform.Hosting;
 using System.Collections;
 using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Engagement;
@@ -14,7 +14,7 @@ namespace Zarvo.Engagement;
 /// </summary>
 public sealed class DailyWheel : Behaviour
 {
-    private static readonly EngineLocal<DailyWheel?> s_instance = new(static () => null);
+    private static readonly SingleInstanceSlot<DailyWheel> s_instance = new();
 
     public DailyWheelSettings? settings;
     public RectTransform? RewardsContainer;
@@ -46,7 +46,7 @@ public sealed class DailyWheel : Behaviour
 
     private long _shownSeconds = long.MinValue;
 
-    public static DailyWheel? Instance => s_instance.Value ? s_instance.Value : null;
+    public static DailyWheel? Instance => s_instance.Live;
 
     public bool IsRotating() => rotating;
 
@@ -95,13 +95,11 @@ public sealed class DailyWheel : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(s_instance.Value, this))
+        if (!s_instance.Claim(this))
         {
-            Destroy(gameObject);
             return;
         }
 
-        s_instance.Value = this;
         settings ??= Resources.Load<DailyWheelSettings>(DailyWheelSettings.ResourceName);
     }
 
@@ -116,10 +114,7 @@ public sealed class DailyWheel : Behaviour
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        if (ReferenceEquals(s_instance.Value, this))
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 
     /// <summary>Shows the spin button or the countdown; turns the decorative background. Skipped while turning.</summary>

@@ -28,7 +28,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
     public DailyWheelSettings? _settings;
     public bool isOpened;
     public GameObject? dialog;
-    public Popup? popup;
+    public OverlayDialog? popup;
     public DateTime lastDailyDate;
 
     private ZarvoSettings? _zarvoSettings;
@@ -144,7 +144,7 @@ public sealed class DailyWheelManager : RestrictedBehaviour
             canvas.sortingOrder = Math.Max(canvas.sortingOrder, DialogSortingOrder);
         }
 
-        popup = dialog.GetComponentInChildren<Popup>(true);
+        popup = dialog.GetComponentInChildren<OverlayDialog>(true);
         UIBlock.Instance?.blockUiPopup(popup != null ? popup.gameObject : dialog);
         if (popup != null)
         {

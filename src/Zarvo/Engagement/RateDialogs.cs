@@ -1,6 +1,5 @@
 using Letterheap.Platform;
 using Zarvo.Core;
-using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
@@ -17,9 +16,9 @@ internal static class RateDialogs
     /// Blocks input behind the dialog and shows its framework popup; when the popup reports itself closed,
     /// <paramref name="closed"/> runs and the dialog is destroyed. Answers the popup (null when the template has none).
     /// </summary>
-    public static Popup? Present(GameObject dialog, Action closed)
+    public static OverlayDialog? Present(GameObject dialog, Action closed)
     {
-        var popup = dialog.GetComponentInChildren<Popup>(includeInactive: true);
+        var popup = dialog.GetComponentInChildren<OverlayDialog>(includeInactive: true);
         if (UIBlock.Instance is { } blocker)
         {
             blocker.blockUiPopup(popup != null ? popup.gameObject : dialog);

@@ -5,7 +5,6 @@ using Letterheap.Platform.Services.StoreReview;
 using Letterheap.Platform.UI;
 using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
-using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
@@ -42,7 +41,7 @@ public partial class RateManager : RestrictedBehaviour
     public int numAppLaunch;
     public GameObject? dialog;
     public RatePopup? ratePopup;
-    public Popup? popup;
+    public OverlayDialog? popup;
     public bool bt_rated_click;
 
     /// <summary>The live manager, or null when the rating module does not exist.</summary>

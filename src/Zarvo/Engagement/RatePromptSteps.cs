@@ -3,8 +3,8 @@ using Letterheap.Platform;
 using Letterheap.Platform.Services.Preferences;
 using Letterheap.Platform.Services.StoreReview;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 using Debug = Zarvo.Crashlytics.Debug;
-using Popup = Zarvo.Core.Popup;
 
 namespace Zarvo.Engagement;
 
@@ -70,7 +70,7 @@ internal static class RatePromptSteps
     }
 
     /// <summary>Puts a copy of <paramref name="template"/> on screen with its popup and hands each of its buttons to <paramref name="wire"/>.</summary>
-    public static (GameObject Dialog, Popup? Popup) Open(GameObject template, Action closed, Action<Button> wire)
+    public static (GameObject Dialog, OverlayDialog? Popup) Open(GameObject template, Action closed, Action<Button> wire)
     {
         var dialog = RateDialogs.Create(template);
         var popup = RateDialogs.Present(dialog, closed);
@@ -134,12 +134,12 @@ internal static class RatePromptSteps
     /// Whether the back key closes an open prompt this frame, as its close button does; the review sheet, when up,
     /// takes the key itself.
     /// </summary>
-    public static bool BackKeyCloses(bool isOpened, Popup? popup) =>
-        isOpened && popup != null && popup.CanAndroidBackClose && popup.state == Popup.State.Shown &&
+    public static bool BackKeyCloses(bool isOpened, OverlayDialog? popup) =>
+        isOpened && popup != null && popup.CanAndroidBackClose && popup.state == OverlayDialog.State.Shown &&
         Input.GetKeyDown(KeyCode.Escape) && !StoreReviewSheet.TakesBackKey;
 
     /// <summary>Hides an open prompt's popup.</summary>
-    public static void Hide(Popup? popup)
+    public static void Hide(OverlayDialog? popup)
     {
         if (popup != null)
         {

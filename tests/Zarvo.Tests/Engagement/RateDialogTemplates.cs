@@ -1,8 +1,8 @@
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
+using Zarvo.Core;
 using Zarvo.Engagement;
-using Popup = Zarvo.Core.Popup;
 
 namespace Letterheap.Zarvo.Tests.Engagement;
 
@@ -65,7 +65,7 @@ internal static class RateDialogTemplates
         var dialog = new GameObject(name, typeof(RectTransform));
         var root = new GameObject("Popup", typeof(RectTransform), typeof(CanvasGroup));
         root.transform.SetParent(dialog.transform, false);
-        root.AddComponent<Popup>();
+        root.AddComponent<OverlayDialog>();
         return (dialog, root.transform);
     }
 

@@ -1,20 +1,55 @@
+using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
 
-/// <summary>The templates of the win and daily-gift popups: a dimmed backdrop and a rounded panel. Main thread, on first use by the template registry.</summary>
+/// <summary>
+/// The game's popups, one row each (<see cref="All"/>), and their templates: a dimmed backdrop and a rounded panel.
+/// <see cref="AddTo"/> registers the templates and puts one of each under the popup manager. Main thread.
+/// </summary>
 public static class PopupTemplates
 {
     public const string WinPopupTemplateName = "WinPopup";
     public const string GiftPopupTemplateName = "DailyGiftPopup";
+    public const string ExtraWordPopupTemplateName = "ExtraWordPopup";
 
+    /// <summary>Every popup the popup manager holds, in the order they are added under it.</summary>
+    public static IReadOnlyList<PopupTemplate> All { get; } =
+    [
+        new(PopupIds.Win, WinPopupTemplateName, BuildWinPopup),
+        new(PopupIds.Gift, GiftPopupTemplateName, BuildGiftPopup),
+        new(PopupIds.ExtraWord, ExtraWordPopupTemplateName, BuildExtraWordPopup),
+    ];
+
+    /// <summary>Registers the template of each popup of <see cref="All"/> that is not registered yet.</summary>
     public static void Register(Letterheap.Platform.Hosting.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.RegisterTemplate(WinPopupTemplateName, BuildWinPopup);
-        engine.RegisterTemplate(GiftPopupTemplateName, BuildGiftPopup);
+        foreach (var popup in All)
+        {
+            if (!engine.HasTemplate(popup.TemplateName))
+            {
+                engine.RegisterTemplate(popup.TemplateName, popup.Build);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Registers the missing templates, then makes one of each popup under <paramref name="manager"/>'s object,
+    /// inactive, and lists it with its id.
+    /// </summary>
+    public static void AddTo(Letterheap.Platform.Hosting.Engine engine, PopupManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        Register(engine);
+        foreach (var entry in All)
+        {
+            var popup = EngineObject.Instantiate(engine.GetTemplate(entry.TemplateName)!, manager.transform);
+            popup.SetActive(false);
+            manager.popupInfos.Add(new PopupInfo { popupId = entry.Id, popup = popup.GetComponent<Popup>() });
+        }
     }
 
     public static GameObject BuildWinPopup()
@@ -104,6 +139,33 @@ public static class PopupTemplates
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    public static GameObject BuildExtraWordPopup()
+    {
+        var (root, panel) = UiBuild.PopupFrame(ExtraWordPopupTemplateName, new Vector2(860f, 1100f));
+        var popup = root.gameObject.AddComponent<ExtraWordPopup>();
+        popup.animContainer = panel;
+        popup.animCurve = UiBuild.PopCurve();
+        UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        UiBuild.Label("Hint", panel, GameTexts.ExtraHint.Text, 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
+        popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
+        popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
+        var list = UiBuild.Rect("List", panel, new Vector2(760f, 620f), new Vector2(0f, -80f));
+        var layout = list.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(240f, 70f);
+        layout.spacing = new Vector2(10f, 10f);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        popup.extraListContainer = list;
+
+        var item = UiBuild.Rect("ExtraWordItem", null, new Vector2(240f, 70f));
+        item.gameObject.AddComponent<ExtraWordItem>().extraText = UiBuild.Label("Text", item, string.Empty, 40, new Vector2(240f, 70f), bold: true);
+        item.gameObject.SetActive(false);
+        item.SetParent(root, false);
+        popup.extraWordItemPrefab = item.gameObject;
+        UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

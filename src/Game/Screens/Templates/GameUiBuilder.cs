@@ -15,7 +15,7 @@ namespace Letterheap.Game;
 public static class GameUiBuilder
 {
     public const string ThemesScreenId = "themes";
-    public const string ExtraWordPopupId = "extraword";
+    public const string ExtraWordPopupId = PopupIds.ExtraWord;
 
     /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for six.</summary>
     private const float SettingsButtonHeight = 110f;
@@ -33,11 +33,6 @@ public static class GameUiBuilder
         if (!engine.HasTemplate(ScreenTemplates.PackItemTemplateName))
         {
             ScreenTemplates.Register(engine);
-        }
-
-        if (!engine.HasTemplate(PopupTemplates.WinPopupTemplateName))
-        {
-            PopupTemplates.Register(engine);
         }
 
         var screensRoot = UiBuild.Stretch("Screens", canvas);
@@ -96,11 +91,7 @@ public static class GameUiBuilder
 
         var popupsRoot = UiBuild.Stretch("Popups", canvas);
         var popups = popupsRoot.gameObject.AddComponent<PopupManager>();
-        AddPopup(popups, GameManager.WinPopupId, EngineObject.Instantiate(engine.GetTemplate(PopupTemplates.WinPopupTemplateName)!, popupsRoot));
-        AddPopup(popups, GameManager.GiftPopupId, EngineObject.Instantiate(engine.GetTemplate(PopupTemplates.GiftPopupTemplateName)!, popupsRoot));
-        var extra = BuildExtraWordPopup();
-        extra.transform.SetParent(popupsRoot, false);
-        AddPopup(popups, ExtraWordPopupId, extra);
+        PopupTemplates.AddTo(engine, popups);
 
         return new GameUi
         {
@@ -240,38 +231,5 @@ public static class GameUiBuilder
         line.localEulerAngles = new Vector3(0f, 0f, 14f);
         line.gameObject.SetActive(false);
         return line.gameObject;
-    }
-
-    private static GameObject BuildExtraWordPopup()
-    {
-        var (root, panel) = UiBuild.PopupFrame("ExtraWordPopup", new Vector2(860f, 1100f));
-        var popup = root.gameObject.AddComponent<ExtraWordPopup>();
-        popup.animContainer = panel;
-        popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
-        UiBuild.Label("Hint", panel, GameTexts.ExtraHint.Text, 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
-        popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
-        popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
-        var list = UiBuild.Rect("List", panel, new Vector2(760f, 620f), new Vector2(0f, -80f));
-        var layout = list.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(240f, 70f);
-        layout.spacing = new Vector2(10f, 10f);
-        layout.childAlignment = TextAnchor.UpperCenter;
-        popup.extraListContainer = list;
-
-        var item = UiBuild.Rect("ExtraWordItem", null, new Vector2(240f, 70f));
-        item.gameObject.AddComponent<ExtraWordItem>().extraText = UiBuild.Label("Text", item, string.Empty, 40, new Vector2(240f, 70f), bold: true);
-        item.gameObject.SetActive(false);
-        item.SetParent(root, false);
-        popup.extraWordItemPrefab = item.gameObject;
-        UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
-        root.gameObject.SetActive(false);
-        return root.gameObject;
-    }
-
-    private static void AddPopup(PopupManager manager, string id, GameObject popup)
-    {
-        popup.SetActive(false);
-        manager.popupInfos.Add(new PopupInfo { popupId = id, popup = popup.GetComponent<Popup>() });
     }
 }

@@ -63,11 +63,15 @@ public static class UiBuild
         return rt;
     }
 
-    /// <summary>A child rectangle filling its parent.</summary>
-    public static RectTransform Stretch(string name, Transform parent)
+    /// <summary>A child rectangle filling its parent (or a top-level one, to be parented later).</summary>
+    public static RectTransform Stretch(string name, Transform? parent)
     {
         var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
+        if (parent != null)
+        {
+            rt.SetParent(parent, false);
+        }
+
         rt.anchorMin = Vector2.zero;
         rt.anchorMax = Vector2.one;
         rt.offsetMin = Vector2.zero;
