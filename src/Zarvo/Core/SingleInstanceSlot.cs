@@ -5,7 +5,7 @@ namespace Zarvo.Core;
 
 /// <summary>
 /// Where a single-instance component keeps its instance, one per engine, so nothing leaks from one engine to the
-/// next. The holder takes the slot on Awake in one of two ways: <see cref="Claim"/> (the first live one stays, a later
+/// next. The holder takes the slot on Awake in one of two ways: <see cref="Claim(T)"/> (the first live one stays, a later
 /// copy removes itself) or <see cref="Hold"/> (the latest one wins); it frees the slot on OnDestroy
 /// (<see cref="Release"/>). A destroyed holder counts as none. Main thread.
 /// </summary>
