@@ -1,28 +1,18 @@
-namespace Letterheap.Game;
+namespace Letterheap.Game.Navigation;
 
-// The requests to open popups and to show screens. The popup and screen managers subscribe to these events; a request
-// made before anyone listens (the gift popup is requested while the record loads, in Awake) waits and is delivered to
-// the first subscriber.
-public partial class GameManager
+/// <summary>
+/// The game's requests to open popups and to show screens. The popup and screen managers subscribe; a request made
+/// before anyone listens (the gift popup is requested while the record loads, in Awake) waits and is delivered, in
+/// order, to the first subscriber. Main thread.
+/// </summary>
+public sealed class ViewRequests
 {
-    /// <summary>The id of the win popup.</summary>
-    public const string WinPopupId = "win";
-
-    /// <summary>The id of the daily gift popup.</summary>
-    public const string GiftPopupId = "gift";
-
-    /// <summary>The id of the game screen.</summary>
-    public const string GameScreenId = "game";
-
     private readonly List<string> _pendingPopups = [];
     private readonly List<string> _pendingScreens = [];
     private Action<string>? _openPopupRequested;
     private Action<string>? _showScreenRequested;
 
-    /// <summary>
-    /// Raised with a popup id ("win", "gift") when the game wants that popup open. Requests made while nobody listened
-    /// are delivered, in order, to a handler when it subscribes. Main thread.
-    /// </summary>
+    /// <summary>Raised with a popup id ("win", "gift") when the game wants that popup open.</summary>
     public event Action<string>? OpenPopupRequested
     {
         add
@@ -34,10 +24,7 @@ public partial class GameManager
         remove => _openPopupRequested -= value;
     }
 
-    /// <summary>
-    /// Raised with a screen id ("game") when the game wants that screen shown. Requests made while nobody listened are
-    /// delivered, in order, to a handler when it subscribes. Main thread.
-    /// </summary>
+    /// <summary>Raised with a screen id ("game") when the game wants that screen shown.</summary>
     public event Action<string>? ShowScreenRequested
     {
         add
@@ -49,7 +36,8 @@ public partial class GameManager
         remove => _showScreenRequested -= value;
     }
 
-    private void OpenPopup(string id)
+    /// <summary>Asks for the popup <paramref name="id"/>; kept until someone listens.</summary>
+    public void OpenPopup(string id)
     {
         if (_openPopupRequested is null)
         {
@@ -60,7 +48,8 @@ public partial class GameManager
         _openPopupRequested(id);
     }
 
-    private void ShowScreen(string id)
+    /// <summary>Asks for the screen <paramref name="id"/>; kept until someone listens.</summary>
+    public void ShowScreen(string id)
     {
         if (_showScreenRequested is null)
         {
