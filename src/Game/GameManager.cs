@@ -370,6 +370,7 @@ public partial class GameManager : SingletonComponent<GameManager>
         _muteFlag ??= sound => sound ? dataInGame.muteSound : dataInGame.muteMusic;
         LevelProgressGate.Provide(_dailyChallengePlayed);
         SoundMuteFlags.Provide(_muteFlag);
+        ViewRequests.Provide(Navigator.Views);
         LoadData();
         if (dailyClaimGoldText != null)
         {
@@ -399,6 +400,7 @@ public partial class GameManager : SingletonComponent<GameManager>
             SoundMuteFlags.Withdraw(_muteFlag);
         }
 
+        ViewRequests.Withdraw(Navigator.Views);
         base.OnDestroy();
     }
 }
