@@ -335,7 +335,7 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     public void OnEventEarnFreeGold() => Purse.OnEventEarnFreeGold();
 
-    public void RewarCallBack(AdResult result, string type, double amount) => Purse.RewarCallBack(result);
+    public void RewarCallBack(AdResult result, string type, double amount) => Purse.RewarCallBack(result, type, amount);
 
     public IEnumerator EarnRewardExtraWord() => Purse.EarnRewardExtraWord();
 

@@ -84,11 +84,11 @@ public sealed class GameNavigator
         }
 
         // Known before the level's progress is read: a daily challenge stores none of it.
-        game.DailyChallengeMode = dailyChallenge;
+        game.Record.DailyChallengeMode = dailyChallenge;
         game.Win.StartLevel();
         game.Judge.StartLevel();
         SetCurrentLevelData(level);
-        game.dataInGame.wordHintTileShowPosition = 0;
+        game.Record.Data.wordHintTileShowPosition = 0;
 
         var current = CurrentLevel;
         var name = current?.levelName ?? string.Empty;
@@ -108,7 +108,7 @@ public sealed class GameNavigator
 
         game.ExtraWords.CountAtLevelStart = game.ExtraWords.Left.Count;
         game.ShowExtraWordCount();
-        game.SaveData(false);
+        game.Record.Save(false);
 
         // A level whose words were all stored as found but whose win was not (a quit in the moment between them,
         // in older builds) is won now rather than starting with no ball to tap.
@@ -123,7 +123,7 @@ public sealed class GameNavigator
     /// <summary>The play button: the level the player is on, as a normal game, on the game screen.</summary>
     public void PlayGameLastLevel()
     {
-        SetUpGame(_game.dataInGame.lastLevel - 1, false);
+        SetUpGame(_game.Record.Data.lastLevel - 1, false);
         Views.ShowScreen(GameManager.GameScreenId);
     }
 
@@ -143,7 +143,7 @@ public sealed class GameNavigator
             return;
         }
 
-        _game.DailyChallengeMode = false;
+        _game.Record.DailyChallengeMode = false;
         current.ClearDataWhenReplay();
         SetUpGame(current.ID - 1, false);
     }
@@ -154,12 +154,12 @@ public sealed class GameNavigator
     /// </summary>
     public void PlayDailyChallenge()
     {
-        var data = _game.dataInGame;
+        var data = _game.Record.Data;
         var drawable = Math.Max(1, _game.allLevel.Count - 1);
         var index = data.newLevelDailyChallenge ? GameRandom.Range(0, drawable) : data.levelDaily;
         data.levelDaily = index;
         data.newLevelDailyChallenge = false;
-        _game.SaveData(true);
+        _game.Record.Save(true);
 
         SetUpGame(GameRandom.Range(0, drawable), true);
         Views.ShowScreen(GameManager.GameScreenId);

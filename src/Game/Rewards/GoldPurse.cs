@@ -31,16 +31,16 @@ public sealed class GoldPurse
             PlaySound("gold_earn");
         }
 
-        var data = _game.dataInGame;
+        var data = _game.Record.Data;
         data.gold = AddGold(data.gold, value);
         WriteGoldLabels();
-        _game.SaveData(false);
+        _game.Record.Save(false);
     }
 
     /// <summary>True when the player has at least <paramref name="value"/> gold; otherwise the gold display pulses.</summary>
     public bool CanBuy(int value)
     {
-        if (_game.dataInGame.gold >= value)
+        if (_game.Record.Data.gold >= value)
         {
             return true;
         }
@@ -55,9 +55,9 @@ public sealed class GoldPurse
     /// </summary>
     public void CreditGold(int value)
     {
-        var data = _game.dataInGame;
+        var data = _game.Record.Data;
         data.gold = AddGold(data.gold, value);
-        _game.SaveData(false);
+        _game.Record.Save(false);
     }
 
     /// <summary>The gold label shows the balance; with the gold sound when asked (a credited coin has landed).</summary>
@@ -85,14 +85,14 @@ public sealed class GoldPurse
             return;
         }
 
-        AdvertisementManager.ShowRewardedVideo(_game.RewarCallBack);
+        AdvertisementManager.ShowRewardedVideo(RewarCallBack);
     }
 
     /// <summary>
     /// The rewarded-video result: only <see cref="AdResult.Rewarded"/> sends a coin from the free-gold point; a video
     /// that could not be shown says so.
     /// </summary>
-    public void RewarCallBack(AdResult result)
+    public void RewarCallBack(AdResult result, string type, double amount)
     {
         if (result is AdResult.Failed or AdResult.NotReady)
         {
@@ -170,7 +170,7 @@ public sealed class GoldPurse
             return;
         }
 
-        var text = _game.dataInGame.gold.ToString(CultureInfo.InvariantCulture);
+        var text = _game.Record.Data.gold.ToString(CultureInfo.InvariantCulture);
         if (goldText != null)
         {
             goldText.text = text;

@@ -21,7 +21,7 @@ public sealed class WinSettlement
 
     /// <summary>The win stored for the level being played; null when it has not been won yet.</summary>
     public LevelWin? SettledWin =>
-        _settledWin is not null && _game.currentLevelData is { } level && _settledWin.LevelId == level.ID ? _settledWin : null;
+        _settledWin is not null && _game.Navigator.CurrentLevel is { } level && _settledWin.LevelId == level.ID ? _settledWin : null;
 
     /// <summary>A new level starts: nothing is settled for it.</summary>
     public void StartLevel() => _settledWin = null;
@@ -38,16 +38,16 @@ public sealed class WinSettlement
     public LevelWin SettleWin()
     {
         var game = _game;
-        var level = game.currentLevelData;
+        var level = game.Navigator.CurrentLevel;
         if (_settledWin is not null && level is not null && _settledWin.LevelId == level.ID)
         {
             return _settledWin;
         }
 
-        var daily = game.DailyChallengeMode;
+        var daily = game.Record.DailyChallengeMode;
         var g = Math.Max(1, game.COMPLETED_STAGES_EARN_GOLD);
         var b = Math.Max(1, game.COMPLETED_STAGES_EARN_BACKGROUND);
-        var data = game.dataInGame;
+        var data = game.Record.Data;
         var lastLevelBefore = data.lastLevel;
         var rewardBefore = data.ProgressEarnReward;
         var themeBefore = data.ProgressEarnTheme;
@@ -97,7 +97,7 @@ public sealed class WinSettlement
         }
 
         level?.Save();
-        game.SaveData(true);
+        game.Record.Save(true);
         _settledWin = new LevelWin
         {
             LevelId = level?.ID ?? 0,

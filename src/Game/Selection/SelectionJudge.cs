@@ -48,7 +48,7 @@ public sealed class SelectionJudge
     /// <summary>The selection spells exactly (ordinal, case-sensitive) a target word that is not found yet.</summary>
     public bool IsWordInLevel()
     {
-        var level = _game.currentLevelData;
+        var level = _game.Navigator.CurrentLevel;
         if (level is null)
         {
             return false;
@@ -72,7 +72,7 @@ public sealed class SelectionJudge
     /// </summary>
     public bool IsExtraWord(string word)
     {
-        if (word is null || _game.currentLevelData?.FindWordData(word) is not null)
+        if (word is null || _game.Navigator.CurrentLevel?.FindWordData(word) is not null)
         {
             return false;
         }
@@ -83,7 +83,7 @@ public sealed class SelectionJudge
     /// <summary>True when <paramref name="start"/> begins, and is shorter than, a target word not found yet.</summary>
     public bool BeginsTargetWord(string start)
     {
-        var level = _game.currentLevelData;
+        var level = _game.Navigator.CurrentLevel;
         if (level is null || string.IsNullOrEmpty(start))
         {
             return false;
@@ -119,7 +119,7 @@ public sealed class SelectionJudge
     private void CompleteTargetWord()
     {
         var word = Selection.Word;
-        var level = _game.currentLevelData!;
+        var level = _game.Navigator.CurrentLevel!;
         level.FoundWord(word);
         SoundManager.instance?.SoundPlayOneShot("word_correct");
 
@@ -136,7 +136,7 @@ public sealed class SelectionJudge
 
         balls?.RestoreWhenStuck(level, MaxSelectedWord);
         Timer.Schedule(_game, LabelRefreshDelay, _refreshLabel ??= RefreshLabel);
-        _game.WinGame();
+        _game.Navigator.WinGame();
         TextShowEffect.Instance?.ShowTextEffect(TextEffectIndex);
         TextEffectIndex++;
         Selection.Release();
@@ -157,12 +157,12 @@ public sealed class SelectionJudge
         }
 
         var word = Selection.Word;
-        if (_game.ExtraWords.Find(word, _game.dataInGame, _game.MAX_EXTRA_WORD_FOUND_EARN_GOLD))
+        if (_game.ExtraWords.Find(word, _game.Record.Data, _game.MAX_EXTRA_WORD_FOUND_EARN_GOLD))
         {
-            _game.StartCoroutine(_game.EarnRewardExtraWord());
+            _game.StartCoroutine(_game.Purse.EarnRewardExtraWord());
         }
 
-        _game.SaveData(true);
+        _game.Record.Save(true);
         _game.ShowExtraWordCount();
         GameToast.Show(GameTexts.ExtraFound.Format(word));
 
