@@ -1,10 +1,9 @@
 using System.Globalization;
 using Letterheap.Platform;
-using Letterheap.Platform.Assets;
 
 namespace Letterheap.Game;
 
-// The content lists, the compile-time rules of words and grid, and the operations on the word lists.
+// The content lists, the compile-time rules of words and grid, and the development check of the level texts.
 public partial class GameManager
 {
     /// <summary>Words shorter than this are one ball.</summary>
@@ -29,7 +28,7 @@ public partial class GameManager
     public const float SIZE_WORD_HINT_TILE = 60.0f;
 
     /// <summary>The resource path of the extra-word list.</summary>
-    public const string ExtraWordsResourcePath = "Levels/words_bonus";
+    public const string ExtraWordsResourcePath = Player.ExtraWordBook.ResourcePath;
 
     /// <summary>The packs of levels, in order.</summary>
     public List<PackData> packsData = [];
@@ -45,12 +44,6 @@ public partial class GameManager
 
     /// <summary>The player record of the first run.</summary>
     public DataInGame dataDefaultFirstPlayGame = new();
-
-    /// <summary>The extra words not yet found (exact, case-sensitive).</summary>
-    public HashSet<string> extraWords = new(StringComparer.Ordinal);
-
-    /// <summary>The level being played is a daily challenge; its completion is then not stored.</summary>
-    public bool DailyChallengeMode;
 
     public List<PackData> GetPacksData => packsData;
 
@@ -72,35 +65,6 @@ public partial class GameManager
         themeDatas = content.themeDatas;
         goldsRewardDailyGift = content.goldsRewardDailyGift;
         dataDefaultFirstPlayGame = content.dataDefaultFirstPlayGame;
-    }
-
-    /// <summary>
-    /// Fills <see cref="extraWords"/> with every distinct cleaned line of "Levels/words_bonus". A missing or unreadable
-    /// list leaves the set empty, with a warning. A synchronous resource read, on the main thread at start.
-    /// </summary>
-    public void LoadExtraWord()
-    {
-        TextAsset? asset = null;
-        try
-        {
-            asset = Resources.Load<TextAsset>(ExtraWordsResourcePath);
-        }
-        catch (ResourceLoadException e)
-        {
-            Debug.LogWarning("The extra-word list could not be read: " + e.Message);
-        }
-
-        extraWords.Clear();
-        if (asset is null)
-        {
-            Debug.LogWarning("The extra-word list '" + ExtraWordsResourcePath + "' is missing; no extra words this run.");
-            return;
-        }
-
-        foreach (var piece in LevelText.Cut(asset.text))
-        {
-            extraWords.Add(CleanWord(piece));
-        }
     }
 
     /// <summary>

@@ -1,22 +1,49 @@
+using System.Collections;
+using Letterheap.Game.Navigation;
+using Letterheap.Game.Player;
+using Letterheap.Game.Rewards;
 using Letterheap.Game.ScreenObjFrameWork;
+using Letterheap.Game.Selection;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
+using Zarvo.Ads;
 
 namespace Letterheap.Game;
 
 /// <summary>
 /// The word game's controller: one component of the game scene, reached through <see cref="SingletonComponent{T}.instance"/>.
-/// It loads the player record when created and saves it after every change, sets up levels, judges the selection of
-/// letter balls, detects the win, and owns gold, theme and the extra-word and free-gold rewards. Everything runs on
-/// the main thread (button and ball handlers, timed routines). Its parts live in partial files by concern:
-/// WordLists (content lists), Data (player record, gold, theme), Level (starting levels, header), Selection (judging
-/// taps, the win), Rewards (coins, pulses), Views (the requests to open popups and screens), FrameworkSettings.
+/// It holds the scene's configuration (content lists, reward amounts, labels and points) and the owners of the game's
+/// state, and offers their operations under the names the other components use:
+/// <see cref="Judge"/> (the selection of letter balls and what it means), <see cref="Record"/> and
+/// <see cref="ExtraWords"/> (the player record), <see cref="Purse"/> and <see cref="Win"/> (gold and rewards), and
+/// <see cref="Navigator"/> (levels, header, popups and screens). Everything runs on the main thread.
 /// </summary>
 /// <remarks>
 /// Build it inactive, give it its content and scene references, then activate it: the record is loaded in Awake.
 /// </remarks>
 public partial class GameManager : SingletonComponent<GameManager>
 {
+    /// <summary>Seconds before the selection label is refreshed after a target word (it then fades out).</summary>
+    public const float LabelRefreshDelay = SelectionJudge.LabelRefreshDelay;
+
+    /// <summary>Seconds before an over-long selection is rejected.</summary>
+    public const float WrongSelectionDelay = SelectionJudge.WrongSelectionDelay;
+
+    /// <summary>Seconds from the last ball leaving play to the win popup.</summary>
+    public const float WinDelay = GameNavigator.WinDelay;
+
+    /// <summary>The name of the scene object shown as the daily-challenge badge.</summary>
+    public const string DailyChallengeBadgeName = "DailyChallengeBadge";
+
+    /// <summary>The id of the win popup.</summary>
+    public const string WinPopupId = PopUpFrameWork.PopupIds.Win;
+
+    /// <summary>The id of the daily gift popup.</summary>
+    public const string GiftPopupId = PopUpFrameWork.PopupIds.Gift;
+
+    /// <summary>The id of the game screen.</summary>
+    public const string GameScreenId = "game";
+
     /// <summary>First-time level completions per progress reward.</summary>
     public int COMPLETED_STAGES_EARN_GOLD = 20;
 
@@ -84,38 +111,76 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>An extra button of the win screen, hidden when the controller first runs.</summary>
     public GameObject? winExtraButton;
 
-    /// <summary>The player record.</summary>
-    public DataInGame dataInGame = new();
-
-    /// <summary>The level being played; null before the first level starts.</summary>
-    public LevelData? currentLevelData;
-
-    /// <summary>The letters of the selected balls, in selection order.</summary>
-    public string selectedWord = string.Empty;
-
-    /// <summary>The selected balls with their texts, in selection order.</summary>
-    public OrderedDictionary<WordBallObj, string> wordBallSelected = [];
-
-    /// <summary>The extra-word progress as older builds stored it (read once at start, then replaced).</summary>
-    public ExtraWordData extraWordData = new();
-
-    // Every extra word found so far, in the order found; stored with the record (SaveData with its extra words).
-    private readonly List<string> _extraWordsFoundEver = [];
-
-    /// <summary>The number of extra words not yet found when the level started.</summary>
-    public int countExtraWordStartLevel;
-
-    /// <summary>Target words found in a row since the last wrong selection or level start; picks the praise picture.</summary>
-    public int textEffectIndex;
-
     /// <summary>The theme buttons, filled by the theme screen.</summary>
     public List<ThemeItem> themeItems = [];
 
-    /// <summary>The most balls a selection may hold before it counts as wrong (2 or 3); set by the ball manager.</summary>
-    public int MaxSelectedWord = 2;
-
     /// <summary>The badge shown during a daily challenge; looked up by name ("DailyChallengeBadge") when not set.</summary>
     public GameObject? ShowDailyChallengeBadge;
+
+    private Func<bool>? _dailyChallengePlayed;
+    private Func<bool, bool>? _muteFlag;
+
+    /// <summary>Creates the owners of the game's state; the record is loaded in Awake.</summary>
+    public GameManager()
+    {
+        ExtraWords = new ExtraWordBook();
+        Record = new PlayerRecord(ExtraWords);
+        Judge = new SelectionJudge(this);
+        Purse = new GoldPurse(this);
+        Win = new WinSettlement(this);
+        Navigator = new GameNavigator(this);
+    }
+
+    /// <summary>The selection of letter balls and its judgement.</summary>
+    public SelectionJudge Judge { get; }
+
+    /// <summary>The selected balls: balls report their taps here and are told their state.</summary>
+    public BallSelection Selection => Judge.Selection;
+
+    /// <summary>The player record and its storing.</summary>
+    public PlayerRecord Record { get; }
+
+    /// <summary>The extra words left and found.</summary>
+    public ExtraWordBook ExtraWords { get; }
+
+    /// <summary>The gold balance, coins and the free-gold and extra-word rewards.</summary>
+    public GoldPurse Purse { get; }
+
+    /// <summary>The settlement of a won level.</summary>
+    public WinSettlement Win { get; }
+
+    /// <summary>The level played, its start and header, and the requests for popups and screens.</summary>
+    public GameNavigator Navigator { get; }
+
+    /// <summary>The player record.</summary>
+    public DataInGame dataInGame { get => Record.Data; set => Record.Data = value; }
+
+    /// <summary>The level being played is a daily challenge; its completion is then not stored.</summary>
+    public bool DailyChallengeMode { get => Record.DailyChallengeMode; set => Record.DailyChallengeMode = value; }
+
+    /// <summary>The level being played; null before the first level starts.</summary>
+    public LevelData? currentLevelData { get => Navigator.CurrentLevel; set => Navigator.CurrentLevel = value; }
+
+    /// <summary>The letters of the selected balls, in selection order.</summary>
+    public string selectedWord => Selection.Word;
+
+    /// <summary>The selected balls with their texts, in selection order.</summary>
+    public IReadOnlyDictionary<WordBallObj, string> wordBallSelected => Selection.Balls;
+
+    /// <summary>The most balls a selection may hold before it counts as wrong (2 or 3); set by the ball manager.</summary>
+    public int MaxSelectedWord { get => Judge.MaxSelectedWord; set => Judge.MaxSelectedWord = value; }
+
+    /// <summary>Target words found in a row since the last wrong selection or level start; picks the praise picture.</summary>
+    public int textEffectIndex { get => Judge.TextEffectIndex; set => Judge.TextEffectIndex = value; }
+
+    /// <summary>The extra words not yet found (exact, case-sensitive).</summary>
+    public HashSet<string> extraWords => ExtraWords.Left;
+
+    /// <summary>The extra-word progress as older builds stored it (read once at start, then replaced).</summary>
+    public ExtraWordData extraWordData { get => ExtraWords.Legacy; set => ExtraWords.Legacy = value; }
+
+    /// <summary>The number of extra words not yet found when the level started.</summary>
+    public int countExtraWordStartLevel { get => ExtraWords.CountAtLevelStart; set => ExtraWords.CountAtLevelStart = value; }
 
     public List<Sprite> GetThemesSprite => themesSprite;
 
@@ -129,10 +194,182 @@ public partial class GameManager : SingletonComponent<GameManager>
 
     public LevelData? GetCurrentLevelData => currentLevelData;
 
+    /// <summary>The win stored for the level being played, for the win popup; null when it has not been won yet.</summary>
+    public LevelWin? SettledWin => Win.SettledWin;
+
+    /// <summary>A win was settled (once per win), with the level won; main thread.</summary>
+    public event Action<LevelWin, LevelData>? WinSettled { add => Win.WinSettled += value; remove => Win.WinSettled -= value; }
+
+    /// <summary>Raised with a popup id ("win", "gift"); requests made while nobody listened reach the first handler.</summary>
+    public event Action<string>? OpenPopupRequested { add => Navigator.Views.OpenPopupRequested += value; remove => Navigator.Views.OpenPopupRequested -= value; }
+
+    /// <summary>Raised with a screen id ("game"); requests made while nobody listened reach the first handler.</summary>
+    public event Action<string>? ShowScreenRequested { add => Navigator.Views.ShowScreenRequested += value; remove => Navigator.Views.ShowScreenRequested -= value; }
+
+    /// <summary>
+    /// Loads the player record and the extra-word lists. On the first run (nothing stored, or a stored record that cannot
+    /// be read) the first-run record is used and the gift popup is requested; otherwise the gift popup is requested when
+    /// the last gift was on an earlier calendar day. Main thread, from Awake.
+    /// </summary>
+    public void LoadData()
+    {
+        ExtraWords.Reset();
+        if (!Record.LoadStored())
+        {
+            LoadDataDefault();
+            UpdateGold(0, false);
+            LoadExtraWord();
+            Navigator.Views.OpenPopup(GiftPopupId);
+            return;
+        }
+
+        ExtraWords.LoadProgress(dataInGame);
+        if (dataInGame.ProgressEarnReward > COMPLETED_STAGES_EARN_GOLD)
+        {
+            dataInGame.ProgressEarnReward -= COMPLETED_STAGES_EARN_GOLD;
+        }
+
+        UpdateGold(0, false);
+        ChangeTheme(dataInGame.currentTheme);
+        if (IsGiftDue(Clock.Now))
+        {
+            Navigator.Views.OpenPopup(GiftPopupId);
+        }
+    }
+
+    /// <summary>The first-run record: the configured <see cref="dataDefaultFirstPlayGame"/> itself, gift date today.</summary>
+    public void LoadDataDefault() => Record.UseFirstRunRecord(dataDefaultFirstPlayGame, Clock.Today);
+
+    /// <summary>Stores the player record (with its found extra words when asked); nothing during a daily challenge.</summary>
+    public void SaveData(bool saveExtraWord) => Record.Save(saveExtraWord);
+
+    /// <summary>True when the daily gift is due at <paramref name="now"/> (once on each later calendar day).</summary>
+    public bool IsGiftDue(DateTime now) => Record.IsGiftDue(now);
+
+    /// <summary>Fills <see cref="extraWords"/> from "Levels/words_bonus".</summary>
+    public void LoadExtraWord() => ExtraWords.LoadList();
+
+    /// <summary>Makes the theme at <paramref name="position"/> current: both backgrounds take its picture; saved.</summary>
+    public void ChangeTheme(int position)
+    {
+        if (position >= 0 && position < themesSprite.Count)
+        {
+            var picture = themesSprite[position];
+            if (backGround != null)
+            {
+                backGround.sprite = picture;
+            }
+
+            if (backGroundWin != null)
+            {
+                backGroundWin.sprite = picture;
+            }
+        }
+        else if (themesSprite.Count > 0)
+        {
+            Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"There is no theme picture at position {position}; the backgrounds stay as they are."));
+        }
+
+        dataInGame.currentTheme = position;
+        SaveData(false);
+    }
+
+    /// <summary>A ball was just selected: it joins the selection, which is judged.</summary>
+    public void ShowWord(WordBallObj wordBall) => Selection.Select(wordBall);
+
+    /// <summary>A ball was just deselected: the selection is rebuilt from the balls still selected.</summary>
+    public void RemoveWord(WordBallObj wordBall) => Selection.Deselect(wordBall);
+
+    /// <summary>The selection spells exactly a target word that is not found yet.</summary>
+    public bool IsWordInLevel() => Judge.IsWordInLevel();
+
+    /// <summary><paramref name="word"/> is an extra word not yet found and no target word of the level.</summary>
+    public bool IsExtraWord(string word) => Judge.IsExtraWord(word);
+
+    /// <summary>True when <paramref name="start"/> begins, and is shorter than, a target word not found yet.</summary>
+    public bool BeginsTargetWord(string start) => Judge.BeginsTargetWord(start);
+
+    /// <summary>The clear-selection button: every selected ball is deselected and the selection emptied.</summary>
+    public void OnEventRemoveSelectedWord() => Selection.Clear();
+
+    /// <summary>The win check after each target word.</summary>
+    public void WinGame() => Navigator.WinGame();
+
+    /// <summary>Stores what winning the current level earns, once per win.</summary>
+    public LevelWin SettleWin() => Win.SettleWin();
+
+    /// <summary>The extra button's count: words found toward the next extra-word gold.</summary>
+    public void ShowExtraWordCount()
+    {
+        if (extraWordCountText != null)
+        {
+            extraWordCountText.text = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", dataInGame.extraWordFound.Count, MAX_EXTRA_WORD_FOUND_EARN_GOLD);
+        }
+    }
+
+    public void SetCurrentLevelData(int level) => Navigator.SetCurrentLevelData(level);
+
+    public void SetUpGame(int level, bool dailyChallenge) => Navigator.SetUpGame(level, dailyChallenge);
+
+    public void PlayGameLastLevel() => Navigator.PlayGameLastLevel();
+
+    public void PlayGameSelectedLevel(int level) => Navigator.PlayGameSelectedLevel(level);
+
+    public void RestartLevel() => Navigator.RestartLevel();
+
+    public void PlayDailyChallenge() => Navigator.PlayDailyChallenge();
+
+    public void ShowLevelHeader() => Navigator.ShowLevelHeader();
+
+    public void ShowHeaderInfor(params string[] infors) => Navigator.ShowHeaderInfor(infors);
+
+    public void UpdateGold(int value, bool useSound) => Purse.UpdateGold(value, useSound);
+
+    public bool CanBuy(int value) => Purse.CanBuy(value);
+
+    public void CreditGold(int value) => Purse.CreditGold(value);
+
+    public void ShowGold(bool useSound) => Purse.ShowGold(useSound);
+
+    public void OnEventEarnFreeGold() => Purse.OnEventEarnFreeGold();
+
+    public void RewarCallBack(AdResult result, string type, double amount) => Purse.RewarCallBack(result, type, amount);
+
+    public IEnumerator EarnRewardExtraWord() => Purse.EarnRewardExtraWord();
+
+    public IEnumerator EarnFreeCoin(Vector3 position) => Purse.EarnFreeCoin(position);
+
+    public void SendGoldCoin(int amount, Vector3 position) => Purse.SendGoldCoin(amount, position);
+
+    public void SendCreditedCoin(Vector3 position) => Purse.SendCreditedCoin(position);
+
+    /// <summary>
+    /// A timed routine: scales the element's width and height factors to <paramref name="scale"/> over 0.3 s, waits
+    /// 0.3 s, then scales both back to 1 over 0.3 s. Start it with StartCoroutine on an active component.
+    /// </summary>
+    public IEnumerator ScaleAnimation(RectTransform rectTransform, float scale) => UIAnimation.Pulse(rectTransform, scale);
+
+    /// <summary>Pulses <paramref name="rectTransform"/> when it is set and the controller is active.</summary>
+    internal void Pulse(RectTransform? rectTransform, float scale)
+    {
+        if (rectTransform != null && gameObject.activeInHierarchy)
+        {
+            StartCoroutine(ScaleAnimation(rectTransform, scale));
+        }
+    }
+
+    internal void PulseExtraWordButton() => Pulse(extraWordcontainer, 1.2f);
+
     /// <summary>Registers the instance, loads the player record and fills the daily claim label.</summary>
     protected override void Awake()
     {
         base.Awake();
+        _dailyChallengePlayed ??= () => DailyChallengeMode;
+        _muteFlag ??= sound => sound ? dataInGame.muteSound : dataInGame.muteMusic;
+        LevelProgressGate.Provide(_dailyChallengePlayed);
+        SoundMuteFlags.Provide(_muteFlag);
+        ViewRequests.Provide(Navigator.Views);
         LoadData();
         if (dailyClaimGoldText != null)
         {
@@ -150,5 +387,19 @@ public partial class GameManager : SingletonComponent<GameManager>
         Accounts.ScoreReporter.AttachIfConfigured(this);
     }
 
-    private static void PlaySound(string id) => SoundManager.instance?.SoundPlayOneShot(id);
+    protected override void OnDestroy()
+    {
+        if (_dailyChallengePlayed is not null)
+        {
+            LevelProgressGate.Withdraw(_dailyChallengePlayed);
+        }
+
+        if (_muteFlag is not null)
+        {
+            SoundMuteFlags.Withdraw(_muteFlag);
+        }
+
+        ViewRequests.Withdraw(Navigator.Views);
+        base.OnDestroy();
+    }
 }

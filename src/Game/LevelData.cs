@@ -135,7 +135,7 @@ public class LevelData
     /// </summary>
     public void SaveFoundWord()
     {
-        if (GameManager.instance is { DailyChallengeMode: true })
+        if (LevelProgressGate.DailyChallengePlayed)
         {
             return;
         }
@@ -173,7 +173,7 @@ public class LevelData
     /// </summary>
     public void Save()
     {
-        if (GameManager.instance is { DailyChallengeMode: true })
+        if (LevelProgressGate.DailyChallengePlayed)
         {
             return;
         }

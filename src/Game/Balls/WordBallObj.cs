@@ -51,7 +51,11 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
     /// <summary>The letter tile its letters fly to; see <see cref="WordContainer.startPosition"/>.</summary>
     public int positionWordHintTile;
 
-    public bool selected;
+    /// <summary>
+    /// Shown selected. Told by the selection that holds the ball (<see cref="ShowSelected"/>); the ball only reports
+    /// its taps and never decides this itself.
+    /// </summary>
+    public bool selected { get; private set; }
 
     /// <summary>Its piece starts a cut word; see <see cref="WordContainer.ballFirst"/>.</summary>
     public bool first;
@@ -151,8 +155,8 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData) => OnEventClicked();
 
     /// <summary>
-    /// The tap: ignored while the ball is being destroyed; otherwise toggles the selection, pulses the ball, changes its
-    /// look, plays the selection sound and tells the controller.
+    /// The tap: ignored while the ball is being destroyed; otherwise reported to the controller's selection, which tells
+    /// the ball its new state. A ball with no controller toggles its look on its own.
     /// </summary>
     public void OnEventClicked()
     {
@@ -161,25 +165,33 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
             return;
         }
 
-        selected = !selected;
-        ClickAnimation();
-        if (ballImage != null)
+        if (GameManager.instance is { } game)
         {
-            ballImage.sprite = selected ? ballSelected : ballNormal;
-        }
-
-        var game = GameManager.instance;
-        if (selected)
-        {
-            PlaySound("ball_selected");
-            game?.ShowWord(this);
+            game.Selection.Tap(this);
         }
         else
         {
-            PlaySound("ball_deselected");
-            game?.RemoveWord(this);
+            ShowSelected(!selected);
         }
     }
+
+    /// <summary>
+    /// Told its state by the selection: pulses the ball, changes its look and plays the selection or deselection sound.
+    /// </summary>
+    public void ShowSelected(bool value)
+    {
+        selected = value;
+        ClickAnimation();
+        if (ballImage != null)
+        {
+            ballImage.sprite = value ? ballSelected : ballNormal;
+        }
+
+        PlaySound(value ? "ball_selected" : "ball_deselected");
+    }
+
+    /// <summary>Told that its selection meant nothing: the picture shakes (the selection then deselects it).</summary>
+    public void ShowRejected() => PlayShake();
 
     /// <summary>Shakes the ball, then deselects it.</summary>
     public void WrongSelected()

@@ -1,3 +1,4 @@
+using Letterheap.Game.Navigation;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 
@@ -14,7 +15,7 @@ public class PopupManager : SingletonComponent<PopupManager>
     /// <summary>The popups currently open, oldest first.</summary>
     public List<Popup> activePopups = [];
 
-    private GameManager? _subscribed;
+    private ViewRequests? _subscribed;
 
     public bool HasActivePopup => activePopups.Count > 0;
 
@@ -36,7 +37,7 @@ public class PopupManager : SingletonComponent<PopupManager>
 
     protected override void Update()
     {
-        if (_subscribed == null)
+        if (!ReferenceEquals(_subscribed, ViewRequests.Current))
         {
             Subscribe();
         }
@@ -44,7 +45,7 @@ public class PopupManager : SingletonComponent<PopupManager>
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null)
+        if (_subscribed is not null)
         {
             _subscribed.OpenPopupRequested -= Open;
         }
@@ -107,11 +108,16 @@ public class PopupManager : SingletonComponent<PopupManager>
 
     private void Subscribe()
     {
-        var game = GameManager.instance;
-        if (game != null)
+        var requests = ViewRequests.Current;
+        if (requests is not null && !ReferenceEquals(requests, _subscribed))
         {
-            _subscribed = game;
-            game.OpenPopupRequested += Open;
+            if (_subscribed is not null)
+            {
+                _subscribed.OpenPopupRequested -= Open;
+            }
+
+            _subscribed = requests;
+            requests.OpenPopupRequested += Open;
         }
     }
 }

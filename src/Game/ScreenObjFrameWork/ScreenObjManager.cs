@@ -1,3 +1,4 @@
+using Letterheap.Game.Navigation;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Platform;
 
@@ -25,7 +26,7 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
 
     public bool isAnimating;
 
-    private GameManager? _subscribed;
+    private ViewRequests? _subscribed;
 
     /// <summary>Raised with the old and the new id when one screen replaces another.</summary>
     public event Action<string, string>? OnSwitchingScreens;
@@ -156,7 +157,7 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
     protected override void Update()
     {
         // The controller may come to life after this manager; its queued requests arrive on subscription.
-        if (_subscribed == null)
+        if (!ReferenceEquals(_subscribed, ViewRequests.Current))
         {
             Subscribe();
         }
@@ -192,7 +193,7 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null)
+        if (_subscribed is not null)
         {
             _subscribed.ShowScreenRequested -= Show;
         }
@@ -202,11 +203,16 @@ public class ScreenObjManager : SingletonComponent<ScreenObjManager>
 
     private void Subscribe()
     {
-        var game = GameManager.instance;
-        if (game != null)
+        var requests = ViewRequests.Current;
+        if (requests is not null && !ReferenceEquals(requests, _subscribed))
         {
-            _subscribed = game;
-            game.ShowScreenRequested += Show;
+            if (_subscribed is not null)
+            {
+                _subscribed.ShowScreenRequested -= Show;
+            }
+
+            _subscribed = requests;
+            requests.ShowScreenRequested += Show;
         }
     }
 }

@@ -49,8 +49,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// </summary>
     public void MuteSource(bool sound)
     {
-        var data = GameManager.instance?.dataInGame;
-        if (data is null)
+        if (SoundMuteFlags.Muted(sound) is not { } muted)
         {
             return;
         }
@@ -59,12 +58,12 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         {
             if (soundSource != null)
             {
-                soundSource.mute = data.muteSound;
+                soundSource.mute = muted;
             }
         }
         else if (musicSource != null)
         {
-            musicSource.mute = data.muteMusic;
+            musicSource.mute = muted;
         }
     }
 
