@@ -16,7 +16,8 @@ namespace Letterheap.App.Tests;
 /// Every screen a player meets, played headless in the composed app on one simulated device and kept as a picture
 /// (the frame's draw list painted in software, as the automation's screenshot does) and a tree: the daily gift, the
 /// menu, the settings open, the level list, the theme list, level 1, the win popup plain, with the progress reward
-/// and with a theme unlocked, level 200, its win and the end of the content. Waits run the virtual clock.
+/// alone and with a theme unlocked (at the first theme's level), the last level, its win and the end of the content.
+/// Waits run the virtual clock.
 /// </summary>
 internal sealed class ScreenSet : IDisposable
 {
@@ -115,26 +116,19 @@ internal sealed class ScreenSet : IDisposable
         Win(game, "win");
         Next(game, 2);
 
-        // One win short of the progress reward, then one short of the next theme.
+        // One win short of the progress reward alone (as once the themes have run out).
         game.dataInGame.ProgressEarnReward = game.COMPLETED_STAGES_EARN_GOLD - 1;
         Win(game, "win-reward");
         Next(game, 3);
-        game.dataInGame.ProgressEarnTheme = game.COMPLETED_STAGES_EARN_BACKGROUND - 1;
+
+        // A player at the first theme's level, one win short of it.
+        var themeLevel = game.COMPLETED_STAGES_EARN_BACKGROUND;
+        JumpTo(game, themeLevel, themeLevel - 1);
         Win(game, "win-theme");
-        Next(game, 4);
 
         // The last level of the content, every level before it won.
         var last = game.allLevel.Count;
-        for (var level = 1; level < last; level++)
-        {
-            PlayerPrefs.SetInt(game.allLevel[level - 1].CompletedKey, 1);
-        }
-
-        game.dataInGame.lastLevel = last;
-        game.dataInGame.WriteStored();
-        game.PlayGameLastLevel();
-        Require(() => game.currentLevelData?.ID == last, "level " + last, 5);
-        _host.RunFor(3);
+        JumpTo(game, last, (last - 1) % game.COMPLETED_STAGES_EARN_BACKGROUND);
         Capture("game-level-last");
         Win(game, "win-level-last");
         ((WinPopup)PopupManager.instance!.GetPopupById(GameManager.WinPopupId)!).OnEventNextLevel();
@@ -154,6 +148,31 @@ internal sealed class ScreenSet : IDisposable
 
         Require(() => ScreenObjManager.instance!.CurrentScreenId == LevelsScreenObj.LevelsScreenId, "the level list at the end of the content", 5);
         Capture("end");
+    }
+
+    // A player who has won every level before <paramref name="level"/>, playing it.
+    private void JumpTo(GameManager game, int level, int counters)
+    {
+        var win = PopupManager.instance!.GetPopupById(GameManager.WinPopupId)!;
+        if (win.isShowing)
+        {
+            ((WinPopup)win).OnEventNextLevel();
+            Require(() => !win.isShowing, "the win popup to close", 10);
+            CloseAdvertisements();
+        }
+
+        for (var won = 1; won < level; won++)
+        {
+            PlayerPrefs.SetInt(game.allLevel[won - 1].CompletedKey, 1);
+        }
+
+        game.dataInGame.lastLevel = level;
+        game.dataInGame.ProgressEarnReward = counters;
+        game.dataInGame.ProgressEarnTheme = counters;
+        game.dataInGame.WriteStored();
+        game.PlayGameLastLevel();
+        Require(() => game.currentLevelData?.ID == level && ScreenObjManager.instance!.CurrentScreenId == GameManager.GameScreenId, "level " + level, 5);
+        _host.RunFor(3);
     }
 
     // Taps the balls of every word left, then keeps the popup as it stands once its bars have filled.
