@@ -48,7 +48,7 @@ public sealed class WindowFlowFixture : IDisposable
     }
 
     // The repository holding the solution the tests were built from; the temp folder when run from elsewhere.
-    private static string ArtifactsRoot()
+    internal static string ArtifactsRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -38,8 +38,10 @@ public static class GameScene
         var themes = GameThemes.Sprites(content);
 
         var canvas = new GameObject(CanvasName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        // Expand keeps the whole 1080 x 1920 layout on screen whatever the window's shape.
+        // Expand keeps the whole 1080 x 1920 layout on screen whatever the window's shape; a portrait tablet gets a
+        // wider canvas of its own.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        canvas.AddComponent<TabletCanvasShape>();
         canvas.SetActive(false);
         var background = UiBuild.Stretch("Background", canvas.transform).gameObject.AddComponent<Image>();
         background.raycastTarget = false;

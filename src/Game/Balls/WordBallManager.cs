@@ -223,6 +223,8 @@ public partial class WordBallManager : SingletonComponent<WordBallManager>
         {
             ball.Jump();
         }
+
+        StartSettling();
     }
 
     /// <summary>Deselects each given (selected) ball as a tap would. The balls are copied first: deselecting edits the selection.</summary>

@@ -79,6 +79,10 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
 
     private float _appliedAngle;
     private bool _angleApplied;
+
+    // Seconds since the last shuffle kick while its settling phase lasts, else negative.
+    private float _sinceKick = -1f;
+
     private DeviceScreenChanged? _screenWatch;
     private Action? _onScreenChanged;
 
@@ -134,6 +138,7 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
         }
 
         ResetLeftovers();
+        _sinceKick = -1f;
         scaleOrigin = rectT != null ? rectT.localScale.x : transform.localScale.x;
     }
 
@@ -258,9 +263,32 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
         {
             rigidbody?.AddForce(new Vector2(GameRandom.Range(-400f, -200f), 700f));
             jump = false;
+            _sinceKick = 0f;
+        }
+        else if (_sinceKick >= 0f)
+        {
+            Settle(_sinceKick + Time.fixedDeltaTime);
         }
 
         KeepLettersUpright();
+    }
+
+    // The settling phase after a kick: an awake ball's creep is damped away (a sleeping one is left asleep).
+    private void Settle(float sinceKick)
+    {
+        _sinceKick = sinceKick < ShuffleSettling.Until ? sinceKick : -1f;
+        if (rigidbody == null || !ShuffleSettling.Settling(sinceKick) || rigidbody.IsSleeping())
+        {
+            return;
+        }
+
+        var velocity = rigidbody.velocity;
+        var diameter = BallTemplates.BallDiameter * Math.Abs(transform.lossyScale.x);
+        if (ShuffleSettling.IsCreep(velocity.magnitude, diameter))
+        {
+            rigidbody.velocity = velocity * ShuffleSettling.CreepKept;
+            rigidbody.angularVelocity *= ShuffleSettling.CreepKept;
+        }
     }
 
     private void KeepLettersUpright()
@@ -282,6 +310,7 @@ public partial class WordBallObj : Behaviour, IPointerDownHandler
     private void OnScreenChangedStart()
     {
         SetPosition(fallPosition.x, fallPosition.y, fallPosition.z);
+        _sinceKick = -1f;
         if (rigidbody != null && rigidbody.simulated)
         {
             rigidbody.velocity = Vector2.zero;

@@ -20,6 +20,9 @@ public static class BoardBuilder
     public const float BoxTop = 0.6f;
     public const float SelectionTop = 0.675f;
 
+    /// <summary>The board's width on a phone's canvas, in canvas units.</summary>
+    public const float DesignWidth = 1080f;
+
     public static Board Build(Engine engine, RectTransform area)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -129,10 +132,12 @@ public static class BoardBuilder
     {
         var rt = (RectTransform)new GameObject(caption + "Button", typeof(RectTransform)).transform;
         rt.SetParent(area, false);
-        rt.anchorMin = new Vector2(0.5f, 0.05f);
-        rt.anchorMax = new Vector2(0.5f, 0.05f);
+        // Placed by a share of the board's width (x on the 1080-wide canvas): a tablet's wider board spreads the row.
+        var across = 0.5f + (x / DesignWidth);
+        rt.anchorMin = new Vector2(across, 0.05f);
+        rt.anchorMax = new Vector2(across, 0.05f);
         rt.sizeDelta = new Vector2(240f, 130f);
-        rt.anchoredPosition = new Vector2(x, 0f);
+        rt.anchoredPosition = Vector2.zero;
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = look.Back;
         image.type = Image.Type.Sliced;

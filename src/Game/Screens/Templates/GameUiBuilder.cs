@@ -72,7 +72,8 @@ public static class GameUiBuilder
         levels.allCompleteNote = UiBuild.Label("AllCompleteNote", levelsRect, GameTexts.AllCompleteNote.Text, 32, new Vector2(700f, 130f), new Vector2(150f, -860f), bold: true);
         levels.allCompleteNote.color = Color.white;
         levels.allCompleteNote.gameObject.SetActive(false);
-        UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        EdgePin.ToBottom(levels.allCompleteNote.rectTransform);
+        BackButton(levelsRect, screens);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
@@ -85,7 +86,7 @@ public static class GameUiBuilder
         layout.childAlignment = TextAnchor.UpperCenter;
         themes.themeContainer = grid;
         themes.titleText = Title(themesRect, GameTexts.HeaderThemes.Text);
-        UiBuild.Button("Back", themesRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        BackButton(themesRect, screens);
 
         var settings = BuildSettings(canvas);
 
@@ -125,7 +126,15 @@ public static class GameUiBuilder
     {
         var title = UiBuild.Label("Title", screen, text, 64, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true);
         title.color = Color.white;
+        EdgePin.ToTop(title.rectTransform);
         return title;
+    }
+
+    // A list screen's way back to the menu, in its bottom-left corner.
+    private static void BackButton(RectTransform screen, ScreenObjManager screens)
+    {
+        var back = UiBuild.Button("Back", screen, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        EdgePin.ToBottom((RectTransform)back.transform);
     }
 
     private static RectTransform Screen<T>(RectTransform parent, string id, out T screen)
@@ -143,7 +152,9 @@ public static class GameUiBuilder
     private static void BuildScrollView(RectTransform screen, LevelsScreenObj levels)
     {
         // Its top stays clear of the settings gear in the top-right corner.
+        // Between the title and the back button: taller on a taller screen.
         var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1440f), new Vector2(0f, -10f));
+        EdgePin.Stretch(viewport);
         UiBuild.Picture(viewport, null, new Color(1f, 1f, 1f, 0f), sliced: false);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UiBuild.Rect("Content", viewport, new Vector2(0f, 0f));
