@@ -230,11 +230,12 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    // The game screen is up and nothing (a popup, a screen change, a framework overlay) lies over its buttons.
+    // The game screen is up (a board without screens is all there is) and nothing (a popup, a screen change, a
+    // framework overlay) lies over its buttons.
     private bool IsPlaying()
     {
         var screens = ScreenObjManager.instance;
-        if (screens is null || screens.isAnimating || screens.CurrentScreenId != GameManager.GameScreenId)
+        if (screens is not null && (screens.isAnimating || screens.CurrentScreenId != GameManager.GameScreenId))
         {
             return false;
         }
