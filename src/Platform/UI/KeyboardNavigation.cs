@@ -5,7 +5,7 @@ namespace Letterheap.Platform.UI;
 /// <summary>
 /// Keyboard focus over the buttons a player could tap right now: Tab and Shift+Tab step through them in reading
 /// order (top to bottom, then left to right), the arrow keys move to the nearest one in their direction, Enter clicks
-/// the focused one. A button counts only while it is active, interactable and the topmost target at its centre, so a
+/// the focused one (Alt+Enter is left to the window). A button counts only while it is active, interactable and the topmost target at its centre, so a
 /// popup's dimmed backdrop takes the screen behind it out of reach. The focus shows only after a navigation key and
 /// hides again on a pointer press. Run by <see cref="EventSystem"/> in the input phase, main thread only.
 /// </summary>
@@ -111,7 +111,8 @@ public sealed class KeyboardNavigation
         {
             Move(ui, new Vector2(1f, 0f));
         }
-        else if (input.GetKeyDown(KeyCode.Return) && FocusVisible && Focused is not null && InReach(ui, Focused))
+        else if (input.GetKeyDown(KeyCode.Return) && !input.GetKey(KeyCode.LeftAlt) && !input.GetKey(KeyCode.RightAlt) &&
+                 FocusVisible && Focused is not null && InReach(ui, Focused))
         {
             Submit(Focused);
         }
