@@ -15,7 +15,7 @@ public sealed class BallFocusRing : Behaviour
     public const string ObjectName = "KeyFocusRing";
 
     /// <summary>The ring's diameter relative to the ball's.</summary>
-    public const float Scale = 1.45f;
+    public const float Scale = 1.38f;
 
     private RectTransform? _ring;
 
