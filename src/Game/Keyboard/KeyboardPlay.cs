@@ -35,6 +35,21 @@ public sealed class KeyboardPlay : Behaviour
 
     protected override void Update()
     {
+        // Most frames no key goes down: only the cheap checks run then, no raycast.
+        if (!AnyKeyDown())
+        {
+            if (_typed.Length > 0 && !ScreenShows())
+            {
+                Clear();
+            }
+            else if (_focus != null && !IsFree(_focus))
+            {
+                // A selection changed by the mouse, a found word or a shuffle can take the focused ball away.
+                Refresh();
+            }
+            return;
+        }
+
         if (!IsPlaying())
         {
             if (_typed.Length > 0 || _focus != null)
@@ -44,7 +59,6 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
-        // A selection changed by the mouse, a found word or a shuffle can take the focused ball away.
         if (_focus != null && !IsFree(_focus))
         {
             Refresh();
@@ -82,6 +96,19 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         KeepNavigationAway();
+    }
+
+    private static bool AnyKeyDown()
+    {
+        for (var k = KeyCode.A; k <= KeyCode.Z; k++)
+        {
+            if (Input.GetKeyDown(k))
+            {
+                return true;
+            }
+        }
+        return Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.Return) ||
+               Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Space);
     }
 
     protected override void OnDisable() => Clear();
@@ -230,19 +257,18 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    // The game screen is up (a board without screens is all there is) and nothing (a popup, a screen change, a
-    // framework overlay) lies over its buttons.
-    private bool IsPlaying()
+    // The game screen is up (a board without screens is all there is) with no popup of the game's over it.
+    private static bool ScreenShows()
     {
         var screens = ScreenObjManager.instance;
         if (screens is not null && (screens.isAnimating || screens.CurrentScreenId != GameManager.GameScreenId))
         {
             return false;
         }
-        if (PopupManager.instance is { HasActivePopup: true })
-        {
-            return false;
-        }
-        return letterHintButton == null || KeyboardNavigation.IsTopmostAt(letterHintButton.gameObject);
+        return PopupManager.instance is not { HasActivePopup: true };
     }
+
+    // The screen shows and nothing else (the settings panel, a framework overlay) lies over its buttons.
+    private bool IsPlaying() =>
+        ScreenShows() && (letterHintButton == null || KeyboardNavigation.IsTopmostAt(letterHintButton.gameObject));
 }

@@ -142,4 +142,28 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(200 - BoardScene.ShuffleCost - BoardScene.HintCost, _scene.Game.dataInGame.gold);
         Assert.Equal(string.Empty, _keys.Typed);
     }
+
+    [Fact]
+    public void Keys_do_nothing_while_something_lies_over_the_board()
+    {
+        // As the settings panel's outside catcher or an overlay of the framework would.
+        var cover = new GameObject("Cover", typeof(RectTransform));
+        cover.transform.SetParent(_scene.Canvas.transform, false);
+        var rt = (RectTransform)cover.transform;
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        cover.AddComponent<Letterheap.Platform.UI.Image>();
+        _scene.Host.Step();
+
+        Type("CAT");
+        Press(KeyCode.Space);
+
+        Assert.False(Found("CAT"));
+        Assert.Equal(string.Empty, _keys.Typed);
+        Assert.Equal(200, _scene.Game.dataInGame.gold);
+
+        cover.SetActive(false);
+        Type("CAT");
+        Assert.True(Found("CAT"));
+    }
 }
