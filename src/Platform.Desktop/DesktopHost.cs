@@ -163,7 +163,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         FrameStarting?.Invoke(this);
         engine.RunFrame();
         _framePerDraw.FrameRan(_clock.RealtimeSinceStartup);
-        if (FullscreenKeyPressed(engine.Input))
+        if (FullscreenKeys.Pressed(engine.Input))
         {
             ToggleFullscreen();
         }
@@ -277,11 +277,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         Debug.Log(_graphics.IsFullScreen ? "The window is fullscreen" : "The window is a window again");
     }
-
-    // F11, or Enter with an Alt key held, as the engine saw them this frame (so the automation's keys count too).
-    private static bool FullscreenKeyPressed(InputState input) =>
-        input.GetKeyDown(KeyCode.F11) ||
-        (input.GetKeyDown(KeyCode.Return) && (input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt)));
 
     // The remembered place, fitted onto the screens there are now (a screen may have gone since).
     private void RestorePlace()
