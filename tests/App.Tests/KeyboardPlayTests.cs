@@ -3,6 +3,8 @@ using Letterheap.Game;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
+using Letterheap.Platform.Services.Consent;
+using Letterheap.Platform.Services.Mediation;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.App.Tests;
@@ -128,5 +130,22 @@ public sealed class KeyboardPlayTests : ComposedAppTests
 
         TabTo(host, Find(levels, "Back"));
         Assert.True(host.RunUntil(() => screens.MainScreen && !screens.isAnimating, 3), "the back button did not return to the menu");
+    }
+
+    // The consent platform's form is the framework's own overlay, shown before the game scene: keys answer it too.
+    [Fact]
+    public void The_first_start_consent_form_is_answered_by_keys_alone()
+    {
+        using var host = NewHost(consentRegion: null);
+        host.Engine.LoadFirstScene();
+        static ConsentForm? Form() => GameObject.Find(ConsentFormView.RootName)?.GetComponent<ConsentForm>();
+        Assert.True(host.RunUntil(() => Form() != null, 10), "no consent form at the first start");
+        host.RunFor(1);
+
+        TabTo(host, Find(Form()!, "Panel/Main/Consent"));
+
+        Assert.True(host.RunUntil(() => Form() == null, 2), "the form stayed open");
+        Assert.True(host.RunUntil(() => ScreenObjManager.instance is { MainScreen: true }, 20), "the menu never showed after the answer");
+        Assert.True(MediationSdk.Current.HasUserConsent());
     }
 }
