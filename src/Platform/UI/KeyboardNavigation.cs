@@ -4,10 +4,11 @@ namespace Letterheap.Platform.UI;
 
 /// <summary>
 /// Keyboard focus over the buttons a player could tap right now: Tab and Shift+Tab step through them in reading
-/// order (top to bottom, then left to right), the arrow keys move to the nearest one in their direction, Enter clicks
-/// the focused one (Alt+Enter is left to the window). A button counts only while it is active, interactable and the topmost target at its centre, so a
-/// popup's dimmed backdrop takes the screen behind it out of reach. The focus shows only after a navigation key and
-/// hides again on a pointer press. Run by <see cref="EventSystem"/> in the input phase, main thread only.
+/// order (top to bottom, then left to right), the arrow keys move to the nearest one in their direction (scrolling a
+/// list on when they reach its visible edge), Enter clicks the focused one (Alt+Enter is left to the window). A
+/// button counts only while it is active, interactable and the topmost target at its centre, so a popup's dimmed
+/// backdrop takes the screen behind it out of reach. The focus shows only after a navigation key and hides again on
+/// a pointer press. Run by <see cref="EventSystem"/> in the input phase, main thread only.
 /// </summary>
 public sealed class KeyboardNavigation
 {
@@ -153,12 +154,28 @@ public sealed class KeyboardNavigation
             return;
         }
         var from = Centre(Focused);
+        var best = Nearest(list, from, direction, Focused);
+        if (best is null && direction.y != 0f && Focused.GetComponentInParent<ScrollRect>() is { vertical: true } scroll)
+        {
+            // At the edge of a scrolled list: half a view on, and the next button that came into view.
+            scroll.ScrollBy(new Vector2(0f, -direction.y * scroll.ViewSize.y * 0.5f));
+            best = Nearest(Reachable(ui), Centre(Focused), direction, Focused);
+        }
+        if (best is not null)
+        {
+            Focus(best);
+        }
+    }
+
+    // The button nearest to a point in a direction, straight ahead counting more than off to the side.
+    private static Selectable? Nearest(IReadOnlyList<Selectable> list, Vector2 from, Vector2 direction, Selectable except)
+    {
         Selectable? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < list.Count; i++)
         {
             var candidate = list[i];
-            if (ReferenceEquals(candidate, Focused))
+            if (ReferenceEquals(candidate, except))
             {
                 continue;
             }
@@ -168,7 +185,6 @@ public sealed class KeyboardNavigation
             {
                 continue;
             }
-            // Straight ahead wins over a nearer button far off to the side.
             var across = Math.Abs(d.x * direction.y - d.y * direction.x);
             var score = along + 2f * across;
             if (score < bestScore)
@@ -177,10 +193,7 @@ public sealed class KeyboardNavigation
                 best = candidate;
             }
         }
-        if (best is not null)
-        {
-            Focus(best);
-        }
+        return best;
     }
 
     private static void Submit(Selectable target)

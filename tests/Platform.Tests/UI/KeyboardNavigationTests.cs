@@ -156,4 +156,38 @@ public sealed class KeyboardNavigationTests : UiFixture
         Assert.Equal("a", FocusedName);
         Assert.Empty(_clicks);
     }
+
+    [Fact]
+    public void The_down_arrow_at_the_bottom_of_a_scrolled_list_scrolls_it_on_to_the_next_button()
+    {
+        // A 400 x 400 view over ten 100-high buttons, 120 apart: the first three and a bit show.
+        var view = ImageAt("View", CanvasRect, new Vector2(400, 400));
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = Rect("Content", view.transform, new Vector2(0, 1200));
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        scroll.content = content;
+        scroll.horizontal = false;
+        for (var i = 0; i < 10; i++)
+        {
+            var b = Counted("item" + i, content, new Vector2(0, -60 - 120 * i));
+            var rt = (RectTransform)b.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        }
+        Host.Step();
+        Press(KeyCode.Tab);
+        Assert.Equal("item0", FocusedName);
+
+        var seen = new List<string?>();
+        for (var i = 0; i < 9; i++)
+        {
+            Press(KeyCode.DownArrow);
+            seen.Add(FocusedName);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => (string?)"item" + i), seen);
+        Assert.True(content.anchoredPosition.y > 0f);
+    }
 }
