@@ -9,8 +9,10 @@ namespace Letterheap.Platform.Desktop;
 
 /// <summary>
 /// The game's window: runs the engine's frame once per drawn frame on the system clock, draws the frame's list,
-/// feeds mouse, touch and keys to the engine, pauses it on focus loss and shuts it down on close. Everything here runs
-/// on the main thread, the one that calls <see cref="Game.Run()"/>.
+/// feeds mouse, touch and keys to the engine, pauses it on focus loss and shuts it down on close. F11 and Alt+Enter
+/// switch fullscreen on and off; size, position and fullscreen are remembered in the data folder from one run to the
+/// next, fitted onto the screens there are. Everything here runs on the main thread, the one that calls
+/// <see cref="Game.Run()"/>.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
@@ -25,15 +27,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IFrameDrawList? _demo;
     private PendingScreenshot? _screenshot;
     private bool _resizing;
+    private readonly WindowMemory _memory;
 
     public DesktopHost(DesktopHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
+        _memory = new WindowMemory(options.Engine.DataPath);
+        var stored = _memory.Stored;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = stored?.width ?? options.WindowWidth,
+            PreferredBackBufferHeight = stored?.height ?? options.WindowHeight,
+            // Fullscreen on the desktop's own mode: no mode switch, so leaving it is instant and other windows stay put.
+            HardwareModeSwitch = false,
+            IsFullScreen = stored?.fullscreen ?? false,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -90,6 +98,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice);
 
         _engine = new Engine(_options.Engine, _clock);
+        RestorePlace();
         if (_options.Device.IsWindow)
         {
             UpdateWindowScreen();
@@ -154,6 +163,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         FrameStarting?.Invoke(this);
         engine.RunFrame();
         _framePerDraw.FrameRan(_clock.RealtimeSinceStartup);
+        if (FullscreenKeys.Pressed(engine.Input))
+        {
+            ToggleFullscreen();
+        }
+        _memory.Track(Window.ClientBounds, _graphics.IsFullScreen);
         _audio?.Pump();
 
         if (engine.QuitRequested)
@@ -208,6 +222,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_memory.TrySave(out var problem))
+        {
+            Debug.LogWarning($"The window's place could not be remembered: {problem}");
+        }
         _engine?.Shutdown();
         base.OnExiting(sender, args);
     }
@@ -223,6 +241,81 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _renderer = null;
         }
         base.Dispose(disposing);
+    }
+
+    /// <summary>Whether the window fills the screen.</summary>
+    public bool IsFullscreen => _graphics.IsFullScreen;
+
+    /// <summary>Switches between fullscreen and the window's last windowed size and position.</summary>
+    public void ToggleFullscreen()
+    {
+        _resizing = true;
+        try
+        {
+            if (_graphics.IsFullScreen)
+            {
+                var back = _memory.Windowed;
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = back.width > 0 ? back.width : _options.WindowWidth;
+                _graphics.PreferredBackBufferHeight = back.height > 0 ? back.height : _options.WindowHeight;
+                _graphics.ApplyChanges();
+                if (back.width > 0)
+                {
+                    Window.Position = new Point(back.x, back.y);
+                }
+            }
+            else
+            {
+                _memory.Track(Window.ClientBounds, fullscreen: false);
+                _graphics.IsFullScreen = true;
+                _graphics.ApplyChanges();
+            }
+        }
+        finally
+        {
+            _resizing = false;
+        }
+        Debug.Log(_graphics.IsFullScreen ? "The window is fullscreen" : "The window is a window again");
+    }
+
+    // The remembered place, fitted onto the screens there are now (a screen may have gone since).
+    private void RestorePlace()
+    {
+        if (_memory.Problem is { } problem)
+        {
+            Debug.LogWarning(problem);
+        }
+        if (_memory.Stored is not { } stored)
+        {
+            return;
+        }
+        var screens = SdlDisplays.Usable();
+        if (screens.Count == 0)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            screens.Add(new ScreenArea(0, 0, mode.Width, mode.Height));
+        }
+        var fitted = WindowPlacement.Clamp(stored, screens);
+        _memory.Place(fitted);
+        if (fitted.fullscreen)
+        {
+            return;
+        }
+        _resizing = true;
+        try
+        {
+            if (fitted.width != _graphics.PreferredBackBufferWidth || fitted.height != _graphics.PreferredBackBufferHeight)
+            {
+                _graphics.PreferredBackBufferWidth = fitted.width;
+                _graphics.PreferredBackBufferHeight = fitted.height;
+                _graphics.ApplyChanges();
+            }
+            Window.Position = new Point(fitted.x, fitted.y);
+        }
+        finally
+        {
+            _resizing = false;
+        }
     }
 
     private void SetPaused(bool paused)

@@ -6,8 +6,8 @@ using Zarvo.Engagement;
 namespace Letterheap.Game;
 
 /// <summary>
-/// The slide-out settings panel of the menu and game screens: music and sound switches, the level list, the rate
-/// button and the restart button. Main thread.
+/// The slide-out settings panel of the menu and game screens: music and sound switches, the text size, the level
+/// list, the rate button and the restart button. Main thread.
 /// </summary>
 public class SettingPopup : SingletonComponent<SettingPopup>
 {
@@ -34,8 +34,34 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
     public bool isOpenSetting;
 
+    /// <summary>The caption of the text-size switch ("Text: normal" or "Text: large").</summary>
+    public Text? textSizeLabel;
+
     /// <summary>A clear layer over the screen under the panel, shown while it is open: a tap outside the panel closes it.</summary>
     public GameObject? outsideCatcher;
+
+    /// <summary>Applies the stored text size before the first frame lays anything out.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        TextSizeSetting.Apply();
+        ShowTextSize();
+    }
+
+    /// <summary>The text-size switch: normal and large in turn, remembered.</summary>
+    public void OnEventTextSize()
+    {
+        TextSizeSetting.Toggle();
+        ShowTextSize();
+    }
+
+    private void ShowTextSize()
+    {
+        if (textSizeLabel != null)
+        {
+            textSizeLabel.text = TextSizeSetting.Caption;
+        }
+    }
 
     /// <summary>Shows the current switches and closes the panel at once. Called when the menu and the game screen show.</summary>
     public void Reload()
@@ -141,6 +167,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
 
     private void UpdateIcons()
     {
+        ShowTextSize();
         var record = GameManager.instance?.dataInGame;
         if (record is null)
         {

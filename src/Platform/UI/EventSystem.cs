@@ -18,7 +18,14 @@ public sealed class EventSystem : EngineSystem
     private readonly List<int> _lost = new();
     private readonly PointerEventData _wheel = new() { pointerId = -1 };
 
-    internal EventSystem(Engine engine) => _engine = engine;
+    internal EventSystem(Engine engine)
+    {
+        _engine = engine;
+        keyboard = new KeyboardNavigation(engine);
+    }
+
+    /// <summary>The keyboard focus over the buttons in reach (Tab, arrows, Enter), run after the pointers each frame.</summary>
+    public KeyboardNavigation keyboard { get; }
 
     public override int Order => 101;
 
@@ -84,6 +91,10 @@ public sealed class EventSystem : EngineSystem
         }
         for (var i = 0; i < touches.Count; i++)
         {
+            if (touches[i].phase == TouchPhase.Began)
+            {
+                keyboard.Hide();
+            }
             ProcessTouch(ui, touches[i]);
         }
         ReleaseLost(touches);
@@ -96,6 +107,7 @@ public sealed class EventSystem : EngineSystem
         {
             ProcessWheel(ui, wheel);
         }
+        keyboard.Process(ui);
     }
 
     private void ProcessTouch(UISystem ui, Touch touch)

@@ -219,9 +219,16 @@ public class Text : Graphic, ILayoutElement
         _glyphVersion = TextLayoutEngines.Version;
         _glyphColor = color;
         var fs = _fontSize;
+        var scale = TextScale.Current;
         if (_resizeTextForBestFit)
         {
-            fs = BestFitSize(size, _resizeTextMinSize, _resizeTextMaxSize);
+            fs = BestFitSize(size, _resizeTextMinSize, TextScale.Scaled(_resizeTextMaxSize, scale));
+        }
+        else if (scale > 1f && Fits(_fontSize, size))
+        {
+            // Larger where the box holds it; only as large as it holds otherwise, never past the box.
+            var large = TextScale.Scaled(_fontSize, scale);
+            fs = Fits(large, size) ? large : BestFitSize(size, _fontSize, large - 1);
         }
         else if (_shrinkToFit && !Fits(_fontSize, size))
         {

@@ -48,6 +48,7 @@ public sealed partial class UISystem
             }
         }
         _clipActive = false;
+        FocusFrame.Draw(DrawList, _engine.GetSystem<EventSystem>()?.keyboard);
     }
 
     private void DrawTree(Transform t, float parentAlpha, Matrix4x4 w2s, bool isWalkRoot)

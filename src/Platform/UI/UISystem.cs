@@ -47,6 +47,9 @@ public sealed partial class UISystem : EngineSystem, Rendering.IFrameDrawList
         return s;
     }
 
+    /// <summary>The enabled selectables, in no particular order.</summary>
+    internal IReadOnlyList<Selectable> Selectables => _selectables;
+
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c))

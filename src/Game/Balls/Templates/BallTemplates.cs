@@ -105,6 +105,7 @@ public static class BallTemplates
         ball.effectShowHint = showHint;
         ball.effectDestroyBlock = destroyBlock;
         ball.shakeTarget = picture;
+        BallMarks.AddTo(ball, picture, ring);
         ball.shake = new AnimationCurve(
             new Keyframe(0f, 0f), new Keyframe(0.1f, 1f), new Keyframe(0.3f, -1f), new Keyframe(0.5f, 0.7f),
             new Keyframe(0.7f, -0.5f), new Keyframe(0.85f, 0.25f), new Keyframe(1f, 0f));

@@ -104,6 +104,10 @@ public static class BoardBuilder
             BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, GameTexts.BoosterShuffle.Text, boosters.OnEventBoosterShuffle),
         };
         boosters.buttonShuffle = buttons[2];
+        var keys = area.gameObject.AddComponent<KeyboardPlay>();
+        keys.letterHintButton = buttons[0];
+        keys.shuffleButton = buttons[2];
+        keys.focusRing = boxRect.gameObject.AddComponent<BallFocusRing>();
         return new Board
         {
             Grid = grid,

@@ -53,6 +53,7 @@ public static class GridTemplates
         letter.color = UiBuild.Ink;
         letter.raycastTarget = false;
 
+        TileMarks.AddHintMark(letterRect);
         var tile = root.AddComponent<WordHintTile>();
         tile.wordText = letter;
         tile.rectText = letterRect;
