@@ -19,7 +19,7 @@ public sealed class SaveFailureToastTests : ComposedAppTests
             // The data folder goes and a file takes its name: no write can be made, and nothing is ours to move.
             // Moved, not deleted: the journals keep writing into it meanwhile.
             Directory.Move(DataPath, Gone);
-            File.WriteAllText(DataPath, "in the way");
+            PutFileInTheWay();
             for (var attempt = 0; attempt < 3; attempt++)
             {
                 PlayerPrefs.SetInt("attempt", attempt);
@@ -37,8 +37,28 @@ public sealed class SaveFailureToastTests : ComposedAppTests
         }
 
         File.Delete(DataPath);
-        Directory.Delete(Gone, recursive: true);
+        foreach (var gone in Directory.GetDirectories(Path.GetDirectoryName(DataPath)!, Path.GetFileName(Gone) + "*"))
+        {
+            Directory.Delete(gone, recursive: true);
+        }
     }
 
     private string Gone => DataPath + "-gone";
+
+    // A log writer caught between the move and the file may make the folder again first: that one is moved aside too.
+    private void PutFileInTheWay()
+    {
+        for (var spare = 1; ; spare++)
+        {
+            try
+            {
+                File.WriteAllText(DataPath, "in the way");
+                return;
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException && Directory.Exists(DataPath) && spare <= 10)
+            {
+                Directory.Move(DataPath, Gone + "-" + spare);
+            }
+        }
+    }
 }

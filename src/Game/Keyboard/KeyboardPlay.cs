@@ -172,12 +172,7 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
-        var game = GameManager.instance;
-        if (game is null || game.wordBallSelected.Count == 0)
-        {
-            return;
-        }
-        var last = game.wordBallSelected.GetAt(game.wordBallSelected.Count - 1).Key;
+        var last = GameManager.instance?.Selection.Last;
         if (last != null && !last.isDestroy && last.selected)
         {
             last.OnEventClicked();

@@ -28,6 +28,9 @@ public sealed class BallSelection
     /// <summary>How many balls are selected.</summary>
     public int Count => _balls.Count;
 
+    /// <summary>The ball selected last, or null when none is.</summary>
+    public WordBallObj? Last => _balls.Count == 0 ? null : _balls.GetAt(_balls.Count - 1).Key;
+
     /// <summary>True when <paramref name="ball"/> is selected.</summary>
     public bool Holds(WordBallObj ball) => ball is not null && _balls.ContainsKey(ball);
 
