@@ -160,9 +160,9 @@ def target(level):
         return Target(words=7, longest=7, long_words=0, overlap=0.0)
     progress = (level - FIRST_LEVELS - 1) / (LEVEL_COUNT - FIRST_LEVELS - 1)
     late_in_pack = (level - 1) % LEVELS_PER_PACK >= LEVELS_PER_PACK // 2
-    return Target(words=11 + round(2 * progress) + late_in_pack,
+    return Target(words=11 + int(3 * progress) + late_in_pack,
                   longest=10 + round(2 * progress),
-                  long_words=2 + round(3 * progress) + late_in_pack,
+                  long_words=2 + int(4 * progress) + late_in_pack,
                   overlap=0.1 + 0.3 * progress)
 
 
@@ -233,7 +233,9 @@ def pick_curve_words(level, theme, words, usage, seed, redraw):
         long_cap = count // 3 + 1
         candidates = []
         for attempt in range(400):
-            ordered = sorted(pool, key=lambda w: (usage.get(w, 0) + rng.random() * (1 + attempt / 20), rng.random()))
+            # A redraw mixes the order more, so it reaches past the least used words that stalled the draw before.
+            ordered = sorted(pool, key=lambda w: (usage.get(w, 0) + rng.random() * (1 + redraw) * (1 + attempt / 20),
+                                                  rng.random()))
             picks = []
             # One word of about the longest length, then the long words, then any; least used first throughout.
             firsts = [w for w in ordered if len(w) >= goal.longest - 1][:1]
@@ -249,7 +251,7 @@ def pick_curve_words(level, theme, words, usage, seed, redraw):
                     picks.append(w)
             if len(picks) == count and grid_rows(picks) <= MAX_GRID_ROWS:
                 candidates.append(picks)
-                if len(candidates) == 8:
+                if len(candidates) == 16:
                     break
         if candidates:
             picks = min(candidates, key=lambda c: abs(overlap(c) - goal.overlap))
