@@ -157,7 +157,7 @@ def is_breather(level):
 
 def target(level):
     if is_breather(level):
-        return Target(words=7, longest=7, long_words=0, overlap=0.0)
+        return Target(words=10, longest=6, long_words=0, overlap=0.0)
     progress = (level - FIRST_LEVELS - 1) / (LEVEL_COUNT - FIRST_LEVELS - 1)
     late_in_pack = (level - 1) % LEVELS_PER_PACK >= LEVELS_PER_PACK // 2
     return Target(words=11 + int(3 * progress) + late_in_pack,
