@@ -1,9 +1,12 @@
 #!/usr/bin/env python3
 """Builds the game's word content in content/Resources from the files beside this script.
 
-Deterministic: the same inputs always give the same output. Run from anywhere:
+Deterministic: the same inputs and seed always give the same output. Run from anywhere:
 
-    python3 tools/ContentGenerator/generate.py [--dict /usr/share/dict/american-english]
+    python3 tools/ContentGenerator/generate.py [--seed 2026] [--dict /usr/share/dict/american-english]
+
+The seed draws the levels after the first 200 only; those first levels never change, since stored progress names
+their words.
 
 Inputs: themes.txt (hand-picked target words per theme), blocklist.txt (words kept out of the
 extra-word list), the published block list content/licenses/naughty-words/en.json (likewise),
