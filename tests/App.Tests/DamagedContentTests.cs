@@ -31,7 +31,7 @@ public sealed class DamagedContentTests : ComposedAppTests
         { "level path absolute", c => Edit(c, Game, "\"Levels/7\"", "\"/etc/passwd\""), "GameContent.json", "not an asset path" },
         { "level without a text", c => Edit(c, Game, "\"Levels/7\"", "null"), "GameContent.json", "allLevel[6] names no level text" },
         { "level list empty", c => EmptyLevelList(c), "GameContent.json", "field 'allLevel' lists no level" },
-        { "first run past the last level", c => Edit(c, Game, "\"lastLevel\": 1", "\"lastLevel\": 201"), "GameContent.json", "must start on a level from 1 to 200" },
+        { "first run past the last level", c => Edit(c, Game, "\"lastLevel\": 1", "\"lastLevel\": 1001"), "GameContent.json", "must start on a level from 1 to 1000" },
         { "manager listed twice", c => Edit(c, Managers, "\"UIBlock\"", "\"UIBlock\", \"Advertisement\""), "QueltSettings.json", "names 'Advertisement' twice" },
         { "outside-service wait negative", c => Edit(c, Managers, "\"OutsideServiceWaitSeconds\": 4", "\"OutsideServiceWaitSeconds\": -1"), "QueltSettings.json", "'OutsideServiceWaitSeconds' -1; it must be 0 to 60" },
         { "video reward negative", c => Edit(c, Settings, "\"videoRewardAmount\": 25", "\"videoRewardAmount\": -5"), "QueltSettings.json", "'videoRewardAmount' is -5" },

@@ -1,3 +1,4 @@
+using Letterheap.Platform;
 using Letterheap.Tools.ContentCheck;
 
 namespace Letterheap.Game.Tests;
@@ -66,6 +67,52 @@ public sealed class ContentCheckTests
         var problems = Problems(text);
 
         Assert.Contains(problems, p => p.StartsWith("level 9 (9.txt): ", StringComparison.Ordinal) && p.Contains(reason, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, bool> LevelsForTheGroupedProof => new()
+    {
+        // words, whether some cutting can reach a dead end
+        { "FALCON,CANARY,EMU,CROW,LARK,GULL,SWALLOW,HAWK,JAY,BLACKBIRD,VULTURE,EAGLE", true },
+        { "BLENDER,LID,COLANDER,CUP,WHISK,MUG,FORK,DISHWASHER,LADLE,BOWL,GLASS,FREEZER", true },
+        { "JEANS,PAJAMAS,PANTS,BOOT,RAINCOAT,SHIRT,TIE,SANDAL,SKIRT,GLOVE,CAP,OVERALLS", true },
+        { "ABXY,CDEF,ABCDEF", true },
+        { "RAVEN,CROW,FINCH,STORK,HAWK,ROBIN,SPARROW,GULL,EMU,PELICAN,BLACKBIRD,WREN", false },
+        { "PAN,CUP,FREEZER,FORK,LADLE,MICROWAVE,GRATER,LID,SKILLET,COLANDER,MIXER,TOASTER,DISH", false },
+        { "CAT,CATTLE,DOG", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsForTheGroupedProof))]
+    public void Dead_end_proof_by_groups_of_words_agrees_with_the_proof_over_the_whole_level(string words, bool deadEnd)
+    {
+        var level = new LevelData { asset = new TextAsset("Test\n" + words.Replace(',', '\n')) };
+        level.SetUp();
+        var inOrder = level.wordsInLevel.Select(w => w.word).ToList();
+
+        var found = false;
+        foreach (var cutting in WordCutting.Cuttings(inOrder))
+        {
+            var balls = cutting.Pieces.SelectMany(p => p).ToList();
+            var whole = new PieceSolver(balls, inOrder, cutting.MaxSelected + 1);
+            var wholeDeadEnd = whole.FindDeadEnd(whole.CountsOf(balls), whole.MaskOf(inOrder));
+            var grouped = LevelCheck.DeadEnd(inOrder, cutting);
+            Assert.Equal(wholeDeadEnd is null, grouped is null);
+            found |= grouped is not null;
+        }
+
+        Assert.Equal(deadEnd, found);
+    }
+
+    [Fact]
+    public void Words_are_grouped_with_the_words_whose_balls_or_start_they_share()
+    {
+        // BLENDER (BLE+NDER) and COLANDER (COLA+NDER) share the ball NDER; CAT starts CATTLE. DOG touches nothing.
+        string[] words = ["CAT", "DOG", "CATTLE", "BLENDER", "COLANDER"];
+        var cutting = WordCutting.Cut(words, switchAt: -1);
+
+        var groups = LevelCheck.IndependentGroups(words, cutting).Select(g => string.Join("+", g.Select(i => words[i]))).ToList();
+
+        Assert.Equal(["CAT+CATTLE", "DOG", "BLENDER+COLANDER"], groups);
     }
 
     [Fact]

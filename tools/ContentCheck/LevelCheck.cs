@@ -204,14 +204,61 @@ public static class LevelCheck
     /// the game accepts within the level's limit can spell into a word still to find), or null when every selection
     /// leaves a level that can still be won. See <see cref="PieceSolver"/>.
     /// </summary>
+    /// <remarks>
+    /// The words are proved in groups that cannot touch each other (<see cref="IndependentGroups"/>): the states of the
+    /// whole level are the combinations of the groups' states, every group on its own ends cleared or stuck, so the
+    /// level can reach a dead end exactly when one of its groups can. That keeps the proof of a level of fourteen
+    /// words from walking all of its 2^14 orders of finding them.
+    /// </remarks>
     public static PieceSolver.DeadEnd? DeadEnd(IReadOnlyList<string> wordsInOrder, Cutting cutting)
     {
         ArgumentNullException.ThrowIfNull(wordsInOrder);
         ArgumentNullException.ThrowIfNull(cutting);
-        var balls = cutting.Pieces.SelectMany(p => p).ToList();
-        var solver = new PieceSolver(balls, wordsInOrder, cutting.MaxSelected + 1);
-        return solver.FindDeadEnd(solver.CountsOf(balls), solver.MaskOf(wordsInOrder));
+        foreach (var group in IndependentGroups(wordsInOrder, cutting))
+        {
+            var words = group.Select(w => wordsInOrder[w]).ToList();
+            var balls = group.SelectMany(w => cutting.Pieces[w]).ToList();
+            var solver = new PieceSolver(balls, words, cutting.MaxSelected + 1);
+            var deadEnd = solver.FindDeadEnd(solver.CountsOf(balls), solver.MaskOf(words));
+            if (deadEnd is not null)
+            {
+                return deadEnd;
+            }
+        }
+
+        return null;
     }
+
+    /// <summary>
+    /// The words (as indexes, each group in word order) split into groups that cannot touch each other: a word is
+    /// grouped with every word one of whose pieces occurs in it (a take of the word could use that ball) and with every
+    /// word that starts it (the shorter word would stop its spelling). A level with a repeated word is one group.
+    /// </summary>
+    public static List<List<int>> IndependentGroups(IReadOnlyList<string> wordsInOrder, Cutting cutting)
+    {
+        ArgumentNullException.ThrowIfNull(wordsInOrder);
+        ArgumentNullException.ThrowIfNull(cutting);
+        var count = wordsInOrder.Count;
+        var root = Enumerable.Range(0, count).ToArray();
+        int Find(int i) => root[i] == i ? i : root[i] = Find(root[i]);
+        var repeated = wordsInOrder.Distinct(StringComparer.Ordinal).Count() != count;
+        for (var a = 0; a < count; a++)
+        {
+            for (var b = 0; b < count; b++)
+            {
+                if (a != b && (repeated || Touches(wordsInOrder[a], wordsInOrder[b], cutting.Pieces[b])))
+                {
+                    root[Find(a)] = Find(b);
+                }
+            }
+        }
+
+        return Enumerable.Range(0, count).GroupBy(Find).Select(g => g.ToList()).ToList();
+    }
+
+    private static bool Touches(string word, string other, IReadOnlyList<string> otherPieces) =>
+        word.StartsWith(other, StringComparison.Ordinal)
+        || otherPieces.Any(p => p.Length > 0 && word.Contains(p, StringComparison.Ordinal));
 
     /// <summary>The number of grid rows the game lays the words out in (<see cref="WordHintTileManager.LayoutRows"/>), in game order.</summary>
     public static int GridRows(IReadOnlyList<string> wordsInOrder)

@@ -77,14 +77,7 @@ public static class GameUiBuilder
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
-        // Four columns of the full-size items, scaled down so all three rows stay above the back button.
-        var grid = UiBuild.Rect("ThemeContainer", themesRect, new Vector2(1290f, 1500f), new Vector2(0f, 40f));
-        grid.localScale = new Vector3(0.8f, 0.8f, 1f);
-        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(300f, 480f);
-        layout.spacing = new Vector2(30f, 30f);
-        layout.childAlignment = TextAnchor.UpperCenter;
-        themes.themeContainer = grid;
+        themes.themeContainer = BuildThemeGrid(themesRect);
         themes.titleText = Title(themesRect, GameTexts.HeaderThemes.Text);
         BackButton(themesRect, screens);
 
@@ -170,6 +163,34 @@ public static class GameUiBuilder
         scroll.scrollSensitivity = LevelsScreenObj.WheelStep;
         levels.packListContainer = content;
         levels.packScrollRect = scroll;
+    }
+
+    // Four columns of the full-size items, scaled down. The rows (one per four themes) scroll in a viewport that
+    // stays above the back button and clear of the settings gear, as the level list does.
+    private static RectTransform BuildThemeGrid(RectTransform screen)
+    {
+        var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1440f), new Vector2(0f, -10f));
+        UiBuild.Picture(viewport, null, new Color(1f, 1f, 1f, 0f), sliced: false);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var grid = UiBuild.Rect("ThemeContainer", viewport, new Vector2(1290f, 0f));
+        grid.anchorMin = grid.anchorMax = new Vector2(0.5f, 1f);
+        grid.pivot = new Vector2(0.5f, 1f);
+        grid.anchoredPosition = Vector2.zero;
+        grid.localScale = new Vector3(0.8f, 0.8f, 1f);
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(300f, 480f);
+        layout.spacing = new Vector2(30f, 30f);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = 4;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        grid.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = grid;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.scrollSensitivity = LevelsScreenObj.WheelStep;
+        return grid;
     }
 
     private static SettingPopup BuildSettings(Transform canvas)
