@@ -13,6 +13,10 @@ public class ThemeItem : Behaviour
     /// <summary>The preference key of an unlocked theme, by its position.</summary>
     public const string ThemeKeyFormat = "Theme_{0}";
 
+    /// <summary>The pixel size of a card's picture of its theme.</summary>
+    public const int MiniatureWidth = 88;
+    public const int MiniatureHeight = 150;
+
     public GameObject? lockedObj;
 
     /// <summary>The theme picture.</summary>
@@ -59,7 +63,9 @@ public class ThemeItem : Behaviour
 
         if (bkg != null)
         {
-            bkg.sprite = data.theme;
+            // The card shows a small copy of the theme's whole picture, drawn once.
+            bkg.sprite = ThemeScenes.Miniature(data, MiniatureWidth, MiniatureHeight);
+            bkg.color = Color.white;
         }
     }
 
