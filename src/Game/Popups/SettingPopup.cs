@@ -22,6 +22,9 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public GameObject[] musicStrikes = [];
     public GameObject[] soundStrikes = [];
 
+    /// <summary>The "reduce motion" switches: the music and sound pictures, "on" while motion is reduced.</summary>
+    public Image[] motionIcons = [];
+
     /// <summary>Vertical position of the panel's buttons when open.</summary>
     public float positionShow = 225f;
 
@@ -127,6 +130,13 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 
+    /// <summary>The "reduce motion" switch: turns the backgrounds' drift and parallax off or on again; remembered.</summary>
+    public void OnEventReduceMotion()
+    {
+        MotionPreference.Reduced = !MotionPreference.Reduced;
+        UpdateIcons();
+    }
+
     public void OnEventRate() => RateManager.ButtonRateAction(static _ => { });
 
     public void OnEventRestartLevel() => GameManager.instance?.RestartLevel();
@@ -151,6 +161,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         Apply(soundIcons, soundSprites, record.muteSound);
         Strike(musicStrikes, record.muteMusic);
         Strike(soundStrikes, record.muteSound);
+        Apply(motionIcons, musicSprites, !MotionPreference.Reduced);
     }
 
     private static void Strike(GameObject[] lines, bool muted)

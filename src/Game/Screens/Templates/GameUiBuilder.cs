@@ -20,7 +20,7 @@ public static class GameUiBuilder
     /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for six.</summary>
     private const float SettingsButtonHeight = 110f;
     private const float SettingsButtonGap = 24f;
-    private const float SettingsColumnHeight = 6f * SettingsButtonHeight + 5f * SettingsButtonGap + 10f;
+    private const float SettingsColumnHeight = 7f * SettingsButtonHeight + 6f * SettingsButtonGap + 10f;
     private static readonly Vector2 SettingsButtonSize = new(300f, SettingsButtonHeight);
 
     private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
@@ -208,10 +208,10 @@ public static class GameUiBuilder
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
         var step = SettingsButtonHeight + SettingsButtonGap;
-        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventMusic);
+        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 3f * step), Color.white, settings.OnEventMusic);
         var musicIcon = (Image)music.targetGraphic!;
         musicIcon.sprite = on;
-        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 1.5f * step), Color.white, settings.OnEventSound);
+        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 2f * step), Color.white, settings.OnEventSound);
         var soundIcon = (Image)sound.targetGraphic!;
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
@@ -219,12 +219,17 @@ public static class GameUiBuilder
         // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
         settings.musicStrikes = [Strike(music.transform)];
         settings.soundStrikes = [Strike(sound.transform)];
-        UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+        // Green while motion is reduced: the switch reads as on, as music and sound do.
+        var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, new Vector2(0f, step), Color.white, settings.OnEventReduceMotion);
+        var motionIcon = (Image)motion.targetGraphic!;
+        motionIcon.sprite = off;
+        settings.motionIcons = [motionIcon];
+        UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
+        UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1f * step), UiBuild.Accent, settings.OnEventRate);
+        UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
 
         // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
-        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, null);
+        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -3f * step), UiBuild.Accent, null);
         var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
         privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 
