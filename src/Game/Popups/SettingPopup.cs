@@ -22,6 +22,12 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public GameObject[] musicStrikes = [];
     public GameObject[] soundStrikes = [];
 
+    /// <summary>The music and sound icons, and their pictures: 0 muted (struck through), 1 on; optional.</summary>
+    public Image[] musicGlyphs = [];
+    public Image[] soundGlyphs = [];
+    public List<Sprite> musicGlyphSprites = [];
+    public List<Sprite> soundGlyphSprites = [];
+
     /// <summary>The "reduce motion" switches: the music and sound pictures, "on" while motion is reduced.</summary>
     public Image[] motionIcons = [];
 
@@ -161,6 +167,8 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         Apply(soundIcons, soundSprites, record.muteSound);
         Strike(musicStrikes, record.muteMusic);
         Strike(soundStrikes, record.muteSound);
+        Apply(musicGlyphs, musicGlyphSprites, record.muteMusic);
+        Apply(soundGlyphs, soundGlyphSprites, record.muteSound);
         Apply(motionIcons, musicSprites, !MotionPreference.Reduced);
     }
 

@@ -41,9 +41,12 @@ public static class GridTemplates
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
         var back = root.AddComponent<Image>();
-        back.sprite = SpriteFactory.RoundedRect(64, 64, 12f, s_tile, 3f, UiBuild.PanelOutline);
+        // A white face on a lip, tinted by the theme's tile colour.
+        back.sprite = DepthArt.Tile;
+        back.color = s_tile;
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
+        ThemeColoured.AddTo(back, ThemeColourRole.TileFill);
 
         var letterRect = UiBuild.Stretch("Text", rt);
         var letter = letterRect.gameObject.AddComponent<Text>();
@@ -52,6 +55,7 @@ public static class GridTemplates
         letter.fontStyle = FontStyle.Bold;
         letter.color = UiBuild.Ink;
         letter.raycastTarget = false;
+        ThemeColoured.AddTo(letter, ThemeColourRole.TileInk);
 
         var tile = root.AddComponent<WordHintTile>();
         tile.wordText = letter;

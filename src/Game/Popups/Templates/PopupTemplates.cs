@@ -114,8 +114,9 @@ public static class PopupTemplates
     {
         var rt = (RectTransform)button.transform;
         var badge = UiBuild.Rect("Video", rt, new Vector2(84f, 84f), new Vector2(-rt.sizeDelta.x / 2f + 62f, 0f));
-        var mark = LevelIconMarks.Play(SpriteFactory.Circle(96, new Color(0.18f, 0.45f, 0.22f), 4f, Color.white));
-        UiBuild.Picture(badge, mark, Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(badge, SpriteFactory.Circle(96, new Color(0.18f, 0.45f, 0.22f), 4f, Color.white), Color.white, sliced: false).raycastTarget = false;
+        var video = UiBuild.Rect("Icon", badge, new Vector2(56f, 56f));
+        UiBuild.Picture(video, GameIcons.For(IconKind.Video, 56f), Color.white, sliced: false).raycastTarget = false;
     }
 
     private static void Caption(RectTransform parent, string text, Vector2 position)

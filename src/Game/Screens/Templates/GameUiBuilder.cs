@@ -47,6 +47,7 @@ public static class GameUiBuilder
         MenuTitle.Build(menuRect, new Vector2(0f, 480f));
         var play = UiBuild.Button("Play", menuRect, GameTexts.Play.Text, new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
         play.GetComponentInChildren<Text>(true)!.fontSize = 72;
+        UiBuild.Icon(play, IconKind.Play, 96f);
         UiBuild.Button("Levels", menuRect, GameTexts.Levels.Text, new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
         UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
@@ -77,7 +78,7 @@ public static class GameUiBuilder
         levels.allCompleteNote = UiBuild.Label("AllCompleteNote", levelsRect, GameTexts.AllCompleteNote.Text, 32, new Vector2(700f, 130f), new Vector2(150f, -860f), bold: true);
         levels.allCompleteNote.color = Color.white;
         levels.allCompleteNote.gameObject.SetActive(false);
-        UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        UiBuild.Icon(UiBuild.Button("Back", levelsRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home), IconKind.Back, 60f);
 
         var themesRect = Screen<ThemeScreenObj>(screensRoot, ThemesScreenId, out var themes);
         themes.themeItemPrefab = engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName);
@@ -90,7 +91,7 @@ public static class GameUiBuilder
         layout.childAlignment = TextAnchor.UpperCenter;
         themes.themeContainer = grid;
         themes.titleText = Title(themesRect, GameTexts.HeaderThemes.Text);
-        UiBuild.Button("Back", themesRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        UiBuild.Icon(UiBuild.Button("Back", themesRect, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home), IconKind.Back, 60f);
 
         var settings = BuildSettings(canvas);
 
@@ -134,6 +135,7 @@ public static class GameUiBuilder
     {
         var title = UiBuild.Label("Title", screen, text, 64, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true);
         title.color = Color.white;
+        ThemeColoured.AddTo(title, ThemeColourRole.SkyInk);
         return title;
     }
 
@@ -185,9 +187,7 @@ public static class GameUiBuilder
         settings.outsideCatcher = outside.gameObject;
         outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
-        var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
-        UiBuild.Picture(gearIcon, SpriteFactory.Cog(96, Color.white), Color.white, sliced: false).raycastTarget = false;
-        settings.settingIcons = [gearIcon];
+        settings.settingIcons = [UiBuild.Icon(gear, IconKind.Cog, 96f).rectTransform];
         // Music and sound show their state by colour: green while on, grey while muted.
         var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
         var on = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Green);
@@ -216,20 +216,26 @@ public static class GameUiBuilder
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
+        settings.musicGlyphs = [UiBuild.Icon(music, IconKind.MusicOn, 64f)];
+        settings.soundGlyphs = [UiBuild.Icon(sound, IconKind.SoundOn, 64f)];
+        settings.musicGlyphSprites = [GameIcons.For(IconKind.MusicOff, 64f), GameIcons.For(IconKind.MusicOn, 64f)];
+        settings.soundGlyphSprites = [GameIcons.For(IconKind.SoundOff, 64f), GameIcons.For(IconKind.SoundOn, 64f)];
         // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
         settings.musicStrikes = [Strike(music.transform)];
         settings.soundStrikes = [Strike(sound.transform)];
         // Green while motion is reduced: the switch reads as on, as music and sound do.
         var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, new Vector2(0f, step), Color.white, settings.OnEventReduceMotion);
         var motionIcon = (Image)motion.targetGraphic!;
+        UiBuild.Icon(motion, IconKind.Tick, 60f);
         motionIcon.sprite = off;
         settings.motionIcons = [motionIcon];
-        UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1f * step), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+        UiBuild.Icon(UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter), IconKind.Play, 60f);
+        UiBuild.Icon(UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1f * step), UiBuild.Accent, settings.OnEventRate), IconKind.Star, 60f);
+        UiBuild.Icon(UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel), IconKind.Shuffle, 60f);
 
         // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
         var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -3f * step), UiBuild.Accent, null);
+        UiBuild.Icon(privacy, IconKind.Lock, 60f);
         var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
         privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 
@@ -269,7 +275,7 @@ public static class GameUiBuilder
         item.gameObject.SetActive(false);
         item.SetParent(root, false);
         popup.extraWordItemPrefab = item.gameObject;
-        UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
+        UiBuild.Icon(UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose), IconKind.Tick, 64f);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
