@@ -15,11 +15,12 @@ public sealed class ThemePalette
     {
         Top = top;
         Bottom = bottom;
-        BallFill = Color.Lerp(Color.white, top, 0.2f);
+        BallFill = Color.Lerp(Color.white, top, 0.28f);
         BallInk = Readable(Color.Lerp(s_warmInk, Darker(bottom, 0.55f), 0.5f), BallFill);
         TileFill = Color.Lerp(Color.white, bottom, 0.1f);
         TileInk = Readable(Color.Lerp(s_warmInk, Darker(bottom, 0.6f), 0.4f), TileFill);
-        ButtonFill = Ground(Saturated(bottom), Color.white);
+        // From between the two colours: a dark theme's buttons then stand off its dark ground rather than sink in.
+        ButtonFill = Ground(Saturated(Color.Lerp(top, bottom, 0.45f)), Color.white);
         ButtonInk = Color.white;
         SkyInk = Readable(Color.white, top);
         Shadow = new Color(Darker(bottom, 0.75f).r, Darker(bottom, 0.75f).g, Darker(bottom, 0.75f).b, 0.35f);
