@@ -59,7 +59,7 @@ public sealed class GameHeader
         freeRect.anchoredPosition = new Vector2(290f, -50f);
         free.transform.Find("Text")!.GetComponent<Text>()!.fontSize = 64;
 
-        var level = UiBuild.Label("Level", bar, string.Empty, 60, new Vector2(300f, 80f), new Vector2(0f, -75f), bold: true);
+        var level = GameFonts.AsTitle(UiBuild.Label("Level", bar, string.Empty, TypeScale.Heading, new Vector2(300f, 80f), new Vector2(0f, -75f), bold: true), TypeScale.Heading);
         Top(level.rectTransform);
         level.color = Color.white;
         ThemeColoured.AddTo(level, ThemeColourRole.SkyInk);
@@ -112,7 +112,7 @@ public sealed class GameHeader
         UiBuild.Picture(gold, UiBuild.ButtonSprite, s_pill);
         var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(80f, 80f), new Vector2(-75f, 0f));
         UiBuild.Picture(coin, SpriteFactory.Coin(96), Color.white, sliced: false).raycastTarget = false;
-        var amount = UiBuild.Label("GoldText", gold, "0", 52, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true);
+        var amount = GameFonts.AsCounter(UiBuild.Label("GoldText", gold, "0", TypeScale.Heading, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true));
         return (gold, coin, amount);
     }
 

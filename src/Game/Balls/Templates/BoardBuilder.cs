@@ -150,7 +150,7 @@ public static class BoardBuilder
         var row = UiBuild.Rect("CountRow", rt, new Vector2(140f, 46f), new Vector2(40f, -28f));
         UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 8f);
         var price = UiBuild.Rect("Price", row, new Vector2(40f, 40f));
-        var count = UiBuild.Label("Count", row, string.Empty, 36, new Vector2(140f, 46f), bold: true);
+        var count = GameFonts.AsCounter(UiBuild.Label("Count", row, string.Empty, 36, new Vector2(140f, 46f), bold: true));
         count.color = Color.white;
         var fit = count.gameObject.AddComponent<ContentSizeFitter>();
         fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;

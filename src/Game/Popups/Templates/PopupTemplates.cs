@@ -25,7 +25,7 @@ public static class PopupTemplates
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
 
-        popup.normalWinObj = UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.normalWinObj = GameFonts.AsTitle(UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, TypeScale.Display, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true), TypeScale.Display).gameObject;
         popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
 
         // A glow and a burst of confetti behind the star badge, both put away when a button is pressed.
@@ -80,7 +80,7 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, GameTexts.GiftTitle.Text, 72, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true);
+        GameFonts.AsTitle(UiBuild.Label("Title", panel, GameTexts.GiftTitle.Text, TypeScale.Display, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true), TypeScale.Display);
 
         var closed = UiBuild.Rect("GiftContainer", panel, new Vector2(420f, 420f), new Vector2(0f, 40f));
         popup.giftContainer = closed.gameObject;

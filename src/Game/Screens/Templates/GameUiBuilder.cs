@@ -46,7 +46,7 @@ public static class GameUiBuilder
         var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
         MenuTitle.Build(menuRect, new Vector2(0f, 480f));
         var play = UiBuild.Button("Play", menuRect, GameTexts.Play.Text, new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
-        play.GetComponentInChildren<Text>(true)!.fontSize = 72;
+        GameFonts.AsTitle(play.GetComponentInChildren<Text>(true)!, TypeScale.Display);
         UiBuild.Icon(play, IconKind.Play, 96f);
         UiBuild.Button("Levels", menuRect, GameTexts.Levels.Text, new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
         UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
@@ -124,7 +124,7 @@ public static class GameUiBuilder
     {
         var badge = UiBuild.Rect("Count", button.transform, new Vector2(96f, 50f), new Vector2(70f, 52f));
         UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Accent).raycastTarget = false;
-        var count = UiBuild.Label("Text", badge, "0/10", 32, new Vector2(96f, 50f), bold: true);
+        var count = GameFonts.AsCounter(UiBuild.Label("Text", badge, "0/10", TypeScale.Note, new Vector2(96f, 50f), bold: true));
         count.color = Color.white;
         count.raycastTarget = false;
         return count;
@@ -133,7 +133,7 @@ public static class GameUiBuilder
     // A screen's title above its list, clear of the settings gear in the top-right corner.
     private static Text Title(RectTransform screen, string text)
     {
-        var title = UiBuild.Label("Title", screen, text, 64, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true);
+        var title = GameFonts.AsTitle(UiBuild.Label("Title", screen, text, TypeScale.Title, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true), TypeScale.Title);
         title.color = Color.white;
         ThemeColoured.AddTo(title, ThemeColourRole.SkyInk);
         return title;
@@ -259,7 +259,7 @@ public static class GameUiBuilder
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        GameFonts.AsTitle(UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, TypeScale.Title, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true), TypeScale.Title);
         UiBuild.Label("Hint", panel, GameTexts.ExtraHint.Text, 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
         popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
