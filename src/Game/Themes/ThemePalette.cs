@@ -22,7 +22,8 @@ public sealed class ThemePalette
         // From between the two colours: a dark theme's buttons then stand off its dark ground rather than sink in.
         ButtonFill = Ground(Saturated(Color.Lerp(top, bottom, 0.45f)), Color.white);
         ButtonInk = Color.white;
-        SkyInk = Readable(Color.white, top);
+        // White where it reads on the sky, else a deep shade of the theme rather than a neutral grey.
+        SkyInk = ContrastRatio.Of(Color.white, top) >= ContrastRatio.TextMinimum + 0.1f ? Color.white : Readable(Darker(bottom, 0.7f), top);
         Shadow = new Color(Darker(bottom, 0.75f).r, Darker(bottom, 0.75f).g, Darker(bottom, 0.75f).b, 0.35f);
     }
 
