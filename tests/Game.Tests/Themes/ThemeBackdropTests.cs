@@ -73,6 +73,32 @@ public sealed class ThemeBackdropTests : IDisposable
     }
 
     [Fact]
+    public void The_title_balls_bob_and_rest_where_they_were_laid_out_while_motion_is_reduced()
+    {
+        var title = new GameObject("Title", typeof(RectTransform));
+        var ball = new GameObject("BallL", typeof(RectTransform));
+        ball.transform.SetParent(title.transform, false);
+        var rt = (RectTransform)ball.transform;
+        rt.anchoredPosition = new Vector2(10f, 20f);
+        title.AddComponent<TitleBob>();
+
+        var moved = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _host.RunFor(0.1);
+            moved = Math.Max(moved, Math.Abs(rt.anchoredPosition.y - 20f));
+        }
+        Assert.True(moved > 1f, "the title never bobbed");
+
+        MotionPreference.Reduced = true;
+        for (var i = 0; i < 12; i++)
+        {
+            _host.RunFor(0.1);
+            Assert.Equal(new Vector2(10f, 20f), rt.anchoredPosition);
+        }
+    }
+
+    [Fact]
     public void The_layers_hold_still_in_play()
     {
         _screens.Show("game");
