@@ -121,7 +121,7 @@ public static class GameScene
         {
             var layer = UiParts.Stretched(name, sky.transform.parent);
             layer.anchorMin = new Vector2(-margin, 0f);
-            layer.anchorMax = new Vector2(1f + margin, 1f);
+            layer.anchorMax = new Vector2(1f + margin, ThemeScenes.Reach(name == "BackdropFar" ? SceneLayer.Far : SceneLayer.Near));
             layer.SetSiblingIndex(sky.transform.GetSiblingIndex() + (name == "BackdropFar" ? 1 : 2));
             var image = layer.gameObject.AddComponent<Image>();
             image.raycastTarget = false;

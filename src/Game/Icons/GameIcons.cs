@@ -20,8 +20,27 @@ public static class GameIcons
     {
         // The canvas keeps all of 1080 x 1920 on screen: one unit is the smaller of the two scales.
         var scale = MathF.Min(Math.Max(1, Screen.width) / 1080f, Math.Max(1, Screen.height) / 1920f);
-        return Get(kind, (int)MathF.Round(units * MathF.Max(scale, 0.25f)));
+        return Get(kind, Bucket(units * MathF.Max(scale, 0.25f)));
     }
+
+    /// <summary>
+    /// The drawn size for an icon shown <paramref name="pixels"/> across: the next of a few sizes up, so icons of
+    /// nearly one size share a picture on the atlas and none is drawn smaller than it shows.
+    /// </summary>
+    public static int Bucket(float pixels)
+    {
+        foreach (var size in s_sizes)
+        {
+            if (pixels <= size)
+            {
+                return size;
+            }
+        }
+
+        return s_sizes[^1];
+    }
+
+    private static readonly int[] s_sizes = [24, 32, 48, 64, 80, 96, 128, 160];
 
     /// <summary>The icon <paramref name="pixels"/> square (16 to 256).</summary>
     public static Sprite Get(IconKind kind, int pixels)

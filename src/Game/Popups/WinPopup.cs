@@ -322,9 +322,10 @@ public partial class WinPopup : Popup
     private static Sprite? ThemePicture(GameManager game, int index)
     {
         var themes = game.GetThemeDatas;
-        if (index >= 0 && index < themes.Count && themes[index].theme != null)
+        if (index >= 0 && index < themes.Count)
         {
-            return themes[index].theme;
+            // The theme's picture as its card in the theme list shows it.
+            return ThemeScenes.Miniature(themes[index], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
         }
 
         var sprites = game.GetThemesSprite;

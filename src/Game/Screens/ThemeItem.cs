@@ -14,8 +14,8 @@ public class ThemeItem : Behaviour
     public const string ThemeKeyFormat = "Theme_{0}";
 
     /// <summary>The pixel size of a card's picture of its theme.</summary>
-    public const int MiniatureWidth = 88;
-    public const int MiniatureHeight = 150;
+    public const int MiniatureWidth = 72;
+    public const int MiniatureHeight = 122;
 
     public GameObject? lockedObj;
 

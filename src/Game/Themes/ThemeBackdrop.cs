@@ -8,7 +8,7 @@ namespace Letterheap.Game;
 /// The screen's background as the theme in use draws it: the sky on <see cref="sky"/> and, over it, the far and near
 /// layers, which sway gently apart on the menu (a slow parallax) and hold still in play, or always when the player
 /// reduces motion. Follows the theme the player record names, makes its palette the one in use, and draws the
-/// layers for a theme once (at a quarter of the screen's height: soft shapes scale up cleanly). Main thread; a frame
+/// layers for a theme once (at a fifth of the screen's height: soft shapes scale up cleanly). Main thread; a frame
 /// without a change allocates nothing.
 /// </summary>
 public class ThemeBackdrop : Behaviour
@@ -94,7 +94,8 @@ public class ThemeBackdrop : Behaviour
         var width = Math.Max(1, Screen.width);
         var height = Math.Max(1, Screen.height);
         var aspect = width / (float)height;
-        var rows = Math.Clamp(height / 4, 120, ThemeScenes.MaxSide);
+        // A fifth of the screen's rows: the soft shapes scale up cleanly, and three layers stay a fifth of a page.
+        var rows = Math.Clamp(height / 5, 120, ThemeScenes.MaxSide);
         _skySprite = ThemeScenes.Layer(theme, SceneLayer.Sky, aspect, rows);
         if (sky != null)
         {

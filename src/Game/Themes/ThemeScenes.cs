@@ -16,8 +16,8 @@ public static class ThemeScenes
     /// <summary>How much wider than the screen the drifting layers are, so their sway never shows an edge.</summary>
     public const float DriftMargin = 1.12f;
 
-    /// <summary>The largest side of a picture: half an atlas page, so it packs with the others.</summary>
-    public const int MaxSide = TextureAtlas.SharedPageSize / 2;
+    /// <summary>The largest side of a picture: under half an atlas page with its padding, so it packs with the others.</summary>
+    public const int MaxSide = (TextureAtlas.SharedPageSize / 2) - 8;
 
     private static readonly EngineLocal<ConcurrentDictionary<string, Sprite>> s_drawn =
         new(static () => new ConcurrentDictionary<string, Sprite>(StringComparer.Ordinal));
@@ -31,10 +31,20 @@ public static class ThemeScenes
     {
         ArgumentNullException.ThrowIfNull(theme);
         var (w, h) = Fit(aspect * (layer == SceneLayer.Sky ? 1f : DriftMargin), height);
+        // Only the part of the screen a layer draws on is kept: its lower share.
+        var rows = Math.Max(8, (int)MathF.Round(h * Reach(layer)));
         var kind = SceneKinds.Of(theme);
         var key = $"{theme.position}|{theme.backgroundTop}|{theme.backgroundBottom}|{kind}|{layer}|{w}x{h}";
-        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} {layer}", kind, theme, w, h, [layer]));
+        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} {layer}", kind, theme, w, rows, [layer], Reach(layer)));
     }
+
+    /// <summary>How far up the screen <paramref name="layer"/> draws, as a share of its height; above it, it is clear.</summary>
+    public static float Reach(SceneLayer layer) => layer switch
+    {
+        SceneLayer.Far => 0.8f,
+        SceneLayer.Near => 0.42f,
+        _ => 1f,
+    };
 
     /// <summary>All layers of <paramref name="theme"/> flattened into one small picture, for a theme card.</summary>
     public static Sprite Miniature(ThemeData theme, int width, int height)
@@ -46,15 +56,19 @@ public static class ThemeScenes
         return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} card", kind, theme, w, h, [SceneLayer.Sky, SceneLayer.Far, SceneLayer.Near]));
     }
 
-    /// <summary>The pixels of one picture, rows from the top, straight alpha; for checks and for <see cref="Layer"/>.</summary>
-    public static byte[] Pixels(string kind, ThemeData theme, int width, int height, IReadOnlyList<SceneLayer> layers)
+    /// <summary>
+    /// The pixels of one picture, rows from the top, straight alpha, for checks and for <see cref="Layer"/>: the
+    /// lower <paramref name="reach"/> of a screen-high picture, <paramref name="height"/> rows.
+    /// </summary>
+    public static byte[] Pixels(string kind, ThemeData theme, int width, int height, IReadOnlyList<SceneLayer> layers, float reach = 1f)
     {
         ArgumentNullException.ThrowIfNull(theme);
         ArgumentNullException.ThrowIfNull(layers);
         var palette = ThemePalette.Of(theme);
         var px = new byte[width * height * 4];
-        var unit = 1f / height;
-        var span = width / (float)height;
+        var full = height / Math.Clamp(reach, 0.05f, 1f);
+        var unit = 1f / full;
+        var span = width / full;
         for (var row = 0; row < height; row++)
         {
             var y = (height - row - 0.5f) * unit;
@@ -79,9 +93,9 @@ public static class ThemeScenes
         return px;
     }
 
-    private static Sprite Paint(string name, string kind, ThemeData theme, int w, int h, SceneLayer[] layers)
+    private static Sprite Paint(string name, string kind, ThemeData theme, int w, int h, SceneLayer[] layers, float reach = 1f)
     {
-        var tex = new Texture2D(w, h, Pixels(kind, theme, w, h, layers)) { name = name };
+        var tex = new Texture2D(w, h, Pixels(kind, theme, w, h, layers, reach)) { name = name };
         tex.Apply();
         var sprite = new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f)) { name = name };
         TextureAtlas.Shared.Enqueue(sprite);

@@ -42,8 +42,12 @@ public sealed class SceneKindsTests
                 var px = ThemeScenes.Pixels(kind, theme, 36, 64, [layer]);
                 var shown = Enumerable.Range(0, px.Length / 4).Count(i => px[(i * 4) + 3] > 128);
                 Assert.True(shown > 36, $"{kind} {layer}: nothing drawn");
-                // The top rows, under the header's words, stay clear.
-                Assert.True(Enumerable.Range(0, 36 * 8).All(i => px[(i * 4) + 3] < 32), $"{kind} {layer}: draws over the header");
+                // Above the share of the screen the layer keeps, nothing is drawn: cutting it off loses nothing.
+                var cut = (int)(64 * (1f - ThemeScenes.Reach(layer)));
+                Assert.True(Enumerable.Range(0, 36 * cut).All(i => px[(i * 4) + 3] < 32), $"{kind} {layer}: draws above its reach");
+                var kept = ThemeScenes.Pixels(kind, theme, 36, 64 - cut, [layer], (64 - cut) / 64f);
+                var whole = px.AsSpan(36 * cut * 4).ToArray().Count(b => b > 128);
+                Assert.True(Math.Abs(whole - kept.Count(b => b > 128)) <= 36 * 4 * 2, $"{kind} {layer}: the kept part draws other pixels");
             }
 
             pictures.Add(ThemeScenes.Pixels(kind, theme, 36, 64, [SceneLayer.Sky, SceneLayer.Far, SceneLayer.Near]));
