@@ -322,10 +322,9 @@ public partial class WinPopup : Popup
     private static Sprite? ThemePicture(GameManager game, int index)
     {
         var themes = game.GetThemeDatas;
-        if (index >= 0 && index < themes.Count)
+        if (index >= 0 && index < themes.Count && themes[index].theme != null)
         {
-            // The theme's picture as its card in the theme list shows it.
-            return ThemeScenes.Miniature(themes[index], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
+            return themes[index].theme;
         }
 
         var sprites = game.GetThemesSprite;
