@@ -24,6 +24,10 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
+        // A tap on the panel outside its buttons skips the bars' animation.
+        var skip = panel.gameObject.AddComponent<Button>();
+        skip.transition = Selectable.Transition.None;
+        skip.onClick.AddPersistentListener(popup.SkipBarAnimation);
 
         popup.normalWinObj = GameFonts.AsTitle(UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, TypeScale.Display, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true), TypeScale.Display).gameObject;
         popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
@@ -62,12 +66,13 @@ public static class PopupTemplates
         popup.backGroundNext.raycastTarget = false;
         next.SetAsFirstSibling();
 
-        UiBuild.Button("Next", panel, GameTexts.Next.Text, new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
+        UiBuild.Icon(UiBuild.Button("Next", panel, GameTexts.Next.Text, new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel), IconKind.Play, 72f);
         var buttons = ButtonRow(panel, new Vector2(0f, -450f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(360f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.x2RewardPoint = (RectTransform)popup.btn_x2Reward.transform;
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        UiBuild.Icon(popup.btn_noTks, IconKind.Coin, 64f);
         popup.noTksPoint = (RectTransform)popup.btn_noTks.transform;
         popup.canAndroidBackClosePopup = false;
         root.gameObject.SetActive(false);
@@ -105,6 +110,7 @@ public static class PopupTemplates
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        UiBuild.Icon(popup.btn_noTks, IconKind.Coin, 64f);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
