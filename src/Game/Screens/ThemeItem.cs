@@ -1,5 +1,6 @@
 using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
@@ -63,15 +64,28 @@ public class ThemeItem : Behaviour
 
         if (bkg != null)
         {
-            // The card shows a small copy of the theme's whole picture, drawn once.
-            bkg.sprite = ThemeScenes.Miniature(data, MiniatureWidth, MiniatureHeight);
-            bkg.color = Color.white;
+            // The card shows a small copy of the theme's whole picture, drawn once on a worker; its plain picture
+            // stands in until then.
+            bkg.sprite = data.theme;
+            _miniature = Engine.Require().Background.Run("Theme card", () => ThemeScenes.Miniature(data, MiniatureWidth, MiniatureHeight));
         }
     }
+
+    private Task<Sprite>? _miniature;
 
     // The theme in use can change from this list or from the win popup; a look each frame catches both.
     protected override void LateUpdate()
     {
+        if (_miniature is { IsCompleted: true } drawn)
+        {
+            _miniature = null;
+            if (drawn.IsCompletedSuccessfully && bkg != null)
+            {
+                bkg.sprite = drawn.GetAwaiter().GetResult();
+                bkg.color = Color.white;
+            }
+        }
+
         if (currentMark == null || themeData is null || GameManager.instance is not { } game)
         {
             return;

@@ -1,5 +1,6 @@
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
@@ -8,7 +9,7 @@ namespace Letterheap.Game;
 /// The screen's background as the theme in use draws it: the sky on <see cref="sky"/> and, over it, the far and near
 /// layers, which sway gently apart on the menu (a slow parallax) and hold still in play, or always when the player
 /// reduces motion. Follows the theme the player record names, makes its palette the one in use, and draws the
-/// layers for a theme once (at a fifth of the screen's height: soft shapes scale up cleanly). Main thread; a frame
+/// layers for a theme once, on a worker (at a fifth of the screen's height: soft shapes scale up cleanly). Main thread; a frame
 /// without a change allocates nothing.
 /// </summary>
 public class ThemeBackdrop : Behaviour
@@ -30,6 +31,9 @@ public class ThemeBackdrop : Behaviour
     private Sprite? _skySprite;
     private float _phase;
 
+    // The layers of the theme being drawn on a worker (a few tens of milliseconds): put up once they are done.
+    private Task<Sprite[]>? _drawing;
+
     /// <summary>The near layer's sideways offset now (canvas units): 0 while motion is still.</summary>
     public float NearOffset => near != null ? near.rectTransform.anchoredPosition.x : 0f;
 
@@ -43,6 +47,19 @@ public class ThemeBackdrop : Behaviour
         {
             Show(themes[current]);
             _shown = current;
+        }
+
+        if (_drawing is { IsCompleted: true } done)
+        {
+            _drawing = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                PutUp(done.GetAwaiter().GetResult());
+            }
+            else
+            {
+                Debug.LogWarning("The theme's picture could not be drawn; the plain sky stays: " + done.Exception?.GetBaseException().Message);
+            }
         }
 
         // The game's own theme switch sets the plain picture on the same image: the drawn sky goes back over it.
@@ -96,16 +113,27 @@ public class ThemeBackdrop : Behaviour
         var aspect = width / (float)height;
         // A fifth of the screen's rows: the soft shapes scale up cleanly, and three layers stay a fifth of a page.
         var rows = Math.Clamp(height / 5, 120, ThemeScenes.MaxSide);
-        _skySprite = ThemeScenes.Layer(theme, SceneLayer.Sky, aspect, rows);
+        ThemeLook.Apply(ThemePalette.Of(theme));
+        // Off the main thread, as work the engine waits for (a headless run sees the same frames on any machine).
+        _drawing = Engine.Require().Background.Run("Theme backdrop", () => new[]
+        {
+            ThemeScenes.Layer(theme, SceneLayer.Sky, aspect, rows),
+            ThemeScenes.Layer(theme, SceneLayer.Far, aspect, rows),
+            ThemeScenes.Layer(theme, SceneLayer.Near, aspect, rows),
+        });
+    }
+
+    private void PutUp(Sprite[] layers)
+    {
+        _skySprite = layers[0];
         if (sky != null)
         {
             sky.sprite = _skySprite;
             sky.color = Color.white;
         }
 
-        Set(far, ThemeScenes.Layer(theme, SceneLayer.Far, aspect, rows));
-        Set(near, ThemeScenes.Layer(theme, SceneLayer.Near, aspect, rows));
-        ThemeLook.Apply(ThemePalette.Of(theme));
+        Set(far, layers[1]);
+        Set(near, layers[2]);
     }
 
     private static void Set(Image? layer, Sprite sprite)
