@@ -29,8 +29,9 @@ internal static class SceneArt
         switch (kind)
         {
             case SceneKinds.Sunrise:
-                c = Over(c, Color.Lerp(light, new Color(1f, 0.95f, 0.7f), 0.5f), Glow(x, y, mid, 0.42f, 0.45f) * 0.6f);
-                c = Over(c, new Color(1f, 0.93f, 0.62f), Disc(x, y, mid, 0.42f, 0.09f, px));
+                // Low, half behind the far hills: the board's words above it keep a plain sky.
+                c = Over(c, Color.Lerp(light, new Color(1f, 0.95f, 0.7f), 0.5f), Glow(x, y, mid, 0.3f, 0.4f) * 0.55f);
+                c = Over(c, new Color(1f, 0.93f, 0.62f), Disc(x, y, mid, 0.3f, 0.085f, px));
                 break;
             case SceneKinds.Desert:
                 c = Over(c, new Color(1f, 0.95f, 0.75f), Glow(x, y, mid * 1.3f, 0.56f, 0.35f) * 0.5f);
