@@ -22,10 +22,20 @@ public sealed class ThemePalette
         // From between the two colours: a dark theme's buttons then stand off its dark ground rather than sink in.
         ButtonFill = Ground(Saturated(Color.Lerp(top, bottom, 0.45f)), Color.white);
         ButtonInk = Color.white;
-        // White where it reads on the sky, else a deep shade of the theme rather than a neutral grey.
-        SkyInk = ContrastRatio.Of(Color.white, top) >= ContrastRatio.TextMinimum + 0.1f ? Color.white : Readable(Darker(bottom, 0.7f), top);
+        // The header's words span the sky from its top to where it has turned a little toward the bottom colour:
+        // white where it reads on both, else a deep shade of the theme rather than a neutral grey.
+        HeaderLow = Color.Lerp(bottom, top, HeaderReach);
+        SkyInk = ContrastRatio.Of(Color.white, top) >= ContrastRatio.TextMinimum + 0.1f && ContrastRatio.Of(Color.white, HeaderLow) >= ContrastRatio.TextMinimum + 0.1f
+            ? Color.white
+            : Readable(Readable(Darker(bottom, 0.7f), top), HeaderLow);
         Shadow = new Color(Darker(bottom, 0.75f).r, Darker(bottom, 0.75f).g, Darker(bottom, 0.75f).b, 0.35f);
     }
+
+    /// <summary>How far up the sky (0 bottom, 1 top) the lowest words of the header sit.</summary>
+    public const float HeaderReach = 0.85f;
+
+    /// <summary>The sky's colour under the header's lowest words.</summary>
+    public Color HeaderLow { get; }
 
     /// <summary>The background's top and bottom colours the palette was made from.</summary>
     public Color Top { get; }
@@ -60,6 +70,7 @@ public sealed class ThemePalette
         yield return ("tile", TileInk, TileFill);
         yield return ("button", ButtonInk, ButtonFill);
         yield return ("header", SkyInk, Top);
+        yield return ("header, lowest words", SkyInk, HeaderLow);
     }
 
     /// <summary>The palette of <paramref name="top"/> over <paramref name="bottom"/>.</summary>

@@ -22,7 +22,8 @@ public static class GridTemplates
     public const float TileSpacing = 6f;
     public const float WordSpacing = 30f;
 
-    private static readonly Color s_tile = new(1f, 1f, 1f, 0.9f);
+    // Opaque, so the letter's contrast is the one the theme's palette checks, whatever lies behind the tile.
+    private static readonly Color s_tile = new(1f, 1f, 1f, 1f);
     private static readonly Color s_foundOutline = new(0.18f, 0.45f, 0.22f);
 
     /// <summary>Registers the three grid templates.</summary>
