@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
 using Zarvo.Engagement;
 
