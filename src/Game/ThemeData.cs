@@ -26,4 +26,10 @@ public class ThemeData
 
     /// <summary>Bottom colour of the background gradient, "#RRGGBB".</summary>
     public string backgroundBottom = string.Empty;
+
+    /// <summary>
+    /// The kind of picture drawn for the theme ("sunrise", "ocean", ... see <see cref="SceneKinds"/>); empty or unknown
+    /// picks one by the theme's name, then by its position.
+    /// </summary>
+    public string scene = string.Empty;
 }

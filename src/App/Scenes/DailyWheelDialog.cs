@@ -62,10 +62,11 @@ public static class DailyWheelDialog
         prize.localScale = new Vector3(0f, 0f, 1f);
 
         var spin = UiBuild.Button("Spin", panel, "SPIN", new Vector2(460f, 170f), new Vector2(0f, -520f), UiBuild.Green, wheel.Spin);
+        UiBuild.Icon(spin, IconKind.Wheel, 96f);
         spin.GetComponentInChildren<Text>(true)!.fontSize = 64;
         wheel.spinButton = spin.gameObject;
         wheel.disabledText = UiBuild.Label("NextSpin", panel, string.Empty, 50, new Vector2(920f, 130f), new Vector2(0f, -520f), bold: true);
-        UiBuild.Button("Close", panel, "Close", new Vector2(320f, 120f), new Vector2(0f, -690f), UiBuild.Accent, wheel.ClosePopup);
+        UiBuild.Icon(UiBuild.Button("Close", panel, "Close", new Vector2(320f, 120f), new Vector2(0f, -690f), UiBuild.Accent, wheel.ClosePopup), IconKind.Close, 56f);
         return root;
     }
 

@@ -59,12 +59,14 @@ public sealed class GameHeader
         freeRect.anchoredPosition = new Vector2(290f, -50f);
         free.transform.Find("Text")!.GetComponent<Text>()!.fontSize = 64;
 
-        var level = UiBuild.Label("Level", bar, string.Empty, 60, new Vector2(300f, 80f), new Vector2(0f, -75f), bold: true);
+        var level = GameFonts.AsTitle(UiBuild.Label("Level", bar, string.Empty, TypeScale.Heading, new Vector2(300f, 80f), new Vector2(0f, -75f), bold: true), TypeScale.Heading);
         Top(level.rectTransform);
         level.color = Color.white;
+        ThemeColoured.AddTo(level, ThemeColourRole.SkyInk);
         var name = UiBuild.Label("LevelName", bar, string.Empty, 42, new Vector2(400f, 60f), new Vector2(0f, -150f));
         Top(name.rectTransform);
         name.color = Color.white;
+        ThemeColoured.AddTo(name, ThemeColourRole.SkyInk);
 
         var badge = UiBuild.Rect(GameManager.DailyChallengeBadgeName, bar, new Vector2(360f, 56f), new Vector2(0f, -215f));
         Top(badge);
@@ -73,12 +75,12 @@ public sealed class GameHeader
         badge.gameObject.SetActive(false);
 
         // Beside the selected letters, at the right of the selection band.
-        var clear = UiBuild.Button("ClearSelection", area, "x", new Vector2(96f, 96f), Vector2.zero, UiBuild.Grey, null);
+        var clear = UiBuild.Button("ClearSelection", area, string.Empty, new Vector2(96f, 96f), Vector2.zero, UiBuild.Grey, null);
+        UiBuild.Icon(clear, IconKind.Close, 56f);
         var clearRect = (RectTransform)clear.transform;
         clearRect.anchorMin = clearRect.anchorMax = new Vector2(1f, SelectionBandY);
         clearRect.pivot = new Vector2(1f, 0.5f);
         clearRect.anchoredPosition = new Vector2(-40f, 0f);
-        clear.transform.Find("Text")!.GetComponent<Text>()!.fontSize = 56;
 
         return new GameHeader
         {
@@ -110,7 +112,7 @@ public sealed class GameHeader
         UiBuild.Picture(gold, UiBuild.ButtonSprite, s_pill);
         var coin = UiBuild.Rect("GoldIcon", gold, new Vector2(80f, 80f), new Vector2(-75f, 0f));
         UiBuild.Picture(coin, SpriteFactory.Coin(96), Color.white, sliced: false).raycastTarget = false;
-        var amount = UiBuild.Label("GoldText", gold, "0", 52, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true);
+        var amount = GameFonts.AsCounter(UiBuild.Label("GoldText", gold, "0", TypeScale.Heading, new Vector2(160f, 90f), new Vector2(40f, 0f), bold: true));
         return (gold, coin, amount);
     }
 

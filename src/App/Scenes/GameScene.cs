@@ -46,6 +46,7 @@ public static class GameScene
         var background = UiBuild.Stretch("Background", canvas.transform).gameObject.AddComponent<Image>();
         background.raycastTarget = false;
         background.sprite = themes.Count > 0 ? themes[0] : null;
+        BuildBackdrop(background, content);
 
         var safe = UiBuild.Stretch("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
@@ -109,6 +110,33 @@ public static class GameScene
 
         canvas.SetActive(true);
         holder.SetActive(true);
+    }
+
+    // The theme's drawn layers over the plain sky: wider than the screen on both sides, so they can sway.
+    private static void BuildBackdrop(Image sky, GameContent content)
+    {
+        var margin = (ThemeScenes.DriftMargin - 1f) / 2f;
+        var backdrop = sky.gameObject.AddComponent<ThemeBackdrop>();
+        backdrop.sky = sky;
+        backdrop.themes = content.themeDatas.OrderBy(t => t.position).ToList();
+        foreach (var name in new[] { "BackdropFar", "BackdropNear" })
+        {
+            var layer = UiBuild.Stretch(name, sky.transform.parent);
+            layer.anchorMin = new Vector2(-margin, 0f);
+            layer.anchorMax = new Vector2(1f + margin, ThemeScenes.Reach(name == "BackdropFar" ? SceneLayer.Far : SceneLayer.Near));
+            layer.SetSiblingIndex(sky.transform.GetSiblingIndex() + (name == "BackdropFar" ? 1 : 2));
+            var image = layer.gameObject.AddComponent<Image>();
+            image.raycastTarget = false;
+            image.color = new Color(1f, 1f, 1f, 0f);
+            if (name == "BackdropFar")
+            {
+                backdrop.far = image;
+            }
+            else
+            {
+                backdrop.near = image;
+            }
+        }
     }
 
     // The extra-word button sits at the left of the selection band, opposite the clear button.

@@ -18,6 +18,10 @@ public sealed class WordHintContainer : Behaviour
     /// <summary>Seconds the whole word takes to grow in.</summary>
     public const float RevealGrow = 0.3f;
 
+    /// <summary>Seconds one tile takes to flip over to its letter, and the delay from one tile's flip to the next.</summary>
+    public const float TileFlip = 0.1f;
+    public const float TileStagger = 0.025f;
+
     /// <summary>The whole word.</summary>
     public Text? wordFull;
 
@@ -98,6 +102,7 @@ public sealed class WordHintContainer : Behaviour
         {
             if (tile != null)
             {
+                tile.transform.localScale = Vector3.one;
                 tile.gameObject.SetActive(false);
             }
         }
@@ -182,13 +187,26 @@ public sealed class WordHintContainer : Behaviour
 
     private IEnumerator Reveal()
     {
-        foreach (var tile in wordHintTilesInGame)
+        // The tiles turn over to their letters one after the other, then the whole word grows over them.
+        for (var i = 0; i < wordHintTilesInGame.Count; i++)
         {
+            var tile = wordHintTilesInGame[i];
             tile.VisibleWord(true);
+            var rt = tile.transform;
+            rt.localScale = new Vector3(0f, 1f, 1f);
+            var flip = UIAnimation.ScaleX(tile, 0f, 1f, TileFlip);
+            flip.startDelay = i * TileStagger;
+            flip.Play();
         }
 
         complete = true;
-        yield return new WaitForSeconds(RevealHold);
+        // The word starts to grow as the last tile is half over, so a long word is not held up.
+        yield return new WaitForSeconds(Math.Max(RevealHold, FlipSeconds(wordHintTilesInGame.Count) - (TileFlip * 0.5f)));
+        foreach (var tile in wordHintTilesInGame)
+        {
+            tile.transform.localScale = Vector3.one;
+        }
+
         VisibleWordHint(false);
         if (wordShowContainer != null)
         {
@@ -196,6 +214,9 @@ public sealed class WordHintContainer : Behaviour
             UIAnimation.ScaleY(wordShowContainer, 1f, RevealGrow).Play();
         }
     }
+
+    /// <summary>Seconds from the first tile's flip to the last one's end, for a word of <paramref name="tiles"/> letters.</summary>
+    public static float FlipSeconds(int tiles) => tiles <= 0 ? 0f : ((tiles - 1) * TileStagger) + TileFlip;
 
     private static string Letter(char c) => c < s_letters.Length ? s_letters[c] : c.ToString();
 

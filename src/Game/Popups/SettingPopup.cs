@@ -22,6 +22,15 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     public GameObject[] musicStrikes = [];
     public GameObject[] soundStrikes = [];
 
+    /// <summary>The music and sound icons, and their pictures: 0 muted (struck through), 1 on; optional.</summary>
+    public Image[] musicGlyphs = [];
+    public Image[] soundGlyphs = [];
+    public List<Sprite> musicGlyphSprites = [];
+    public List<Sprite> soundGlyphSprites = [];
+
+    /// <summary>The "reduce motion" switches: the music and sound pictures, "on" while motion is reduced.</summary>
+    public Image[] motionIcons = [];
+
     /// <summary>Vertical position of the panel's buttons when open.</summary>
     public float positionShow = 225f;
 
@@ -153,6 +162,13 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         ScreenObjManager.instance?.Show(LevelsScreenObj.LevelsScreenId);
     }
 
+    /// <summary>The "reduce motion" switch: turns the backgrounds' drift and parallax off or on again; remembered.</summary>
+    public void OnEventReduceMotion()
+    {
+        MotionPreference.Reduced = !MotionPreference.Reduced;
+        UpdateIcons();
+    }
+
     public void OnEventRate() => RateManager.ButtonRateAction(static _ => { });
 
     public void OnEventRestartLevel() => GameManager.instance?.RestartLevel();
@@ -178,6 +194,9 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         Apply(soundIcons, soundSprites, record.muteSound);
         Strike(musicStrikes, record.muteMusic);
         Strike(soundStrikes, record.muteSound);
+        Apply(musicGlyphs, musicGlyphSprites, record.muteMusic);
+        Apply(soundGlyphs, soundGlyphSprites, record.muteSound);
+        Apply(motionIcons, musicSprites, !MotionPreference.Reduced);
     }
 
     private static void Strike(GameObject[] lines, bool muted)

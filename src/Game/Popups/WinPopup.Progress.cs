@@ -15,6 +15,12 @@ public partial class WinPopup
     // The bars step once a frame for a second; one wait object serves every step (it holds no state).
     private static readonly WaitForEndOfFrame s_endOfFrame = new();
 
+    // A tap on the panel while the bars move: they end the second at once.
+    private bool _skipBars;
+
+    /// <summary>A tap on the popup's panel: the bars' animation ends at once, with all it shows at its end.</summary>
+    public void SkipBarAnimation() => _skipBars = true;
+
     /// <summary>
     /// A timed routine: for one second of game time the bars move toward their targets; then a full reward bar pays
     /// the progress reward and restarts, and a full theme bar unlocks the theme being earned and applies it 0.4 s
@@ -22,9 +28,10 @@ public partial class WinPopup
     /// </summary>
     public IEnumerator AnimationProgressSlider()
     {
+        _skipBars = false;
         yield return new WaitForSeconds(0.001f);
         var end = Time.time + 1f;
-        while (Time.time < end)
+        while (Time.time < end && !_skipBars)
         {
             StepFill(progressSlider, CurrentFillAmount);
             if (updateTheme)

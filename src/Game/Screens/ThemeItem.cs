@@ -1,5 +1,6 @@
 using System.Globalization;
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
 namespace Letterheap.Game;
@@ -12,6 +13,10 @@ public class ThemeItem : Behaviour
 {
     /// <summary>The preference key of an unlocked theme, by its position.</summary>
     public const string ThemeKeyFormat = "Theme_{0}";
+
+    /// <summary>The pixel size of a card's picture of its theme.</summary>
+    public const int MiniatureWidth = 72;
+    public const int MiniatureHeight = 122;
 
     public GameObject? lockedObj;
 
@@ -59,13 +64,28 @@ public class ThemeItem : Behaviour
 
         if (bkg != null)
         {
+            // The card shows a small copy of the theme's whole picture, drawn once on a worker; its plain picture
+            // stands in until then.
             bkg.sprite = data.theme;
+            _miniature = Engine.Require().Background.Run("Theme card", () => ThemeScenes.Miniature(data, MiniatureWidth, MiniatureHeight));
         }
     }
+
+    private Task<Sprite>? _miniature;
 
     // The theme in use can change from this list or from the win popup; a look each frame catches both.
     protected override void LateUpdate()
     {
+        if (_miniature is { IsCompleted: true } drawn)
+        {
+            _miniature = null;
+            if (drawn.IsCompletedSuccessfully && bkg != null)
+            {
+                bkg.sprite = drawn.GetAwaiter().GetResult();
+                bkg.color = Color.white;
+            }
+        }
+
         if (currentMark == null || themeData is null || GameManager.instance is not { } game)
         {
             return;

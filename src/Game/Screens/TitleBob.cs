@@ -4,7 +4,8 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// Lets the menu title's letter balls bob gently, each a little after its neighbour, so the menu feels alive. The
-/// balls' resting places are taken when the component first runs. Unscaled time; main thread.
+/// balls' resting places are taken when the component first runs; while the player reduces motion they hold still.
+/// Unscaled time; main thread.
 /// </summary>
 public sealed class TitleBob : Behaviour
 {
@@ -31,11 +32,13 @@ public sealed class TitleBob : Behaviour
 
     protected override void Update()
     {
-        _time += Time.unscaledDeltaTime;
+        // Reduced motion: the balls rest where they were laid out.
+        var still = MotionPreference.Reduced;
+        _time = still ? 0f : _time + Time.unscaledDeltaTime;
         for (var i = 0; i < _balls.Length; i++)
         {
             var phase = (_time - i * stagger) / period * 2f * MathF.PI;
-            _balls[i].anchoredPosition = _rest[i] + new Vector2(0f, height * MathF.Sin(phase));
+            _balls[i].anchoredPosition = still ? _rest[i] : _rest[i] + new Vector2(0f, height * MathF.Sin(phase));
         }
     }
 }

@@ -28,6 +28,7 @@ public static partial class GameTexts
     public static readonly GameText Sound = new("settings.sound", "Sound");
     public static readonly GameText TextSizeNormal = new("settings.text_normal", "Text: normal");
     public static readonly GameText TextSizeLarge = new("settings.text_large", "Text: large");
+    public static readonly GameText ReduceMotion = new("settings.reduce_motion", "Reduce motion");
     public static readonly GameText RateUs = new("settings.rate", "Rate us");
     public static readonly GameText Restart = new("settings.restart", "Restart");
     public static readonly GameText Privacy = new("settings.privacy", "Privacy");

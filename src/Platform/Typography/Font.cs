@@ -54,6 +54,32 @@ public sealed unsafe class Font : EngineObject
     /// <summary>The heavier face used for bold text; without one, bold is synthesised from this face.</summary>
     public Font? boldFace { get; set; }
 
+    /// <summary>
+    /// When set, the digits 0 to 9 all advance as far as the widest of them and sit centred in that width, so the
+    /// figures of a changing number line up (tabular figures).
+    /// </summary>
+    public bool tabularFigures { get; set; }
+
+    private int _digitAdvance = -1;
+
+    /// <summary>The widest advance of the digits 0 to 9, in font units.</summary>
+    internal int DigitAdvanceUnits
+    {
+        get
+        {
+            if (_digitAdvance < 0)
+            {
+                var widest = 0;
+                for (var d = '0'; d <= '9'; d++)
+                {
+                    widest = Math.Max(widest, GetGlyphAdvanceUnits(GetGlyphIndex(d)));
+                }
+                _digitAdvance = widest;
+            }
+            return _digitAdvance;
+        }
+    }
+
     /// <summary>Loads a TrueType file; a missing or damaged file logs one warning and gives null.</summary>
     public static Font? Load(string path)
     {

@@ -86,6 +86,15 @@ public sealed partial class TextLayout
             it.Glyph = face.GetGlyphIndex(lookup);
             it.Advance = face.GetGlyphAdvanceUnits(it.Glyph) * faceScale * (cp == '\t' ? 4 : 1) + (faux ? fauxExtra : 0f);
             it.Kern = ReferenceEquals(prevFace, face) ? face.GetGlyphKernUnits(prevGlyph, it.Glyph) * faceScale : 0f;
+            it.Shift = 0f;
+            if (cp is >= '0' and <= '9' && (face.tabularFigures || font.tabularFigures))
+            {
+                // Every digit in a cell as wide as the widest one, centred, and never kerned.
+                var cell = face.DigitAdvanceUnits * faceScale + (faux ? fauxExtra : 0f);
+                it.Shift = (cell - it.Advance) * 0.5f;
+                it.Advance = cell;
+                it.Kern = 0f;
+            }
             prevFace = face;
             prevGlyph = it.Glyph;
         }

@@ -136,7 +136,7 @@ public sealed partial class TextLayout
                     var glyphTop = baseline - g.OffsetY * factor;
                     output.Add(new LaidOutGlyph
                     {
-                        Rect = new Rect(penX + g.OffsetX * factor, glyphTop - h, w, h),
+                        Rect = new Rect(penX + it.Shift + g.OffsetX * factor, glyphTop - h, w, h),
                         Texture = page,
                         UvMin = new Vector2((float)g.X / page.width, (float)(g.Y + g.Height) / page.height),
                         UvMax = new Vector2((float)(g.X + g.Width) / page.width, (float)g.Y / page.height),
@@ -165,6 +165,9 @@ public sealed partial class TextLayout
 
         /// <summary>Kerning with the item before, applied only when both sit on one line.</summary>
         public float Kern;
+
+        /// <summary>How far the glyph sits right of the pen inside its advance (a tabular digit centred in its cell).</summary>
+        public float Shift;
     }
 
     private struct Line

@@ -69,6 +69,23 @@ public sealed class GridTests : IDisposable
         Assert.Equal(["CAT", "HOUSE"], s.InPlay.Select(b => b.wordPosition).Distinct().Select(i => s.Game.currentLevelData.wordsInLevel[i].word).Order());
     }
 
+    [Fact]
+    public void A_found_word_s_tiles_turn_over_one_after_the_other_and_are_left_square_for_the_next_level()
+    {
+        var s = Scene(ThreeWords);
+        var house = s.Grid.wordHintContainersInGame[2];
+
+        s.Grid.ShowFoundWord("house");
+        s.Host.RunFor(WordHintContainer.TileStagger * 2.5);
+        var scales = house.wordHintTilesInGame.Select(t => t.transform.localScale.x).ToList();
+
+        Assert.Equal(5, scales.Count);
+        Assert.True(scales[0] > scales[2], string.Join(", ", scales));
+        Assert.Equal(0f, scales[4]);
+        s.Host.RunFor(0.6);
+        Assert.All(house.wordHintTilesInGame, t => Assert.Equal(1f, t.transform.localScale.x, 3));
+    }
+
     [Theory]
     // Second word found, position 2: the third word takes the letter and the position wraps to 0.
     [InlineData(2, 1, 2, "___|TREE|H____", 0)]

@@ -80,6 +80,24 @@ public sealed class WinPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_panel_ends_the_bars_at_once_and_pays_the_reward_as_their_end_would()
+    {
+        Build(lastLevel: 5, progressReward: 19, progressTheme: 3);
+        var gold = Game.dataInGame.gold;
+        _popup.Show(null, null);
+        _host.RunFor(0.1);
+        Assert.True(_popup.progressSlider!.fillAmount < 0.99f);
+
+        // The panel's own button is the tap outside the popup's buttons.
+        _popup.animContainer!.GetComponent<Letterheap.Platform.UI.Button>()!.onClick.Invoke();
+        _host.RunFrames(2);
+
+        Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
+        _host.RunFor(1);
+        Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
+    }
+
+    [Fact]
     public void A_replayed_level_moves_no_counter_and_hides_the_bar()
     {
         Build(lastLevel: 8, progressReward: 4, progressTheme: 7);

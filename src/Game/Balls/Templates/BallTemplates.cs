@@ -64,13 +64,28 @@ public static class BallTemplates
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = BallDiameter * 0.5f;
 
-        var normal = SpriteFactory.Circle(128, BallColor, 6f, OutlineColor);
+        // The face is white, shaded to a darker rim, and takes the theme's ball colour as its tint.
+        var normal = DepthArt.Ball;
         var selectedLook = SpriteFactory.Circle(128, SelectedColor, 6f, OutlineColor);
+
+        // Separate pieces under and over the face: a soft shadow that stays put while the face shakes, and a gloss.
+        var shadow = UiBuild.Stretch("Shadow", rt);
+        shadow.offsetMin = new Vector2(-4f, -14f);
+        shadow.offsetMax = new Vector2(4f, -2f);
+        var shadowImage = shadow.gameObject.AddComponent<Image>();
+        shadowImage.sprite = DepthArt.SoftShadow;
+        shadowImage.raycastTarget = false;
 
         var picture = UiBuild.Stretch("Ball", rt);
         var image = picture.gameObject.AddComponent<Image>();
         image.sprite = normal;
         image.preserveAspect = true;
+        image.color = BallColor;
+        ThemeColoured.AddTo(image, ThemeColourRole.BallFill);
+        var gloss = UiBuild.Stretch("Gloss", picture);
+        var glossImage = gloss.gameObject.AddComponent<Image>();
+        glossImage.sprite = DepthArt.Gloss;
+        glossImage.raycastTarget = false;
 
         // Inset from the rim: best-fit letters shrink to stay inside the outline.
         var letters = UiBuild.Stretch("Text", picture);
@@ -86,6 +101,7 @@ public static class BallTemplates
         label.resizeTextMinSize = 8;
         label.resizeTextMaxSize = 56;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        ThemeColoured.AddTo(label, ThemeColourRole.BallInk);
 
         var ring = UiBuild.Rect("EffectCircleHint", rt, new Vector2(BallDiameter * 1.25f, BallDiameter * 1.25f));
         var ringImage = ring.gameObject.AddComponent<Image>();

@@ -96,12 +96,12 @@ public static class BoardBuilder
 
         var boosters = new GameObject("BoosterManager").AddComponent<BoosterManager>();
         // The three buttons share their pictures.
-        var look = (Back: SpriteFactory.RoundedRect(96, 64, 24f, Color.white), Coin: SpriteFactory.Coin(64));
+        var look = (Back: UiBuild.ButtonSprite, Coin: SpriteFactory.Coin(64));
         var buttons = new List<Button>
         {
-            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, GameTexts.BoosterHint.Text, boosters.OnEventBoosterWordHintTile),
-            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, GameTexts.BoosterBall.Text, boosters.OnEventBoosterWordBallSelected),
-            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, GameTexts.BoosterShuffle.Text, boosters.OnEventBoosterShuffle),
+            BoosterButton(area, boosters, look, -300f, BoosterType.WORD_HINT_TILE, GameTexts.BoosterHint.Text, IconKind.Hint, boosters.OnEventBoosterWordHintTile),
+            BoosterButton(area, boosters, look, 0f, BoosterType.WORD_BALL_SELECTED, GameTexts.BoosterBall.Text, IconKind.Ball, boosters.OnEventBoosterWordBallSelected),
+            BoosterButton(area, boosters, look, 300f, BoosterType.SHUFFLE, GameTexts.BoosterShuffle.Text, IconKind.Shuffle, boosters.OnEventBoosterShuffle),
         };
         boosters.buttonShuffle = buttons[2];
         var keys = area.gameObject.AddComponent<KeyboardPlay>();
@@ -132,7 +132,7 @@ public static class BoardBuilder
         return rt;
     }
 
-    private static Button BoosterButton(RectTransform area, BoosterManager boosters, (Sprite Back, Sprite Coin) look, float x, BoosterType type, string caption, Action handler)
+    private static Button BoosterButton(RectTransform area, BoosterManager boosters, (Sprite Back, Sprite Coin) look, float x, BoosterType type, string caption, IconKind icon, Action handler)
     {
         var rt = (RectTransform)new GameObject(caption + "Button", typeof(RectTransform)).transform;
         rt.SetParent(area, false);
@@ -146,15 +146,20 @@ public static class BoardBuilder
         image.sprite = look.Back;
         image.type = Image.Type.Sliced;
         image.color = UiBuild.Accent;
+        ThemeColoured.AddTo(image, ThemeColourRole.ButtonFill);
         var button = rt.gameObject.AddComponent<Button>();
         button.onClick.AddPersistentListener(handler);
+        rt.gameObject.AddComponent<ButtonPress>();
 
-        UiBuild.Label("Caption", rt, caption, 42, new Vector2(240f, 56f), new Vector2(0f, 24f), bold: true).color = Color.white;
+        // The booster's icon at the left; its name over the price or count in the rest of the button, both centred there.
+        var glyph = UiBuild.Rect("Icon", rt, new Vector2(76f, 76f), new Vector2(-72f, 2f));
+        UiBuild.Picture(glyph, GameIcons.For(icon, 76f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Label("Caption", rt, caption, 38, new Vector2(140f, 56f), new Vector2(40f, 24f), bold: true).color = Color.white;
         // The price's coin and the count in a centred row: "x3" alone sits in the middle, "30" beside its coin.
-        var row = UiBuild.Rect("CountRow", rt, new Vector2(220f, 46f), new Vector2(0f, -32f));
+        var row = UiBuild.Rect("CountRow", rt, new Vector2(140f, 46f), new Vector2(40f, -28f));
         UiBuild.KeepSizes(row.gameObject.AddComponent<HorizontalLayoutGroup>(), 8f);
         var price = UiBuild.Rect("Price", row, new Vector2(40f, 40f));
-        var count = UiBuild.Label("Count", row, string.Empty, 36, new Vector2(140f, 46f), bold: true);
+        var count = GameFonts.AsCounter(UiBuild.Label("Count", row, string.Empty, 36, new Vector2(140f, 46f), bold: true));
         count.color = Color.white;
         var fit = count.gameObject.AddComponent<ContentSizeFitter>();
         fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;

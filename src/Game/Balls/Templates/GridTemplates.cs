@@ -22,7 +22,8 @@ public static class GridTemplates
     public const float TileSpacing = 6f;
     public const float WordSpacing = 30f;
 
-    private static readonly Color s_tile = new(1f, 1f, 1f, 0.9f);
+    // Opaque, so the letter's contrast is the one the theme's palette checks, whatever lies behind the tile.
+    private static readonly Color s_tile = new(1f, 1f, 1f, 1f);
     private static readonly Color s_foundOutline = new(0.18f, 0.45f, 0.22f);
 
     /// <summary>Registers the three grid templates.</summary>
@@ -41,9 +42,12 @@ public static class GridTemplates
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(GameManager.SIZE_WORD_HINT_TILE, GameManager.SIZE_WORD_HINT_TILE);
         var back = root.AddComponent<Image>();
-        back.sprite = SpriteFactory.RoundedRect(64, 64, 12f, s_tile, 3f, UiBuild.PanelOutline);
+        // A white face on a lip, tinted by the theme's tile colour.
+        back.sprite = DepthArt.Tile;
+        back.color = s_tile;
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
+        ThemeColoured.AddTo(back, ThemeColourRole.TileFill);
 
         var letterRect = UiBuild.Stretch("Text", rt);
         var letter = letterRect.gameObject.AddComponent<Text>();
@@ -52,6 +56,7 @@ public static class GridTemplates
         letter.fontStyle = FontStyle.Bold;
         letter.color = UiBuild.Ink;
         letter.raycastTarget = false;
+        ThemeColoured.AddTo(letter, ThemeColourRole.TileInk);
 
         TileMarks.AddHintMark(letterRect);
         var tile = root.AddComponent<WordHintTile>();

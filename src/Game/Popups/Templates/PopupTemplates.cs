@@ -58,8 +58,12 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<WinPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
+        // A tap on the panel outside its buttons skips the bars' animation.
+        var skip = panel.gameObject.AddComponent<Button>();
+        skip.transition = Selectable.Transition.None;
+        skip.onClick.AddPersistentListener(popup.SkipBarAnimation);
 
-        popup.normalWinObj = UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, 72, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.normalWinObj = GameFonts.AsTitle(UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, TypeScale.Display, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true), TypeScale.Display).gameObject;
         popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
 
         // A glow and a burst of confetti behind the star badge, both put away when a button is pressed.
@@ -96,12 +100,13 @@ public static class PopupTemplates
         popup.backGroundNext.raycastTarget = false;
         next.SetAsFirstSibling();
 
-        UiBuild.Button("Next", panel, GameTexts.Next.Text, new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel);
+        UiBuild.Icon(UiBuild.Button("Next", panel, GameTexts.Next.Text, new Vector2(500f, 130f), new Vector2(0f, -290f), UiBuild.Accent, popup.OnEventNextLevel), IconKind.Play, 72f);
         var buttons = ButtonRow(panel, new Vector2(0f, -450f));
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(360f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.x2RewardPoint = (RectTransform)popup.btn_x2Reward.transform;
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(360f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        UiBuild.Icon(popup.btn_noTks, IconKind.Coin, 64f);
         popup.noTksPoint = (RectTransform)popup.btn_noTks.transform;
         popup.canAndroidBackClosePopup = false;
         root.gameObject.SetActive(false);
@@ -114,7 +119,7 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<DailyGiftPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, GameTexts.GiftTitle.Text, 72, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true);
+        GameFonts.AsTitle(UiBuild.Label("Title", panel, GameTexts.GiftTitle.Text, TypeScale.Display, new Vector2(800f, 120f), new Vector2(0f, 380f), bold: true), TypeScale.Display);
 
         var closed = UiBuild.Rect("GiftContainer", panel, new Vector2(420f, 420f), new Vector2(0f, 40f));
         popup.giftContainer = closed.gameObject;
@@ -139,6 +144,7 @@ public static class PopupTemplates
         popup.btn_x2Reward = UiBuild.Button("X2Reward", buttons, "x2", new Vector2(340f, 130f), Vector2.zero, UiBuild.Green, popup.OnEarnx2Reward);
         VideoBadge(popup.btn_x2Reward);
         popup.btn_noTks = UiBuild.Button("NoThanks", buttons, GameTexts.Claim.Text, new Vector2(340f, 130f), Vector2.zero, UiBuild.Accent, popup.OnEarnReward);
+        UiBuild.Icon(popup.btn_noTks, IconKind.Coin, 64f);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -149,7 +155,7 @@ public static class PopupTemplates
         var popup = root.gameObject.AddComponent<ExtraWordPopup>();
         popup.animContainer = panel;
         popup.animCurve = UiBuild.PopCurve();
-        UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, 64, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true);
+        GameFonts.AsTitle(UiBuild.Label("Title", panel, GameTexts.ExtraTitle.Text, TypeScale.Title, new Vector2(800f, 110f), new Vector2(0f, 460f), bold: true), TypeScale.Title);
         UiBuild.Label("Hint", panel, GameTexts.ExtraHint.Text, 36, new Vector2(760f, 100f), new Vector2(0f, 265f));
         popup.progressSlider = UiBuild.Bar("Progress", panel, new Vector2(640f, 50f), new Vector2(0f, 350f), UiBuild.Accent);
         popup.progressText = UiBuild.Label("ProgressText", panel, "0/10", 40, new Vector2(640f, 50f), new Vector2(0f, 350f), bold: true);
@@ -165,7 +171,7 @@ public static class PopupTemplates
         item.gameObject.SetActive(false);
         item.SetParent(root, false);
         popup.extraWordItemPrefab = item.gameObject;
-        UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose);
+        UiBuild.Icon(UiBuild.Button("Close", panel, GameTexts.Ok.Text, new Vector2(300f, 120f), new Vector2(0f, -470f), UiBuild.Accent, popup.OnEventClose), IconKind.Tick, 64f);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -175,8 +181,9 @@ public static class PopupTemplates
     {
         var rt = (RectTransform)button.transform;
         var badge = UiBuild.Rect("Video", rt, new Vector2(84f, 84f), new Vector2(-rt.sizeDelta.x / 2f + 62f, 0f));
-        var mark = LevelIconMarks.Play(SpriteFactory.Circle(96, new Color(0.18f, 0.45f, 0.22f), 4f, Color.white));
-        UiBuild.Picture(badge, mark, Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(badge, SpriteFactory.Circle(96, new Color(0.18f, 0.45f, 0.22f), 4f, Color.white), Color.white, sliced: false).raycastTarget = false;
+        var video = UiBuild.Rect("Icon", badge, new Vector2(56f, 56f));
+        UiBuild.Picture(video, GameIcons.For(IconKind.Video, 56f), Color.white, sliced: false).raycastTarget = false;
     }
 
     private static void Caption(RectTransform parent, string text, Vector2 position)

@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Graphics;
 using Zarvo.Engagement;
 
 namespace Letterheap.Game;
@@ -23,7 +22,7 @@ public static class DailyWheelButton
         var caption = UiBuild.Label("Caption", button.transform, "Daily wheel", 44, new Vector2(360f, 140f), new Vector2(-60f, 0f), bold: true);
         caption.color = Color.white;
         var spin = UiBuild.Rect("WheelPicture", button.transform, new Vector2(110f, 110f), new Vector2(220f, 0f));
-        UiBuild.Picture(spin, SpriteFactory.Star(110, Color.white, 8, 0.62f), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(spin, GameIcons.For(IconKind.Wheel, 110f), Color.white, sliced: false).raycastTarget = false;
         daily.spinBackground = spin;
         daily.remainingText = UiBuild.Label("Remaining", button.transform, string.Empty, 40, new Vector2(200f, 140f), new Vector2(195f, 0f), bold: true);
         daily.remainingText.color = Color.white;

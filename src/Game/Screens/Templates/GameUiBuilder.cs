@@ -20,7 +20,7 @@ public static class GameUiBuilder
     /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for six.</summary>
     private const float SettingsButtonHeight = 110f;
     private const float SettingsButtonGap = 24f;
-    private const float SettingsColumnHeight = 7f * SettingsButtonHeight + 6f * SettingsButtonGap + 10f;
+    private const float SettingsColumnHeight = 8f * SettingsButtonHeight + 7f * SettingsButtonGap + 10f;
     private static readonly Vector2 SettingsButtonSize = new(300f, SettingsButtonHeight);
 
     private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
@@ -41,7 +41,8 @@ public static class GameUiBuilder
         var menuRect = Screen<MenuScreenObj>(screensRoot, ScreenObjManager.MenuScreenId, out var menu);
         MenuTitle.Build(menuRect, new Vector2(0f, 480f));
         var play = UiBuild.Button("Play", menuRect, GameTexts.Play.Text, new Vector2(600f, 190f), new Vector2(0f, -40f), UiBuild.Accent, menu.OnEventPlay);
-        play.GetComponentInChildren<Text>(true)!.fontSize = 72;
+        GameFonts.AsTitle(play.GetComponentInChildren<Text>(true)!, TypeScale.Display);
+        UiBuild.Icon(play, IconKind.Play, 96f);
         UiBuild.Button("Levels", menuRect, GameTexts.Levels.Text, new Vector2(290f, 140f), new Vector2(-165f, -500f), UiBuild.Accent, menu.OnEventLevels);
         UiBuild.Button("Themes", menuRect, GameTexts.Themes.Text, new Vector2(290f, 140f), new Vector2(165f, -500f), UiBuild.Accent, menu.OnEventThemes);
         var daily = UiBuild.Button("DailyChallenge", menuRect, string.Empty, new Vector2(620f, 150f), new Vector2(0f, -290f), UiBuild.Green, null);
@@ -108,7 +109,7 @@ public static class GameUiBuilder
     {
         var badge = UiBuild.Rect("Count", button.transform, new Vector2(96f, 50f), new Vector2(70f, 52f));
         UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Accent).raycastTarget = false;
-        var count = UiBuild.Label("Text", badge, "0/10", 32, new Vector2(96f, 50f), bold: true);
+        var count = GameFonts.AsCounter(UiBuild.Label("Text", badge, "0/10", TypeScale.Note, new Vector2(96f, 50f), bold: true));
         count.color = Color.white;
         count.raycastTarget = false;
         return count;
@@ -117,9 +118,10 @@ public static class GameUiBuilder
     // A screen's title above its list, clear of the settings gear in the top-right corner.
     private static Text Title(RectTransform screen, string text)
     {
-        var title = UiBuild.Label("Title", screen, text, 64, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true);
+        var title = GameFonts.AsTitle(UiBuild.Label("Title", screen, text, TypeScale.Title, new Vector2(640f, 110f), new Vector2(0f, 820f), bold: true), TypeScale.Title);
         title.color = Color.white;
         EdgePin.ToTop(title.rectTransform);
+        ThemeColoured.AddTo(title, ThemeColourRole.SkyInk);
         return title;
     }
 
@@ -127,6 +129,7 @@ public static class GameUiBuilder
     private static void BackButton(RectTransform screen, ScreenObjManager screens)
     {
         var back = UiBuild.Button("Back", screen, GameTexts.Back.Text, new Vector2(260f, 110f), new Vector2(-360f, -860f), UiBuild.Accent, screens.Home);
+        UiBuild.Icon(back, IconKind.Back, 60f);
         EdgePin.ToBottom((RectTransform)back.transform);
     }
 
@@ -208,9 +211,7 @@ public static class GameUiBuilder
         settings.outsideCatcher = outside.gameObject;
         outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
-        var gearIcon = UiBuild.Rect("Icon", gear.transform, new Vector2(90f, 90f));
-        UiBuild.Picture(gearIcon, SpriteFactory.Cog(96, Color.white), Color.white, sliced: false).raycastTarget = false;
-        settings.settingIcons = [gearIcon];
+        settings.settingIcons = [UiBuild.Icon(gear, IconKind.Cog, 96f).rectTransform];
         // Music and sound show their state by colour: green while on, grey while muted.
         var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
         var on = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Green);
@@ -231,25 +232,36 @@ public static class GameUiBuilder
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
         var step = SettingsButtonHeight + SettingsButtonGap;
-        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 3f * step), Color.white, settings.OnEventMusic);
+        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 3.5f * step), Color.white, settings.OnEventMusic);
         var musicIcon = (Image)music.targetGraphic!;
         musicIcon.sprite = on;
-        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 2f * step), Color.white, settings.OnEventSound);
+        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventSound);
         var soundIcon = (Image)sound.targetGraphic!;
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
         settings.soundIcons = [soundIcon];
+        settings.musicGlyphs = [UiBuild.Icon(music, IconKind.MusicOn, 64f)];
+        settings.soundGlyphs = [UiBuild.Icon(sound, IconKind.SoundOn, 64f)];
+        settings.musicGlyphSprites = [GameIcons.For(IconKind.MusicOff, 64f), GameIcons.For(IconKind.MusicOn, 64f)];
+        settings.soundGlyphSprites = [GameIcons.For(IconKind.SoundOff, 64f), GameIcons.For(IconKind.SoundOn, 64f)];
         // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
         settings.musicStrikes = [Strike(music.transform)];
         settings.soundStrikes = [Strike(sound.transform)];
-        var textSize = UiBuild.Button("TextSize", column, TextSizeSetting.Caption, SettingsButtonSize, new Vector2(0f, 1f * step), UiBuild.Accent, settings.OnEventTextSize);
+        var textSize = UiBuild.Button("TextSize", column, TextSizeSetting.Caption, SettingsButtonSize, new Vector2(0f, 1.5f * step), UiBuild.Accent, settings.OnEventTextSize);
         settings.textSizeLabel = textSize.GetComponentInChildren<Text>(includeInactive: true);
-        UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, 0f), UiBuild.Accent, settings.OnEventChapter);
-        UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1f * step), UiBuild.Accent, settings.OnEventRate);
-        UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2f * step), UiBuild.Accent, settings.OnEventRestartLevel);
+        // Green while motion is reduced: the switch reads as on, as music and sound do.
+        var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), Color.white, settings.OnEventReduceMotion);
+        var motionIcon = (Image)motion.targetGraphic!;
+        UiBuild.Icon(motion, IconKind.Tick, 60f);
+        motionIcon.sprite = off;
+        settings.motionIcons = [motionIcon];
+        UiBuild.Icon(UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventChapter), IconKind.Play, 60f);
+        UiBuild.Icon(UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRate), IconKind.Star, 60f);
+        UiBuild.Icon(UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, settings.OnEventRestartLevel), IconKind.Shuffle, 60f);
 
         // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
-        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -3f * step), UiBuild.Accent, null);
+        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -3.5f * step), UiBuild.Accent, null);
+        UiBuild.Icon(privacy, IconKind.Lock, 60f);
         var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
         privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 

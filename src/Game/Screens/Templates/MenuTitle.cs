@@ -1,5 +1,4 @@
 using Letterheap.Platform;
-using Letterheap.Platform.Graphics;
 
 namespace Letterheap.Game;
 
@@ -21,8 +20,9 @@ public static class MenuTitle
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = UiBuild.Rect("Title", parent, new Vector2(1000f, 420f), position);
-        var plain = SpriteFactory.Circle(192, BallTemplates.BallColor, 8f, BallTemplates.OutlineColor);
-        var lit = SpriteFactory.Circle(192, BallTemplates.SelectedColor, 8f, BallTemplates.OutlineColor);
+        // The board's own glossy ball, tinted: the title reads as the game's balls.
+        var plain = DepthArt.Ball;
+        var lit = DepthArt.Ball;
         Row(root, Word1, 140f, 8f, new Vector2(0f, 110f), plain, lit, litIndex: 0);
         Row(root, Word2, 190f, 10f, new Vector2(0f, -90f), plain, lit, litIndex: 0);
         root.gameObject.AddComponent<TitleBob>();
@@ -38,7 +38,9 @@ public static class MenuTitle
             var y = centre.y - s_drop[i % s_drop.Length] * diameter / 140f;
             var ball = UiBuild.Rect("Ball" + word[i], root, new Vector2(diameter, diameter), new Vector2(x, y));
             ball.localRotation = Quaternion.Euler(0f, 0f, s_tilt[(i + word.Length) % s_tilt.Length]);
-            UiBuild.Picture(ball, i == litIndex ? lit : plain, Color.white, sliced: false).raycastTarget = false;
+            var face = UiBuild.Picture(ball, i == litIndex ? lit : plain, i == litIndex ? BallTemplates.SelectedColor : BallTemplates.BallColor, sliced: false);
+            face.raycastTarget = false;
+            UiBuild.Picture(UiBuild.Stretch("Gloss", ball), DepthArt.Gloss, Color.white, sliced: false).raycastTarget = false;
             var letter = UiBuild.Label("Letter", ball, word[i].ToString(), (int)(diameter * 0.6f), new Vector2(diameter, diameter), bold: true);
             letter.color = BallTemplates.LetterColor;
         }

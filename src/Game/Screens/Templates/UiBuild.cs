@@ -17,17 +17,16 @@ public static class UiBuild
 
     // Made once per engine, like the shared atlas pages they are packed onto.
     private static readonly EngineLocal<Sprite?> s_panel = new(static () => null);
-    private static readonly EngineLocal<Sprite?> s_button = new(static () => null);
     private static readonly EngineLocal<Sprite?> s_bar = new(static () => null);
 
     /// <summary>A rounded panel picture (9-sliced), made once.</summary>
     public static Sprite PanelSprite => s_panel.Value ??= SpriteFactory.RoundedRect(96, 96, 28f, Color.white, 4f, PanelOutline);
 
     /// <summary>
-    /// A rounded button picture (9-sliced), made once: white with a grey rim, so the button's tint gives a darker rim
-    /// of its own colour and the button stands out from a background of a similar hue.
+    /// A rounded button picture (9-sliced), made once: white with a grey rim and a grey lip over a soft shadow, so the
+    /// button's tint gives a darker rim and lip of its own colour and the button stands off the background.
     /// </summary>
-    public static Sprite ButtonSprite => s_button.Value ??= SpriteFactory.RoundedRect(96, 64, 26f, Color.white, 5f, new Color(0.7f, 0.7f, 0.7f, 1f));
+    public static Sprite ButtonSprite => DepthArt.Button;
 
     public static Sprite BarSprite => s_bar.Value ??= SpriteFactory.RoundedRect(64, 32, 14f, Color.white);
 
@@ -93,7 +92,7 @@ public static class UiBuild
         root.gameObject.AddComponent<CanvasGroup>();
         Picture(root, null, new Color(0f, 0f, 0f, 0.72f), sliced: false);
         var panel = Rect("Panel", root, size);
-        Picture(panel, PanelSprite, Panel);
+        Picture(panel, DepthArt.Panel, Panel);
         return (root, panel);
     }
 
@@ -132,6 +131,13 @@ public static class UiBuild
         var image = Picture(rt, ButtonSprite, color);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        rt.gameObject.AddComponent<ButtonPress>();
+        // The game's main colour follows the theme; the buttons of a colour of their own keep it.
+        if (color == Accent)
+        {
+            ThemeColoured.AddTo(image, ThemeColourRole.ButtonFill);
+        }
+
         if (onClick != null)
         {
             button.onClick.AddPersistentListener(onClick);
@@ -144,6 +150,30 @@ public static class UiBuild
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// Puts the icon <paramref name="kind"/>, <paramref name="units"/> square, in <paramref name="button"/>: alone in the
+    /// middle of a button without a caption, else at its left with the caption moved over to share the width.
+    /// </summary>
+    public static Image Icon(Button button, IconKind kind, float units)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var rt = (RectTransform)button.transform;
+        var caption = rt.Find("Text");
+        var icon = Rect("Icon", rt, new Vector2(units, units));
+        if (caption is RectTransform text && text.GetComponent<Text>() is { } label && label.text.Length > 0)
+        {
+            var pad = MathF.Max(16f, rt.sizeDelta.x * 0.06f);
+            icon.anchoredPosition = new Vector2((-rt.sizeDelta.x / 2f) + pad + (units / 2f), 0f);
+            var shift = (units + pad) / 2f;
+            text.sizeDelta = new Vector2(text.sizeDelta.x - (2f * shift), text.sizeDelta.y);
+            text.anchoredPosition += new Vector2(shift, 0f);
+        }
+
+        var image = Picture(icon, GameIcons.For(kind, units), Color.white, sliced: false);
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A horizontal bar: a grey track and a filled image over it (returned).</summary>
