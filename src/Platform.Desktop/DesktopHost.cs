@@ -19,6 +19,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly DesktopInput _input = new();
     private readonly SystemClock _clock = new();
     private readonly FramePerDraw _framePerDraw = new();
+    private readonly LongFrameWatch _longFrames = new();
     private DrawListRenderer? _renderer;
     private MonoGameAudioOutput? _audio;
     private Engine? _engine;
@@ -90,6 +91,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice);
 
         _engine = new Engine(_options.Engine, _clock);
+        StartupTimeline.Attach(_engine.Logger, _clock);
+        StartupTimeline.Mark("engine created, window open");
         if (_options.Device.IsWindow)
         {
             UpdateWindowScreen();
@@ -122,6 +125,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.LoadFirstScene();
         UpdateLetterbox();
         Started?.Invoke(this);
+        StartupTimeline.Mark("first scene loaded, first frame next");
     }
 
     protected override void Update(GameTime gameTime)
@@ -152,6 +156,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input.Poll(engine.Input, Letterbox, ratioX, ratioY, IsActive);
 
         FrameStarting?.Invoke(this);
+        _longFrames.FrameStarts(_clock.RealtimeSinceStartup, engine.Time.frameCount + 1);
         engine.RunFrame();
         _framePerDraw.FrameRan(_clock.RealtimeSinceStartup);
         _audio?.Pump();
@@ -200,14 +205,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// </summary>
     private void LogFirstFrame()
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        var sinceProcessStart = (_clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        var sinceProcessStart = StartupTimeline.MillisecondsSinceProcessStart;
         Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: first frame drawn at {_clock.RealtimeSinceStartup:F3} s of the engine clock, {sinceProcessStart:F0} ms after the process started"));
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        StartupTimeline.Detach();
         _engine?.Shutdown();
         base.OnExiting(sender, args);
     }
@@ -216,6 +221,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            StartupTimeline.Detach();
             _engine?.Shutdown();
             _audio?.Dispose();
             _audio = null;
