@@ -17,6 +17,12 @@ public sealed class DrawOrder
     /// <summary>How many batches back a quad may move; bounds the cost of a frame of many small batches.</summary>
     public const int MaxLookBack = 16;
 
+    /// <summary>
+    /// A batch of more quads than this whose area meets a quad counts as covering it without looking at each quad:
+    /// the quad stays after it (drawn as listed), and a frame's cost stays linear in its quads.
+    /// </summary>
+    public const int MaxQuadsLookedAt = 64;
+
     private readonly ClipStack _clips = new();
     private Entry[] _order = new Entry[256];
     private int[] _next = new int[256];
@@ -57,6 +63,7 @@ public sealed class DrawOrder
         public bool Smooth;
         public int Head;
         public int Tail;
+        public int Count;
         public Bounds Area;
     }
 
@@ -115,6 +122,7 @@ public sealed class DrawOrder
             {
                 _next[b.Tail] = index;
                 b.Tail = index;
+                b.Count++;
                 b.Area.Add(in _bounds[index]);
                 return;
             }
@@ -134,6 +142,7 @@ public sealed class DrawOrder
             Smooth = c.Texture?.Smooth ?? true,
             Head = index,
             Tail = index,
+            Count = 1,
             Area = _bounds[index],
         };
     }
@@ -164,6 +173,10 @@ public sealed class DrawOrder
         if (!b.Area.Overlaps(in q))
         {
             return false;
+        }
+        if (b.Count > MaxQuadsLookedAt)
+        {
+            return true;
         }
         for (var m = b.Head; m >= 0; m = _next[m])
         {
