@@ -25,7 +25,7 @@ public class GameFrameBenchmarks
     {
         _host = StartLevel(_data, Console.WriteLine);
         Console.WriteLine($"// game frame: {List(_host).Count} commands, {DrawCalls()} texture runs, {WindowDrawCalls(List(_host))} window draw calls, {DrawRuns.Textures(List(_host))} textures");
-        Console.WriteLine($"// shared atlas: {TextureAtlas.Shared.Pages.Count} page(s) of {TextureAtlas.Shared.PageSize} px");
+        Console.WriteLine($"// shared atlas: {TextureAtlas.Shared.Pages.Count} page(s) of {TextureAtlas.Shared.PageWidth} x {TextureAtlas.Shared.PageSize} px");
         if (Environment.GetEnvironmentVariable("LETTERHEAP_DESCRIBE_RUNS") == "1")
         {
             Console.WriteLine("// " + DrawRuns.Describe(List(_host)));

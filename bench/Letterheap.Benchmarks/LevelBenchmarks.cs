@@ -10,7 +10,7 @@ namespace Letterheap.Benchmarks;
 
 /// <summary>
 /// A level of twelve words (33 balls of 0.5 per letter) on the game board: starting it (<c>SetUpGame</c>, followed
-/// by the frame in which the replaced word groups are destroyed), and one 1/60 s frame while the heap rests and while
+/// by its first frame), and one 1/60 s frame while the heap rests and while
 /// it falls (every ball is sent back to its spawn point every 1.5 s, so most frames hold a falling heap).
 /// </summary>
 [MemoryDiagnoser]
@@ -31,7 +31,7 @@ public class LevelBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, FrameSeconds = 1.0 / 60.0 });
-        Build();
+        (_game, _balls) = BuildBoard(_host, [TwelveWords]);
         _host.Step();
         _game.SetUpGame(0, false);
         _host.RunFor(3.0);
@@ -69,9 +69,10 @@ public class LevelBenchmarks
         _host.Step();
     }
 
-    private void Build()
+    /// <summary>The game board (grid, ball box, selected-word label, controller) on a canvas, playing these level texts.</summary>
+    internal static (GameManager Game, WordBallManager Balls) BuildBoard(HeadlessHost host, IReadOnlyList<string> levelTexts)
     {
-        var engine = _host.Engine;
+        var engine = host.Engine;
         AudioMixer.Require();
         BallTemplates.Register(engine);
         GridTemplates.Register(engine);
@@ -104,7 +105,7 @@ public class LevelBenchmarks
         box.sizeDelta = new Vector2(0f, 1000f);
         box.anchoredPosition = new Vector2(0f, 150f);
         box.gameObject.AddComponent<BallBox>();
-        _balls = box.gameObject.AddComponent<WordBallManager>();
+        var balls = box.gameObject.AddComponent<WordBallManager>();
 
         var label = Rect("SelectedWord", root);
         var show = label.gameObject.AddComponent<ShowWordSelected>();
@@ -113,13 +114,14 @@ public class LevelBenchmarks
 
         var gameObject = new GameObject("GameManager");
         gameObject.SetActive(false);
-        _game = gameObject.AddComponent<GameManager>();
-        _game.SetContent(new GameContent
+        var game = gameObject.AddComponent<GameManager>();
+        game.SetContent(new GameContent
         {
-            allLevel = [new LevelData { ID = 1, asset = new TextAsset(TwelveWords) }],
+            allLevel = levelTexts.Select((text, i) => new LevelData { ID = i + 1, asset = new TextAsset(text) }).ToList(),
             dataDefaultFirstPlayGame = new DataInGame { lastLevel = 1 },
         });
         gameObject.SetActive(true);
+        return (game, balls);
     }
 
     private static RectTransform Rect(string name, Transform parent)

@@ -77,6 +77,42 @@ internal static class FrameCosts
         }
     }
 
+    /// <summary>One size of the set-up series: the words, the balls they made, microseconds and bytes a set-up.</summary>
+    public sealed record SetUpSize(int Words, int Balls, double Us, double Bytes);
+
+    /// <summary>The level set-up from the smallest level to the largest, two levels of each size in turn.</summary>
+    public static List<SetUpSize> SetUpSeries()
+    {
+        var series = new List<SetUpSize>();
+        using var quiet = Quiet();
+        foreach (var words in LevelSetUpSeriesBenchmarks.WordCounts)
+        {
+            var ours = new LevelSetUpSeriesBenchmarks { Words = words };
+            ours.Setup();
+            try
+            {
+                for (var i = 0; i < 20; i++)
+                {
+                    ours.SetUpNextLevel();
+                }
+                var us = new List<double>();
+                var bytes = new List<double>();
+                for (var b = 0; b < Blocks; b++)
+                {
+                    var (t, a) = Time(ours.SetUpNextLevel, 6);
+                    us.Add(t);
+                    bytes.Add(a);
+                }
+                series.Add(new SetUpSize(words, ours.Balls, Stats.Median(us), Stats.Median(bytes)));
+            }
+            finally
+            {
+                ours.Cleanup();
+            }
+        }
+        return series;
+    }
+
     private static Figure Measure(Action ours, Action reference)
     {
         for (var i = 0; i < Warm; i++)

@@ -105,7 +105,18 @@ internal static class Program
         Row("level list while scrolling", Cost(f.Scrolling), "raw Aether 30 circles", Ratio(f.Scrolling));
         Console.WriteLine();
         Console.WriteLine("Frame figures: 21 blocks of 60 frames each side, interleaved; medians of the blocks (bytes are ours, this thread).");
-        Console.WriteLine("The set-up's growth with the level's size: see Letterheap.Benchmarks (LevelBenchmarks).");
+        Console.WriteLine();
+        Console.WriteLine("| level set-up series (two levels of a size in turn) | balls | set-up | a ball | allocated |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var size in f.SetUpSeries)
+        {
+            Console.WriteLine(string.Create(c, $"| {size.Words} words | {size.Balls} | {size.Us:F0} us | {size.Us / Math.Max(1, size.Balls):F1} us | {size.Bytes / 1024:F1} KB |"));
+        }
+        if (f.SetUpSeries is [var smallest, .., var largest])
+        {
+            Console.WriteLine(string.Create(c,
+                $"Largest against smallest: {largest.Us / smallest.Us:F1}x the time for {(double)largest.Balls / Math.Max(1, smallest.Balls):F1}x the balls."));
+        }
 
         static string Cost(FrameCosts.Figure x) => string.Create(CultureInfo.InvariantCulture, $"{x.OursUs:F0} us, {x.BytesPerFrame:F0} B a frame");
         static string Ratio(FrameCosts.Figure x) => string.Create(CultureInfo.InvariantCulture, $"{x.Ratio:F2}x");

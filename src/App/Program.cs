@@ -1,5 +1,6 @@
 using Letterheap.App.Composition;
 using Letterheap.App.Hosting;
+using Letterheap.Platform.Hosting;
 
 namespace Letterheap.App;
 
@@ -8,6 +9,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTimeline.Mark("entered Main");
         var console = AppConsole.System;
         Platform.Debug.NoEngineLog = console.Error;
         var options = AppOptionsParser.Parse(args, DataDirectory.Default(), out var error);
@@ -42,6 +44,7 @@ internal static class Program
             return 3;
         }
 
+        StartupTimeline.Mark("settings and content checked");
         var configure = GameComposition.For(options, window: !options.Headless);
         return options.Headless
             ? HeadlessRun.Run(options, console, configure)

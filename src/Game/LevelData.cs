@@ -29,8 +29,25 @@ public class LevelData
     /// <summary>The key of the stored word progress, "LevelData_{ID}".</summary>
     public string DataKey => string.Create(CultureInfo.InvariantCulture, $"LevelData_{ID}");
 
-    /// <summary>The key of the stored completion, "LevelCompleted_{ID}".</summary>
-    public string CompletedKey => string.Create(CultureInfo.InvariantCulture, $"LevelCompleted_{ID}");
+    /// <summary>The key of the stored completion, "LevelCompleted_{ID}"; made once per number, as the level list asks it of every button it shows while scrolling.</summary>
+    public string CompletedKey
+    {
+        get
+        {
+            if (_completedKey is null || _completedKeyId != ID)
+            {
+                _completedKey = string.Create(CultureInfo.InvariantCulture, $"LevelCompleted_{ID}");
+                _completedKeyId = ID;
+            }
+            return _completedKey;
+        }
+    }
+
+    [NonSerialized]
+    private string? _completedKey;
+
+    [NonSerialized]
+    private int _completedKeyId;
 
     /// <summary>The int under "LevelCompleted_{ID}" is not 0.</summary>
     public bool IsLevelCompleted => PlayerPrefs.GetInt(CompletedKey, 0) != 0;

@@ -21,6 +21,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly DesktopInput _input = new();
     private readonly SystemClock _clock = new();
     private readonly FramePerDraw _framePerDraw = new();
+    private readonly LongFrameWatch _longFrames = new();
     private DrawListRenderer? _renderer;
     private MonoGameAudioOutput? _audio;
     private Engine? _engine;
@@ -98,6 +99,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new DrawListRenderer(GraphicsDevice);
 
         _engine = new Engine(_options.Engine, _clock);
+        StartupTimeline.Attach(_engine.Logger, _clock);
+        StartupTimeline.Mark("engine created, window open");
         RestorePlace();
         if (_options.Device.IsWindow)
         {
@@ -131,6 +134,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _engine.LoadFirstScene();
         UpdateLetterbox();
         Started?.Invoke(this);
+        StartupTimeline.Mark("first scene loaded, first frame next");
     }
 
     protected override void Update(GameTime gameTime)
@@ -161,6 +165,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input.Poll(engine.Input, Letterbox, ratioX, ratioY, IsActive);
 
         FrameStarting?.Invoke(this);
+        _longFrames.FrameStarts(_clock.RealtimeSinceStartup, engine.Time.frameCount + 1);
         engine.RunFrame();
         _framePerDraw.FrameRan(_clock.RealtimeSinceStartup);
         if (FullscreenKeys.Pressed(engine.Input))
@@ -214,8 +219,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// </summary>
     private void LogFirstFrame()
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        var sinceProcessStart = (_clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        var sinceProcessStart = StartupTimeline.MillisecondsSinceProcessStart;
         Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: first frame drawn at {_clock.RealtimeSinceStartup:F3} s of the engine clock, {sinceProcessStart:F0} ms after the process started"));
     }
@@ -226,6 +230,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             Debug.LogWarning($"The window's place could not be remembered: {problem}");
         }
+        StartupTimeline.Detach();
         _engine?.Shutdown();
         base.OnExiting(sender, args);
     }
@@ -234,6 +239,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            StartupTimeline.Detach();
             _engine?.Shutdown();
             _audio?.Dispose();
             _audio = null;

@@ -96,31 +96,20 @@ public sealed class DrawBatcher
     }
 
     /// <summary>
-    /// The draw calls the window makes for a list on a screen of that size (the screen's backdrop first, as the
-    /// window paints it; batches under an empty clip still count, since the cut falls before the GPU is asked).
+    /// The draw calls the window makes for a list on a screen of that size: in the window's <see cref="DrawOrder"/>
+    /// and with its scissors, the screen's backdrop first, as the window paints it.
     /// </summary>
     public static int CountDrawCalls(DrawList list, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(list);
         var batcher = new DrawBatcher();
         var box = new Letterbox(screenWidth, screenHeight, screenWidth, screenHeight);
-        var clips = new ClipStack();
-        clips.Reset((0, 0, screenWidth, screenHeight));
-        batcher.Add(null, clips.Current, out _, out _);
-        foreach (ref readonly var c in list.AsSpan())
+        var root = (0, 0, screenWidth, screenHeight);
+        batcher.Add(null, root, out _, out _);
+        var commands = list.AsSpan();
+        foreach (var entry in new DrawOrder().Arrange(list, box, root))
         {
-            switch (c.Kind)
-            {
-                case DrawKind.Quad:
-                    batcher.Add(c.Texture, clips.Current, out _, out _);
-                    break;
-                case DrawKind.PushClip:
-                    clips.Push(box.ToWindowPixels(c.Clip));
-                    break;
-                case DrawKind.PopClip:
-                    clips.Pop();
-                    break;
-            }
+            batcher.Add(commands[entry.Index].Texture, entry.Clip, out _, out _);
         }
         return batcher.Batches;
     }

@@ -14,7 +14,7 @@ namespace Letterheap.Platform.Desktop;
 
 /// <summary>
 /// Paints a frame's <see cref="DrawList"/> into the window: quads (rotated and skewed ones exactly, since each corner is
-/// its own vertex) gathered into vertex batches where <see cref="DrawBatcher"/> says (one per run of a texture and
+/// its own vertex) in the order <see cref="DrawOrder"/> gives (quads that overlap nothing between moved to a batch of their texture), gathered into vertex batches where <see cref="DrawBatcher"/> says (one per run of a texture and
 /// clip, plain colour riding along on atlas pages), clips as scissor rectangles applied per batch, the simulated
 /// screen letterboxed with its notches drawn dark. Allocates nothing per frame once warm. Render thread only.
 /// </summary>
@@ -34,6 +34,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly ClipStack _clips = new();
     private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly DrawBatcher _batcher = new();
+    private readonly DrawOrder _order = new();
     private XnaTexture? _batchTexture;
     private SamplerState _batchSampler = SamplerState.LinearClamp;
     private Rectangle _batchScissor;
@@ -85,22 +86,10 @@ internal sealed class DrawListRenderer : IDisposable
         if (list is not null)
         {
             var commands = list.AsSpan();
-            for (var i = 0; i < commands.Length; i++)
+            // Each quad comes with the scissor it needs; a clip that cuts nothing costs no call.
+            foreach (var entry in _order.Arrange(list, box, _clips.Current))
             {
-                ref readonly var c = ref commands[i];
-                switch (c.Kind)
-                {
-                    case DrawKind.Quad:
-                        AddQuad(in c);
-                        break;
-                    case DrawKind.PushClip:
-                        // The scissor is set when a batch under it is drawn, so a clip with nothing inside costs no call.
-                        _clips.Push(_box.ToWindowPixels(c.Clip));
-                        break;
-                    case DrawKind.PopClip:
-                        _clips.Pop();
-                        break;
-                }
+                AddQuad(in commands[entry.Index], entry.Clip);
             }
         }
         // The notches are drawn over everything, under the screen clip only, however the list left its clips.
@@ -113,10 +102,10 @@ internal sealed class DrawListRenderer : IDisposable
         _textures.EndFrame();
     }
 
-    private void AddQuad(in DrawCommand c)
+    private void AddQuad(in DrawCommand c, (int X, int Y, int W, int H) clip)
     {
         var color = ToXna(c.Color);
-        Place(c.Texture, out var plainUv);
+        Place(c.Texture, clip, out var plainUv);
         if (c.Texture is null)
         {
             var uv = new XnaVector2(plainUv.x, plainUv.y);
@@ -146,7 +135,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void AddSolid(PlatformRect r, XnaColor color)
     {
-        Place(null, out var plainUv);
+        Place(null, _clips.Current, out var plainUv);
         var uv = new XnaVector2(plainUv.x, plainUv.y);
         AddVertices(
             new PlatformVector2(r.xMin, r.yMin), uv,
@@ -157,9 +146,8 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Puts the next quad in a batch, drawing the open one first when the batcher starts another.</summary>
-    private void Place(PlatformTexture? texture, out PlatformVector2 plainUv)
+    private void Place(PlatformTexture? texture, (int X, int Y, int W, int H) clip, out PlatformVector2 plainUv)
     {
-        var clip = _clips.Current;
         if (_batcher.Add(texture, clip, out plainUv, out var retexture))
         {
             Flush();

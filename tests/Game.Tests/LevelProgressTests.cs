@@ -166,4 +166,18 @@ public sealed class LevelProgressTests : IDisposable
         level.wordsInLevel[2].hintShow = 5;
         Assert.True(level.ShowFullWord());
     }
+
+    [Fact]
+    public void The_completion_is_read_under_the_key_of_the_level_number_it_has_now()
+    {
+        var level = new LevelData { ID = 3 };
+        PlayerPrefs.SetInt("LevelCompleted_3", 1);
+        Assert.True(level.IsLevelCompleted);
+        Assert.Same(level.CompletedKey, level.CompletedKey);
+
+        level.ID = 4;
+
+        Assert.Equal("LevelCompleted_4", level.CompletedKey);
+        Assert.False(level.IsLevelCompleted);
+    }
 }

@@ -7,7 +7,8 @@ public sealed class DrawBatcherTests
 {
     /// <summary>
     /// A frame from a script: P a quad from an atlas page, Q one from a second page, T one from a texture of its own
-    /// (no white texel), c a plain-colour quad, [ and ] a clip around a corner of the screen.
+    /// (no white texel), c a plain-colour quad, all over the same corner; p a quad of the first page and o one of the
+    /// second away from that corner; W a quad of the first page wider than the clip; [ and ] a clip around the corner.
     /// </summary>
     private static DrawList Frame(string script)
     {
@@ -29,8 +30,14 @@ public sealed class DrawBatcherTests
                     list.PopClip();
                     break;
                 default:
-                    var texture = ch switch { 'P' => pageP, 'Q' => pageQ, 'T' => own, _ => null };
-                    list.AddQuad(texture, new Rect(0, 0, 10, 10), default, default, Color.white);
+                    var texture = ch switch { 'P' or 'p' or 'W' => pageP, 'Q' or 'o' => pageQ, 'T' => own, _ => null };
+                    var rect = ch switch
+                    {
+                        'p' or 'o' => new Rect(60, 60, 10, 10),
+                        'W' => new Rect(0, 0, 80, 80),
+                        _ => new Rect(0, 0, 10, 10),
+                    };
+                    list.AddQuad(texture, rect, default, default, Color.white);
                     break;
             }
         }
@@ -41,12 +48,17 @@ public sealed class DrawBatcherTests
     [InlineData("PPP", 1)]
     [InlineData("PcPcP", 1)] // plain fills ride on the page
     [InlineData("ccPc", 1)] // the screen's backdrop and plain fills take on the page that follows
-    [InlineData("PQP", 3)]
+    [InlineData("PQP", 3)] // overlapping quads keep their order
+    [InlineData("PQp", 2)] // one that overlaps nothing in between joins the page's earlier batch
+    [InlineData("PQpQ", 2)]
+    [InlineData("oPQp", 3)] // the second page's corner quad overlaps the first page's, so it cannot move back
     [InlineData("TcT", 4)] // a texture without a white texel (the screen's backdrop comes first)
     [InlineData("cTc", 3)]
     [InlineData("P[]P", 1)] // a clip with nothing inside costs nothing
-    [InlineData("P[P]P", 3)]
-    [InlineData("P[[P]]", 2)] // nested clips of one rectangle are one scissor
+    [InlineData("P[P]P", 1)] // nor one that cuts nothing of what it holds
+    [InlineData("P[o]P", 1)] // a quad wholly outside its clip is not drawn
+    [InlineData("P[W]P", 3)] // a quad across the clip's edge is cut by a scissor of its own
+    [InlineData("P[[W]]", 2)] // nested clips of one rectangle are one scissor
     public void Draw_calls_break_only_where_the_texture_or_the_clip_changes(string script, int calls)
     {
         Assert.Equal(calls, DrawBatcher.CountDrawCalls(Frame(script), 100, 100));

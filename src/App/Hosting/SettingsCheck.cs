@@ -15,7 +15,8 @@ public static class SettingsCheck
     /// <param name="contentPath">The content folder; null for the one beside the program.</param>
     public static bool Passes(out string error, string? dataPath, string? contentPath = null)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, ContentPath = contentPath, DataPath = dataPath });
+        // Templates by name only: the check reads which the settings name, and building them (every dialog) is work the real start does.
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false, ContentPath = contentPath, DataPath = dataPath, TemplatesByNameOnly = true });
         GameComposition.Configure(host.Engine);
         return GameComposition.ValidateSettings(out error) && GameComposition.ValidateContent(out error);
     }

@@ -17,7 +17,7 @@ public sealed partial class WordHintTileManager : SingletonComponent<WordHintTil
     /// <summary>The word template.</summary>
     public WordHintContainer? wordHintContainerPrefab;
 
-    /// <summary>Every word group made for the current level.</summary>
+    /// <summary>Every word group made so far (the pool; the current level's are also in <see cref="wordHintContainersInGame"/>).</summary>
     public List<WordHintContainer> wordHintContainers = [];
 
     /// <summary>The word groups of the current level in word order: position i shows <c>wordsInLevel[i]</c>.</summary>
@@ -92,7 +92,10 @@ public sealed partial class WordHintTileManager : SingletonComponent<WordHintTil
         }
     }
 
-    /// <summary>Empties the level's rows and groups, hides every pooled row and destroys every word group.</summary>
+    /// <summary>
+    /// Empties the level's rows and groups and hides every pooled row and word group; the next level sets them up
+    /// again rather than building its groups anew.
+    /// </summary>
     public void Reset()
     {
         wordHintContainersInGame.Clear();
@@ -109,13 +112,12 @@ public sealed partial class WordHintTileManager : SingletonComponent<WordHintTil
         {
             if (group != null)
             {
-                // Hidden at once so that this frame's layout does not count it; the object goes at the end of the frame.
+                // Hidden at once so that this frame's layout does not count it; its routines stop with it.
                 group.gameObject.SetActive(false);
-                Destroy(group.gameObject);
             }
         }
 
-        wordHintContainers.Clear();
+        wordHintContainers.RemoveAll(static g => g == null);
     }
 
     /// <summary>The first inactive pooled row, activated; otherwise a new row from the row template under the grid.</summary>
@@ -148,6 +150,10 @@ public sealed partial class WordHintTileManager : SingletonComponent<WordHintTil
         {
             if (made != null && !made.gameObject.activeSelf)
             {
+                // A group of an earlier level moves to the row that now takes it, after the row's other words.
+                made.transform.SetParent(rowTransform, false);
+                made.transform.SetAsLastSibling();
+                made.transform.localScale = Vector3.one;
                 made.gameObject.SetActive(true);
                 return made;
             }

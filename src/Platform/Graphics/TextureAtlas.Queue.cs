@@ -24,7 +24,7 @@ public sealed partial class TextureAtlas
     public void Enqueue(Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageSize / 2 || h + 2 * Padding > PageSize / 2)
+        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageWidth / 2 || h + 2 * Padding > PageSize / 2)
         {
             return;
         }

@@ -12,26 +12,39 @@ namespace Letterheap.Platform.Graphics;
 public sealed partial class TextureAtlas
 {
     /// <summary>
-    /// Four megabytes a page: the game's pictures and its labels' glyphs fit in one or two, where a larger page would
-    /// mostly hold empty pixels on the CPU and the GPU alike.
+    /// The shared pages' height. They are twice as wide (eight megabytes a page): the game's pictures and its labels'
+    /// glyphs of a session fit on one, so a screen's panels and labels never alternate between two textures, where
+    /// two square pages would hold the same pixels in two textures and a larger square one would mostly hold empty
+    /// pixels on the CPU and the GPU alike.
     /// </summary>
     public const int SharedPageSize = 1024;
+
+    /// <summary>The shared pages' width.</summary>
+    public const int SharedPageWidth = 2 * SharedPageSize;
 
     private readonly object _sync = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<SkylinePacker> _packers = new();
 
     public TextureAtlas(int pageSize = 2048, int padding = 2)
+        : this(pageSize, pageSize, padding)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
+    }
+
+    /// <summary>An atlas of pages <paramref name="pageWidth"/> wide and <paramref name="pageHeight"/> high.</summary>
+    public TextureAtlas(int pageWidth, int pageHeight, int padding)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageWidth, 16);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageHeight, 16);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
-        PageSize = pageSize;
+        PageWidth = pageWidth;
+        PageSize = pageHeight;
         Padding = padding;
     }
 
     // One set of shared pages per engine: a new host starts with empty pages, and tests that run side by side
     // never pack each other's pictures.
-    private static readonly EngineLocal<TextureAtlas> s_shared = new(static () => new TextureAtlas(SharedPageSize));
+    private static readonly EngineLocal<TextureAtlas> s_shared = new(static () => new TextureAtlas(SharedPageWidth, SharedPageSize, 2));
 
     /// <summary>The running engine's pages pictures made by code move onto (outside any engine, pages of their own). Reset with <see cref="ResetShared"/>.</summary>
     public static TextureAtlas Shared
@@ -43,12 +56,16 @@ public sealed partial class TextureAtlas
     /// <summary>Starts the shared pages afresh (a test); pictures still queued move to the new ones.</summary>
     public static void ResetShared()
     {
-        var next = new TextureAtlas(SharedPageSize);
+        var next = new TextureAtlas(SharedPageWidth, SharedPageSize, 2);
         Shared.HandQueueTo(next);
         Shared = next;
     }
 
+    /// <summary>A page's height in pixels (and its width, unless the atlas was made with another).</summary>
     public int PageSize { get; }
+
+    /// <summary>A page's width in pixels.</summary>
+    public int PageWidth { get; }
 
     public int Padding { get; }
 
@@ -83,7 +100,7 @@ public sealed partial class TextureAtlas
             Debug.LogWarning($"Sprite '{source.name}' has a region outside its texture; not packed");
             return source;
         }
-        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
+        if (w + 2 * Padding > PageWidth || h + 2 * Padding > PageSize)
         {
             Debug.LogWarning($"Sprite '{source.name}' ({w}x{h}) is larger than an atlas page; not packed");
             return source;
@@ -116,7 +133,7 @@ public sealed partial class TextureAtlas
     /// </summary>
     internal bool TryAllocate(int w, int h, out Texture2D page, out int x, out int y)
     {
-        if (w <= 0 || h <= 0 || w > PageSize || h > PageSize)
+        if (w <= 0 || h <= 0 || w > PageWidth || h > PageSize)
         {
             page = null!;
             x = y = 0;
@@ -192,8 +209,8 @@ public sealed partial class TextureAtlas
             x = y = 0;
             return -1;
         }
-        var page = new Texture2D(PageSize, PageSize) { name = "Atlas page " + (_pages.Count + 1) };
-        var packer = new SkylinePacker(PageSize, PageSize);
+        var page = new Texture2D(PageWidth, PageSize) { name = "Atlas page " + (_pages.Count + 1) };
+        var packer = new SkylinePacker(PageWidth, PageSize);
         packer.TryPlace(w, h, out x, out y);
         // After the first picture, so a picture as large as a page still fits; a page too full for it has none.
         KeepWhiteBlock(page, packer);

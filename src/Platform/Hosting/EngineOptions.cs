@@ -29,5 +29,12 @@ public sealed class EngineOptions
     /// <summary>Opens an address; the default runs xdg-open with the address as its single argument.</summary>
     public Action<string>? OpenUrl { get; init; }
 
+    /// <summary>
+    /// Templates stand for their names only: asking for one gives an empty object of that name, without running its
+    /// factory. For an engine that only reads the settings and content (the start's check), where building every
+    /// dialog the settings name is most of the work.
+    /// </summary>
+    public bool TemplatesByNameOnly { get; init; }
+
     public string SystemLanguageName { get; init; } = System.Globalization.CultureInfo.CurrentUICulture.EnglishName;
 }

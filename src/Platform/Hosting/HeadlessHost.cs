@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             WriteLogFile = options.WriteLogFile,
             OpenUrl = url => OpenedUrls.Add(url),
             SystemLanguageName = options.SystemLanguage,
+            TemplatesByNameOnly = options.TemplatesByNameOnly,
         }, Clock);
         Engine.Screen.Set(options.ScreenWidth, options.ScreenHeight, options.Dpi);
         Engine.Logger.MessageLogged += e =>

@@ -23,4 +23,7 @@ public sealed class HeadlessOptions
     /// before it logs what is stuck and runs the frame without it.
     /// </summary>
     public double BackgroundWaitSeconds { get; init; } = 10;
+
+    /// <summary>Templates stand for their names only (see <see cref="EngineOptions.TemplatesByNameOnly"/>).</summary>
+    public bool TemplatesByNameOnly { get; init; }
 }

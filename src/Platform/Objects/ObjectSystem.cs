@@ -35,7 +35,7 @@ internal sealed class ObjectSystem
         BuildingTemplate = true;
         try
         {
-            t = factory();
+            t = _engine.Options.TemplatesByNameOnly ? new GameObject(name) : factory();
             t.name = name;
         }
         finally

@@ -22,6 +22,8 @@ public abstract class Collider2D : Behaviour
     private BodySync? _ownSync;
     private PhysicsMaterial2D? _appliedMaterial;
     private int _appliedVersion;
+    private Shape? _proxiesOf;
+    private nkast.Aether.Physics2D.Collision.DistanceProxy[] _proxies = [];
 
     /// <summary>The shape's centre relative to the object's origin, in local units.</summary>
     public Vector2 offset
@@ -205,6 +207,13 @@ public abstract class Collider2D : Behaviour
         _fixture = fixture;
         ApplyMaterial(fixture);
         sync.Body.Add(fixture);
+        if (_isTrigger)
+        {
+            // The library makes no contacts for a trigger (set once the fixture is on its body, which the setter
+            // needs): its overlaps are found by TriggerOverlaps, which allocates nothing a step. It stays in the broad
+            // phase, so queries still find it.
+            fixture.CollisionCategories = Category.None;
+        }
     }
 
     /// <summary>Re-applies friction and bounciness when the material (or its values) changed. Called every step.</summary>
@@ -242,4 +251,16 @@ public abstract class Collider2D : Behaviour
     }
 
     internal Fixture? Fixture => _fixture;
+
+    /// <summary>The overlap test's proxy of the fixture's child shape, made again only when the shape is replaced.</summary>
+    internal ref readonly nkast.Aether.Physics2D.Collision.DistanceProxy ProxyOf(int child)
+    {
+        var shape = _fixture!.Shape;
+        if (!ReferenceEquals(shape, _proxiesOf))
+        {
+            _proxies = TriggerOverlaps.ProxiesOf(shape);
+            _proxiesOf = shape;
+        }
+        return ref _proxies[child];
+    }
 }

@@ -54,7 +54,7 @@ internal sealed class ContactTracker
         public AVector2 RelativeVelocity;
     }
 
-    private static ulong KeyOf(Collider2D a, Collider2D b) => ((ulong)(uint)a.GetInstanceID() << 32) | (uint)b.GetInstanceID();
+    internal static ulong KeyOf(Collider2D a, Collider2D b) => ((ulong)(uint)a.GetInstanceID() << 32) | (uint)b.GetInstanceID();
 
     private bool OnBegin(Contact contact)
     {
@@ -169,6 +169,31 @@ internal sealed class ContactTracker
         }
         var a = ca.GetInstanceID() > cb.GetInstanceID() ? cb : ca;
         var b = ReferenceEquals(a, ca) ? cb : ca;
+        var key = KeyOf(a, b);
+        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        if (Unsafe.IsNullRef(ref p))
+        {
+            return;
+        }
+        p.Touches = Math.Max(0, p.Touches - 1);
+        Enqueue(ref p, key);
+    }
+
+    /// <summary>A trigger pair began to overlap (<paramref name="a"/> has the lower id); reported after the step.</summary>
+    public void TriggerBegan(Collider2D a, Collider2D b)
+    {
+        var key = KeyOf(a, b);
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out _);
+        p.A = a;
+        p.B = b;
+        p.Touches++;
+        p.Trigger = true;
+        Enqueue(ref p, key);
+    }
+
+    /// <summary>A trigger pair stopped overlapping (<paramref name="a"/> has the lower id); reported after the step.</summary>
+    public void TriggerEnded(Collider2D a, Collider2D b)
+    {
         var key = KeyOf(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
         if (Unsafe.IsNullRef(ref p))

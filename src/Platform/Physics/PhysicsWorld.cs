@@ -7,7 +7,7 @@ namespace Letterheap.Platform.Physics;
 /// <summary>
 /// The 2D physics world of an engine, created by the first body or collider that wakes (or the first use of
 /// <see cref="Physics2D"/>). All of it runs on the main thread. Each fixed step: bodies whose transform code moved
-/// since the last step are teleported to it, the world steps, transforms follow the bodies (position and z rotation),
+/// since the last step are teleported to it, triggers are tested, the world steps, transforms follow the bodies (position and z rotation),
 /// then the contact calls that step produced are made.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly List<BodySync> _bodies = new();
     private readonly PhysicsQueries _queries;
+    private readonly TriggerOverlaps _triggers;
     private SolverIterations _iterations;
 
     public PhysicsWorld()
@@ -35,6 +36,7 @@ public sealed class PhysicsWorld : EngineSystem
             AutoClearForces = true,
         };
         Contacts = new ContactTracker(World);
+        _triggers = new TriggerOverlaps(World, Contacts);
         _queries = new PhysicsQueries(World);
     }
 
@@ -115,6 +117,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PullFromTransform(_bodies[i], gravity, dt);
         }
+        _triggers.Update(_bodies);
         // The library keeps this switch in a static; each world sets it for its own step, and worlds of engines
         // that run side by side (tests) take turns so none steps with another's switch. One engine never waits.
         lock (s_continuousSwitch)
@@ -245,5 +248,9 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Keeps the world usable for the removals that shutting down the scenes makes; nothing is delivered after.</summary>
-    protected internal override void OnShutdown() => Contacts.Discard();
+    protected internal override void OnShutdown()
+    {
+        _triggers.Clear();
+        Contacts.Discard();
+    }
 }

@@ -156,6 +156,10 @@ internal sealed class SceneSystem
             root.RefreshActive();
         }
         SceneLoaded?.Invoke(next, load.Mode);
+        if (StartupTimeline.IsWriting)
+        {
+            StartupTimeline.Mark($"scene {load.BuildIndex} '{name}' built and woken");
+        }
     }
 
     public void Unload(Scene scene)

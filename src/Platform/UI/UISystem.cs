@@ -42,6 +42,12 @@ public sealed partial class UISystem : EngineSystem, Rendering.IFrameDrawList
         {
             return existing;
         }
+        return Create(engine);
+    }
+
+    // Apart from Ensure, whose every call (each enabled layout or canvas) would otherwise allocate the closure.
+    private static UISystem Create(Engine engine)
+    {
         var s = engine.AddSystem(new UISystem(engine));
         engine.GetOrAddSystem(() => new EventSystem(engine));
         return s;

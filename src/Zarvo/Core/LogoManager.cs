@@ -68,6 +68,7 @@ public sealed class LogoManager : Behaviour
         }
 
         ShowLogo(s_settings.Value);
+        StartupTimeline.Mark("logo shown");
         FileBasedPrefs.SetSecret(s_settings.Value.preferencesSecret);
         FileBasedPrefs.Encrypted = s_settings.Value.encryptedPreferences;
         await Awaitable.NextFrameAsync().ConfigureAwait(true);
@@ -111,6 +112,7 @@ public sealed class LogoManager : Behaviour
         {
             yield return null;
             Debug.Log("ZARVO :: Startup Scene StartLoad " + StartupClock.Seconds);
+            StartupTimeline.Mark("managers started, game scene loading");
             var load = SceneManager.LoadSceneAsync(sceneToLoad);
             load.allowSceneActivation = false;
             while (!load.isDone)

@@ -1,4 +1,5 @@
 using Letterheap.Platform;
+using Letterheap.Platform.Hosting;
 using Debug = Zarvo.Crashlytics.Debug;
 
 namespace Zarvo.Core;
@@ -37,9 +38,12 @@ public abstract class RestrictedBehaviour : Behaviour
 
         var objectName = name;
         Debug.Log("Inicializando " + objectName + "...");
+        var step = GetType().Name;
+        StartupTimeline.Mark(step + " starting");
         try
         {
             _isInitialized = await Initialize(settings).ConfigureAwait(true);
+            StartupTimeline.Mark(step + (_isInitialized ? " ready" : " switched off"));
             return _isInitialized;
         }
         catch (Exception e)

@@ -153,4 +153,30 @@ public sealed class GridTests : IDisposable
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_next_level_shows_its_own_words_in_its_own_rows_on_the_word_groups_of_the_last()
+    {
+        var s = new BoardScene(["Five\nABCDEF\nABC\nABCD\nWXYZ\nABCDE", "Two\nTREE\nHOUSE"]);
+        _scenes.Add(s);
+        s.Play(0);
+        s.Grid.ShowFoundWord("ABCD");
+        Assert.True(s.Grid.wordHintContainersInGame.Single(g => g.GetWordFull == "ABCD").complete);
+        var made = s.Grid.wordHintContainers.ToList();
+
+        s.Play(1);
+        s.Host.RunFor(0.5);
+
+        var groups = s.Grid.wordHintContainersInGame;
+        Assert.Equal(["TREE", "HOUSE"], groups.Select(g => g.GetWordFull));
+        Assert.All(groups, g => Assert.Contains(g, made));
+        Assert.Equal(made.Count, s.Grid.wordHintContainers.Count);
+        Assert.Equal(["____", "_____"], groups.Select(Shown));
+        Assert.All(groups, g => Assert.False(g.complete));
+        // Both words in the one row the layout makes, in word order; the rest of the pool hidden.
+        var row = Assert.Single(s.Grid.rowsContainerInGame);
+        Assert.All(groups, g => Assert.Same(row, g.transform.parent));
+        Assert.True(groups[0].transform.GetSiblingIndex() < groups[1].transform.GetSiblingIndex());
+        Assert.Equal(2, made.Count(g => g.gameObject.activeInHierarchy));
+    }
 }

@@ -52,6 +52,43 @@ public sealed class TextureAtlasTests
     }
 
     [Fact]
+    public void Pages_wider_than_high_take_wide_pictures_and_keep_every_pixel_in_place()
+    {
+        var atlas = new TextureAtlas(128, 32, padding: 1);
+        var wide = atlas.Add(Solid(100, 20, 40));
+        var small = atlas.Add(Solid(20, 20, 90));
+        var tall = Solid(10, 40, 120);
+        var kept = atlas.Add(tall);
+
+        var page = Assert.Single(atlas.Pages);
+        Assert.Equal((128, 32), (page.width, page.height));
+        Assert.Same(page, wide.texture);
+        Assert.Same(page, small.texture);
+        Assert.Same(tall, kept.texture); // higher than a page: not packed
+        foreach (var (packed, shade) in new[] { (wide, (byte)40), (small, (byte)90) })
+        {
+            var top = page.height - (int)packed.rect.yMax;
+            for (var y = 0; y < (int)packed.rect.height; y++)
+            {
+                for (var x = 0; x < (int)packed.rect.width; x++)
+                {
+                    Assert.Equal(Color.FromBytes(shade, (byte)(255 - shade), (byte)x, 255), page.GetPixel((int)packed.rect.x + x, top + y));
+                }
+            }
+        }
+        Assert.False(wide.rect.Overlaps(small.rect));
+    }
+
+    [Fact]
+    public void The_shared_pages_are_twice_as_wide_as_high()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
+        var sprite = TextureAtlas.Shared.Add(Solid(8, 8, 1));
+        Assert.Equal((TextureAtlas.SharedPageWidth, TextureAtlas.SharedPageSize), (sprite.texture.width, sprite.texture.height));
+        Assert.Equal(2 * sprite.texture.height, sprite.texture.width);
+    }
+
+    [Fact]
     public void Padding_repeats_edge_pixels_so_sampling_does_not_bleed()
     {
         var atlas = new TextureAtlas(64, padding: 2);

@@ -22,6 +22,20 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Finding_the_ui_system_that_exists_allocates_nothing()
+    {
+        // Every layout and canvas that is enabled asks for it: a list recycling its rows does so each frame.
+        var ui = UISystem.Ensure();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Same(ui, UISystem.Ensure());
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_vertical_group_stacks_children_from_the_top_with_padding_and_spacing()
     {
         var panel = Rect("Panel", CanvasRect, new Vector2(400, 600));
