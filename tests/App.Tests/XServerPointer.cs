@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Letterheap.App.Tests;
@@ -9,7 +8,6 @@ namespace Letterheap.App.Tests;
 /// </summary>
 internal static class XServerPointer
 {
-    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
 
     /// <summary>xdotool's path, or null when it is not installed.</summary>
     public static string? FindXdotool() =>
@@ -24,7 +22,7 @@ internal static class XServerPointer
     /// </summary>
     public static async Task Drag(string xdotool, string display, int pid, (double X, double Y) from, (double X, double Y) to, int steps = 8)
     {
-        var window = (await Run(xdotool, display, ["search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture)])).Split('\n')[0].Trim();
+        var window = (await Xdotool.Run(xdotool, display, ["search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture)])).Split('\n')[0].Trim();
         if (window.Length == 0)
         {
             throw new FlowBrokenException($"xdotool found no window of process {pid}");
@@ -36,36 +34,8 @@ internal static class XServerPointer
             args.AddRange(["mousemove", "--window", window, N(from.X + share * (to.X - from.X)), N(from.Y + share * (to.Y - from.Y)), "sleep", "0.04"]);
         }
         args.AddRange(["mouseup", "1"]);
-        await Run(xdotool, display, args);
+        await Xdotool.Run(xdotool, display, args);
     }
 
     private static string N(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);
-
-    private static async Task<string> Run(string xdotool, string display, IEnumerable<string> args)
-    {
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["DISPLAY"] = display;
-        using var process = Process.Start(psi)!;
-        using var cancel = new CancellationTokenSource(Guard);
-        var output = process.StandardOutput.ReadToEndAsync(cancel.Token);
-        var errors = process.StandardError.ReadToEndAsync(cancel.Token);
-        try
-        {
-            await process.WaitForExitAsync(cancel.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill();
-            throw new FlowBrokenException($"xdotool {string.Join(' ', args)} did not end within {Guard.TotalSeconds} s");
-        }
-        if (process.ExitCode != 0)
-        {
-            throw new FlowBrokenException($"xdotool {string.Join(' ', args)} failed with {process.ExitCode}: {await errors}");
-        }
-        return await output;
-    }
 }
