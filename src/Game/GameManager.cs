@@ -6,7 +6,6 @@ using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Game.Selection;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
-using Zarvo.Ads;
 
 namespace Letterheap.Game;
 
@@ -23,26 +22,8 @@ namespace Letterheap.Game;
 /// </remarks>
 public partial class GameManager : SingletonComponent<GameManager>
 {
-    /// <summary>Seconds before the selection label is refreshed after a target word (it then fades out).</summary>
-    public const float LabelRefreshDelay = SelectionJudge.LabelRefreshDelay;
-
-    /// <summary>Seconds before an over-long selection is rejected.</summary>
-    public const float WrongSelectionDelay = SelectionJudge.WrongSelectionDelay;
-
-    /// <summary>Seconds from the last ball leaving play to the win popup.</summary>
-    public const float WinDelay = GameNavigator.WinDelay;
-
     /// <summary>The name of the scene object shown as the daily-challenge badge.</summary>
     public const string DailyChallengeBadgeName = "DailyChallengeBadge";
-
-    /// <summary>The id of the win popup.</summary>
-    public const string WinPopupId = PopUpFrameWork.PopupIds.Win;
-
-    /// <summary>The id of the daily gift popup.</summary>
-    public const string GiftPopupId = PopUpFrameWork.PopupIds.Gift;
-
-    /// <summary>The id of the game screen.</summary>
-    public const string GameScreenId = "game";
 
     /// <summary>First-time level completions per progress reward.</summary>
     public int COMPLETED_STAGES_EARN_GOLD = 20;
@@ -134,9 +115,6 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The selection of letter balls and its judgement.</summary>
     public SelectionJudge Judge { get; }
 
-    /// <summary>The selected balls: balls report their taps here and are told their state.</summary>
-    public BallSelection Selection => Judge.Selection;
-
     /// <summary>The player record and its storing.</summary>
     public PlayerRecord Record { get; }
 
@@ -152,59 +130,13 @@ public partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The level played, its start and header, and the requests for popups and screens.</summary>
     public GameNavigator Navigator { get; }
 
-    /// <summary>The player record.</summary>
-    public DataInGame dataInGame { get => Record.Data; set => Record.Data = value; }
-
-    /// <summary>The level being played is a daily challenge; its completion is then not stored.</summary>
-    public bool DailyChallengeMode { get => Record.DailyChallengeMode; set => Record.DailyChallengeMode = value; }
-
-    /// <summary>The level being played; null before the first level starts.</summary>
-    public LevelData? currentLevelData { get => Navigator.CurrentLevel; set => Navigator.CurrentLevel = value; }
-
-    /// <summary>The letters of the selected balls, in selection order.</summary>
-    public string selectedWord => Selection.Word;
-
-    /// <summary>The selected balls with their texts, in selection order.</summary>
-    public IReadOnlyDictionary<WordBallObj, string> wordBallSelected => Selection.Balls;
-
-    /// <summary>The most balls a selection may hold before it counts as wrong (2 or 3); set by the ball manager.</summary>
-    public int MaxSelectedWord { get => Judge.MaxSelectedWord; set => Judge.MaxSelectedWord = value; }
-
-    /// <summary>Target words found in a row since the last wrong selection or level start; picks the praise picture.</summary>
-    public int textEffectIndex { get => Judge.TextEffectIndex; set => Judge.TextEffectIndex = value; }
-
-    /// <summary>The extra words not yet found (exact, case-sensitive).</summary>
-    public HashSet<string> extraWords => ExtraWords.Left;
-
-    /// <summary>The extra-word progress as older builds stored it (read once at start, then replaced).</summary>
-    public ExtraWordData extraWordData { get => ExtraWords.Legacy; set => ExtraWords.Legacy = value; }
-
-    /// <summary>The number of extra words not yet found when the level started.</summary>
-    public int countExtraWordStartLevel { get => ExtraWords.CountAtLevelStart; set => ExtraWords.CountAtLevelStart = value; }
-
     public List<Sprite> GetThemesSprite => themesSprite;
 
     public RectTransform? GetGoldIconPoint => goldIconPoint;
 
     public GameObject? GetLevelItem => levelItemPrefab;
 
-    public DataInGame GetDataInGame => dataInGame;
-
     public List<Sprite> GetLevelsIcon => levelsIcon;
-
-    public LevelData? GetCurrentLevelData => currentLevelData;
-
-    /// <summary>The win stored for the level being played, for the win popup; null when it has not been won yet.</summary>
-    public LevelWin? SettledWin => Win.SettledWin;
-
-    /// <summary>A win was settled (once per win), with the level won; main thread.</summary>
-    public event Action<LevelWin, LevelData>? WinSettled { add => Win.WinSettled += value; remove => Win.WinSettled -= value; }
-
-    /// <summary>Raised with a popup id ("win", "gift"); requests made while nobody listened reach the first handler.</summary>
-    public event Action<string>? OpenPopupRequested { add => Navigator.Views.OpenPopupRequested += value; remove => Navigator.Views.OpenPopupRequested -= value; }
-
-    /// <summary>Raised with a screen id ("game"); requests made while nobody listened reach the first handler.</summary>
-    public event Action<string>? ShowScreenRequested { add => Navigator.Views.ShowScreenRequested += value; remove => Navigator.Views.ShowScreenRequested -= value; }
 
     /// <summary>
     /// Loads the player record and the extra-word lists. On the first run (nothing stored, or a stored record that cannot
@@ -237,18 +169,6 @@ public partial class GameManager : SingletonComponent<GameManager>
         }
     }
 
-    /// <summary>The first-run record: the configured <see cref="dataDefaultFirstPlayGame"/> itself, gift date today.</summary>
-    public void LoadDataDefault() => Record.UseFirstRunRecord(dataDefaultFirstPlayGame, Clock.Today);
-
-    /// <summary>Stores the player record (with its found extra words when asked); nothing during a daily challenge.</summary>
-    public void SaveData(bool saveExtraWord) => Record.Save(saveExtraWord);
-
-    /// <summary>True when the daily gift is due at <paramref name="now"/> (once on each later calendar day).</summary>
-    public bool IsGiftDue(DateTime now) => Record.IsGiftDue(now);
-
-    /// <summary>Fills <see cref="extraWords"/> from "Levels/words_bonus".</summary>
-    public void LoadExtraWord() => ExtraWords.LoadList();
-
     /// <summary>Makes the theme at <paramref name="position"/> current: both backgrounds take its picture; saved.</summary>
     public void ChangeTheme(int position)
     {
@@ -273,76 +193,6 @@ public partial class GameManager : SingletonComponent<GameManager>
         dataInGame.currentTheme = position;
         SaveData(false);
     }
-
-    /// <summary>A ball was just selected: it joins the selection, which is judged.</summary>
-    public void ShowWord(WordBallObj wordBall) => Selection.Select(wordBall);
-
-    /// <summary>A ball was just deselected: the selection is rebuilt from the balls still selected.</summary>
-    public void RemoveWord(WordBallObj wordBall) => Selection.Deselect(wordBall);
-
-    /// <summary>The selection spells exactly a target word that is not found yet.</summary>
-    public bool IsWordInLevel() => Judge.IsWordInLevel();
-
-    /// <summary><paramref name="word"/> is an extra word not yet found and no target word of the level.</summary>
-    public bool IsExtraWord(string word) => Judge.IsExtraWord(word);
-
-    /// <summary>True when <paramref name="start"/> begins, and is shorter than, a target word not found yet.</summary>
-    public bool BeginsTargetWord(string start) => Judge.BeginsTargetWord(start);
-
-    /// <summary>The clear-selection button: every selected ball is deselected and the selection emptied.</summary>
-    public void OnEventRemoveSelectedWord() => Selection.Clear();
-
-    /// <summary>The win check after each target word.</summary>
-    public void WinGame() => Navigator.WinGame();
-
-    /// <summary>Stores what winning the current level earns, once per win.</summary>
-    public LevelWin SettleWin() => Win.SettleWin();
-
-    /// <summary>The extra button's count: words found toward the next extra-word gold.</summary>
-    public void ShowExtraWordCount()
-    {
-        if (extraWordCountText != null)
-        {
-            extraWordCountText.text = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", dataInGame.extraWordFound.Count, MAX_EXTRA_WORD_FOUND_EARN_GOLD);
-        }
-    }
-
-    public void SetCurrentLevelData(int level) => Navigator.SetCurrentLevelData(level);
-
-    public void SetUpGame(int level, bool dailyChallenge) => Navigator.SetUpGame(level, dailyChallenge);
-
-    public void PlayGameLastLevel() => Navigator.PlayGameLastLevel();
-
-    public void PlayGameSelectedLevel(int level) => Navigator.PlayGameSelectedLevel(level);
-
-    public void RestartLevel() => Navigator.RestartLevel();
-
-    public void PlayDailyChallenge() => Navigator.PlayDailyChallenge();
-
-    public void ShowLevelHeader() => Navigator.ShowLevelHeader();
-
-    public void ShowHeaderInfor(params string[] infors) => Navigator.ShowHeaderInfor(infors);
-
-    public void UpdateGold(int value, bool useSound) => Purse.UpdateGold(value, useSound);
-
-    public bool CanBuy(int value) => Purse.CanBuy(value);
-
-    public void CreditGold(int value) => Purse.CreditGold(value);
-
-    public void ShowGold(bool useSound) => Purse.ShowGold(useSound);
-
-    public void OnEventEarnFreeGold() => Purse.OnEventEarnFreeGold();
-
-    public void RewarCallBack(AdResult result, string type, double amount) => Purse.RewarCallBack(result, type, amount);
-
-    public IEnumerator EarnRewardExtraWord() => Purse.EarnRewardExtraWord();
-
-    public IEnumerator EarnFreeCoin(Vector3 position) => Purse.EarnFreeCoin(position);
-
-    public void SendGoldCoin(int amount, Vector3 position) => Purse.SendGoldCoin(amount, position);
-
-    public void SendCreditedCoin(Vector3 position) => Purse.SendCreditedCoin(position);
 
     /// <summary>
     /// A timed routine: scales the element's width and height factors to <paramref name="scale"/> over 0.3 s, waits

@@ -152,13 +152,7 @@ public sealed class NpgsqlScoreStore : IScoreStore, IAsyncDisposable
             """);
         command.Parameters.AddWithValue("game", gameId);
         command.Parameters.AddWithValue("player", playerId);
-        var list = new List<LevelScore>();
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-        {
-            list.Add(new LevelScore(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
-        }
-        return list;
+        return await ScoreRows.LevelScoresAsync(command, cancel).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<BestScore>> BestScoresAsync(string gameId, int level, int count, CancellationToken cancel)
@@ -174,13 +168,7 @@ public sealed class NpgsqlScoreStore : IScoreStore, IAsyncDisposable
         command.Parameters.AddWithValue("game", gameId);
         command.Parameters.AddWithValue("level", level);
         command.Parameters.AddWithValue("count", count);
-        var list = new List<BestScore>();
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-        {
-            list.Add(new BestScore(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3)));
-        }
-        return list;
+        return await ScoreRows.BestScoresAsync(command, cancel).ConfigureAwait(false);
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -73,8 +73,12 @@ public class LevelsScreenObj : ScreenObj
                 Debug.Log("GameManager.instance.GetPacksData " + game.GetPacksData.Count);
                 if (packItemPrefab != null && packListContainer != null)
                 {
+                    var source = LevelListSource.For(game);
                     expandableListHandler = new ExpandableListHandler<PackData, PackItem>(
-                        game.GetPacksData, packItemPrefab, packListContainer, packScrollRect, expandAnimDuration);
+                        game.GetPacksData, packItemPrefab, packListContainer, packScrollRect, expandAnimDuration)
+                    {
+                        ItemCreated = item => item.source = source,
+                    };
                     expandableListHandler.Setup(CurrentPackIndex(game));
                 }
             }

@@ -37,6 +37,9 @@ public sealed class ExpandableListHandler<TData, TItem>
         _toggle = Toggle;
     }
 
+    /// <summary>Called once with each item the list makes, before its first set-up: its owner hands it what it needs.</summary>
+    public Action<TItem>? ItemCreated { get; set; }
+
     /// <summary>The items currently showing an entry, by entry position.</summary>
     public IReadOnlyDictionary<int, TItem> ShownItems => _shown;
 
@@ -191,6 +194,7 @@ public sealed class ExpandableListHandler<TData, TItem>
             copy.SetActive(true);
             item = copy.GetComponent<TItem>() ?? throw new InvalidOperationException("The list's template has no " + typeof(TItem).Name + ".");
             item.toggleRequested = _toggle;
+            ItemCreated?.Invoke(item);
             item.Initialize();
             CreatedItems++;
         }

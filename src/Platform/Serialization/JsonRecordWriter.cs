@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Letterheap.Platform.Serialization;
@@ -155,24 +156,16 @@ internal static class JsonRecordWriter
     }
 
     // Non-finite values have no JSON number; they are written as the strings the reader accepts back.
-    private static void WriteSingle(StringBuilder sb, float value)
-    {
-        if (!float.IsFinite(value))
-        {
-            WriteString(sb, float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
+    private static void WriteSingle(StringBuilder sb, float value) => WriteFloating(sb, value);
 
-        Span<char> buffer = stackalloc char[32];
-        value.TryFormat(buffer, out var n, "R", CultureInfo.InvariantCulture);
-        sb.Append(buffer[..n]);
-    }
+    private static void WriteDouble(StringBuilder sb, double value) => WriteFloating(sb, value);
 
-    private static void WriteDouble(StringBuilder sb, double value)
+    private static void WriteFloating<T>(StringBuilder sb, T value)
+        where T : IBinaryFloatingPointIeee754<T>
     {
-        if (!double.IsFinite(value))
+        if (!T.IsFinite(value))
         {
-            WriteString(sb, double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            WriteString(sb, T.IsNaN(value) ? "NaN" : T.IsPositive(value) ? "Infinity" : "-Infinity");
             return;
         }
 

@@ -124,56 +124,44 @@ public sealed partial class AdvertisementManager
         var played = gameTimeSource();
         var span = Clock.UtcNow - installDateSource();
         var launches = launchesSource();
-        var interstitial = true;
-        if (!(played > s.playedTimeBeforeFirstInterstitial))
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough time played (seconds) before first interstitial.: " + played + " / " + s.playedTimeBeforeFirstInterstitial);
-            interstitial = false;
-        }
-
-        if (span.TotalMinutes < s.minutesBeforeFirstInterstitial)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough minutes before first interstitial : " + span.TotalMinutes + " / " + s.minutesBeforeFirstInterstitial);
-            interstitial = false;
-        }
-
-        if (span.TotalDays < s.daysBeforeFirstInterstitial)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough days before first interstitial : " + span.TotalDays + " / " + s.daysBeforeFirstInterstitial);
-            interstitial = false;
-        }
-
-        if (launches < s.numLaunchesBeforeFirstInterstitial)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough appLaunches before first interstitial : " + launches + " / " + s.numLaunchesBeforeFirstInterstitial);
-            interstitial = false;
-        }
-
-        var banner = true;
-        if (played < s.playedTimeBeforeFirstBanner)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough time played (seconds) before first banner.: " + played + " / " + s.playedTimeBeforeFirstBanner);
-            banner = false;
-        }
-
-        if (span.TotalMinutes < s.minutesBeforeFirstBanner)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough minutes before first banner : " + span.TotalMinutes + " / " + s.minutesBeforeFirstBanner);
-            banner = false;
-        }
-
-        if (span.TotalDays < s.daysBeforeFirstBanner)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough days before first banner : " + span.TotalDays + " / " + s.daysBeforeFirstBanner);
-            banner = false;
-        }
-
-        if (launches < s.numLaunchesBeforeFirstBanner)
-        {
-            Debug.Log("WillShowAds ZARVO: Not enough appLaunches before first banner : " + launches + " / " + s.numLaunchesBeforeFirstBanner);
-            banner = false;
-        }
-
+        // Both checks run, so every unmet threshold of both kinds is logged. The interstitial wants more than its
+        // played time, the banner at least its own.
+        var interstitial = FirstShowReached("interstitial", !(played > s.playedTimeBeforeFirstInterstitial), played, s.playedTimeBeforeFirstInterstitial,
+            span, s.minutesBeforeFirstInterstitial, s.daysBeforeFirstInterstitial, launches, s.numLaunchesBeforeFirstInterstitial);
+        var banner = FirstShowReached("banner", played < s.playedTimeBeforeFirstBanner, played, s.playedTimeBeforeFirstBanner,
+            span, s.minutesBeforeFirstBanner, s.daysBeforeFirstBanner, launches, s.numLaunchesBeforeFirstBanner);
         return interstitial || banner;
+    }
+
+    // One kind's "before first" thresholds; each one not met is logged with the value and the threshold.
+    private static bool FirstShowReached(string kind, bool tooLittlePlayed, float played, float playedNeeded, TimeSpan span,
+        double minutesNeeded, double daysNeeded, int launches, int launchesNeeded)
+    {
+        var reached = true;
+        if (tooLittlePlayed)
+        {
+            Debug.Log("WillShowAds ZARVO: Not enough time played (seconds) before first " + kind + ".: " + played + " / " + playedNeeded);
+            reached = false;
+        }
+
+        if (span.TotalMinutes < minutesNeeded)
+        {
+            Debug.Log("WillShowAds ZARVO: Not enough minutes before first " + kind + " : " + span.TotalMinutes + " / " + minutesNeeded);
+            reached = false;
+        }
+
+        if (span.TotalDays < daysNeeded)
+        {
+            Debug.Log("WillShowAds ZARVO: Not enough days before first " + kind + " : " + span.TotalDays + " / " + daysNeeded);
+            reached = false;
+        }
+
+        if (launches < launchesNeeded)
+        {
+            Debug.Log("WillShowAds ZARVO: Not enough appLaunches before first " + kind + " : " + launches + " / " + launchesNeeded);
+            reached = false;
+        }
+
+        return reached;
     }
 }

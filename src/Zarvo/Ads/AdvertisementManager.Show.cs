@@ -14,32 +14,41 @@ public sealed partial class AdvertisementManager
     /// </summary>
     public static bool ShowInterstitial(int currentLevel, InterstitialCallback? callback, InterstitialKind kind)
     {
+        var m = PacedInterstitial(currentLevel, callback, out var promoted);
+        if (m is null)
+        {
+            return false;
+        }
+
+        return promoted || m._ShowInterstitial(kind, null, callback);
+    }
+
+    // The checks both paced interstitials make: null, with the callback told Skipped, when the pacing refuses or no
+    // provider is active; otherwise the manager, and whether a cross-promotion took the interstitial's place.
+    private static AdvertisementManager? PacedInterstitial(int currentLevel, InterstitialCallback? callback, out bool promoted)
+    {
+        promoted = false;
         var m = Instance;
         if (m is null || m._provider is null || !m.WillShowInterstitial(currentLevel))
         {
             callback?.Invoke(AdResult.Skipped);
-            return false;
+            return null;
         }
 
-        if (OfferCrossPromotion(callback))
-        {
-            return true;
-        }
-
-        return m._ShowInterstitial(kind, null, callback);
+        promoted = OfferCrossPromotion(callback);
+        return m;
     }
 
     /// <summary>As the paced interstitial; after a successful show the empty scene replaces every loaded scene.</summary>
     public static bool ShowSceneInterstitial(int currentLevel, InterstitialCallback? callback, InterstitialKind kind)
     {
-        var m = Instance;
-        if (m is null || m._provider is null || !m.WillShowInterstitial(currentLevel))
+        var m = PacedInterstitial(currentLevel, callback, out var promoted);
+        if (m is null)
         {
-            callback?.Invoke(AdResult.Skipped);
             return false;
         }
 
-        if (OfferCrossPromotion(callback))
+        if (promoted)
         {
             return true;
         }

@@ -1,5 +1,4 @@
 using Letterheap.Game.ScreenObjFrameWork;
-using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Game.Tests.Controller;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;

@@ -8,6 +8,7 @@ namespace Letterheap.Game.Tests.Screens;
 public sealed class LevelListTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private LevelListSource? _source;
 
     public void Dispose() => _host.Dispose();
 
@@ -22,6 +23,7 @@ public sealed class LevelListTests : IDisposable
             g.levelsIcon = ScreenTemplates.LevelIcons();
         });
         scene.Game.dataInGame.lastLevel = lastLevel;
+        _source = LevelListSource.For(scene.Game);
         return scene;
     }
 
@@ -29,6 +31,7 @@ public sealed class LevelListTests : IDisposable
     {
         var copy = EngineObject.Instantiate(_host.Engine.GetTemplate(ScreenTemplates.PackItemTemplateName)!);
         var pack = copy.GetComponent<PackItem>()!;
+        pack.source = _source;
         pack.Setup(new PackData { packName = "Pack " + index, index = index }, true);
         return pack;
     }
@@ -149,5 +152,37 @@ public sealed class LevelListTests : IDisposable
         Assert.True(list.IsExpanded(1));
         Assert.Equal(collapsed + (item.expandedHeight - item.collapsedHeight), content.sizeDelta.y, 2);
         Assert.InRange(halfway, collapsed + 1f, content.sizeDelta.y - 1f);
+    }
+
+    [Fact]
+    public void A_pack_takes_its_levels_progress_and_play_from_the_source_it_is_handed_not_from_a_controller()
+    {
+        ScreenTemplates.Register(_host.Engine);
+        var levels = Enumerable.Range(1, 20).Select(i => new LevelData { ID = i }).ToList();
+        var lastLevel = 13;
+        var played = new List<int>();
+        var source = new LevelListSource(() => lastLevel, () => levels, ScreenTemplates.LevelIcons(),
+            _host.Engine.GetTemplate(ScreenTemplates.LevelItemTemplateName), played.Add);
+        var content = (RectTransform)new GameObject("Content", typeof(RectTransform)).transform;
+        var packs = new List<PackData> { new() { packName = "P0", index = 0 }, new() { packName = "P1", index = 1 } };
+        var list = new ExpandableListHandler<PackData, PackItem>(packs, _host.Engine.GetTemplate(ScreenTemplates.PackItemTemplateName)!, content, null, 0f)
+        {
+            ItemCreated = item => item.source = source,
+        };
+
+        list.Setup(1);
+        var pack = list.ShownItems[1];
+        Assert.Null(GameManager.instance);
+        Assert.False(pack.IsLocked);
+        Assert.Equal(Enumerable.Range(11, 10), pack.levelItems.Select(b => b.levelData!.ID));
+        Assert.Equal(0, pack.levelItems[2].IconIndex);
+        pack.levelItems[2].OnEventClicked();
+        pack.levelItems[3].OnEventClicked();
+        Assert.Equal([13], played);
+
+        lastLevel = 5;
+        list.Refresh();
+        Assert.True(pack.IsLocked);
+        Assert.Equal(2, pack.levelItems[2].IconIndex);
     }
 }

@@ -154,6 +154,27 @@ public sealed class PacingTests : AdsFixture
         Assert.True(Host.LogContains("WillShowAds ZARVO: Not enough time played (seconds) before first banner.: "));
     }
 
+    [Fact]
+    public void WillShowAds_checks_the_banners_own_install_age_and_launch_thresholds()
+    {
+        PlayTime = 100f;
+        InstallDate = Clock.UtcNow.AddDays(-2);
+        Launches = 1;
+        Settings.minutesBeforeFirstBanner = 4000;
+        Settings.daysBeforeFirstBanner = 3;
+        Settings.numLaunchesBeforeFirstBanner = 2;
+
+        Assert.True(Manager.WillShowAds());
+        Assert.True(Host.LogContains("WillShowAds ZARVO: Not enough minutes before first banner : 2880 / 4000"));
+        Assert.True(Host.LogContains("WillShowAds ZARVO: Not enough days before first banner : 2 / 3"));
+        Assert.True(Host.LogContains("WillShowAds ZARVO: Not enough appLaunches before first banner : 1 / 2"));
+        Assert.False(Host.LogContains("before first interstitial"));
+
+        Settings.numLaunchesBeforeFirstInterstitial = 2;
+        Assert.False(Manager.WillShowAds());
+        Assert.True(Host.LogContains("WillShowAds ZARVO: Not enough appLaunches before first interstitial : 1 / 2"));
+    }
+
     private static void MessageManagerPost(string id, Dictionary<string, object> data) =>
         global::Zarvo.Core.MessageManager.Post(id, null, data);
 }

@@ -1,4 +1,3 @@
-using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;

@@ -1,7 +1,8 @@
+using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 
-namespace Letterheap.Game.ScrollRectFrameWork;
+namespace Letterheap.Game;
 
 /// <summary>
 /// A pack of ten levels in the level list: its title, the locked or unlocked header and its level buttons (pooled).
@@ -23,6 +24,9 @@ public class PackItem : ExpandableListItem<PackData>
 
     public PackData? packData;
 
+    /// <summary>The list this entry belongs to, handed over by the list screen when the entry is made; without one only the title shows.</summary>
+    public LevelListSource? source;
+
     /// <summary>True when the pack shows as locked.</summary>
     public bool IsLocked { get; private set; }
 
@@ -41,22 +45,23 @@ public class PackItem : ExpandableListItem<PackData>
             packNameText.text = GameTexts.PackName(data);
         }
 
-        var game = GameManager.instance;
-        if (game is null)
+        var list = source;
+        if (list is null)
         {
             return;
         }
 
         var first = data.index * GameManager.MAX_LEVEL_IN_PACK;
-        IsLocked = game.dataInGame.lastLevel < first;
+        IsLocked = list.LastLevel < first;
         SetActive(lockedObj, IsLocked);
         SetActive(headerLocked, IsLocked);
         SetActive(headerUnlock, !IsLocked);
 
+        var levels = list.Levels;
         for (var k = 0; k < GameManager.MAX_LEVEL_IN_PACK; k++)
         {
             var position = first + k;
-            if (position < 0 || position >= game.allLevel.Count)
+            if (position < 0 || position >= levels.Count)
             {
                 break;
             }
@@ -67,11 +72,11 @@ public class PackItem : ExpandableListItem<PackData>
                 break;
             }
 
-            item.SetUp(game.allLevel[position], position + 1);
+            item.SetUp(levels[position], position + 1, list);
         }
     }
 
-    /// <summary>An inactive pooled level button, activated, or a new one from the controller's template.</summary>
+    /// <summary>An inactive pooled level button, activated, or a new one from the list's level button template.</summary>
     public LevelItem? RegisterLevelItem()
     {
         foreach (var item in levelItems)
@@ -83,7 +88,7 @@ public class PackItem : ExpandableListItem<PackData>
             }
         }
 
-        var template = GameManager.instance?.GetLevelItem;
+        var template = source?.LevelItemTemplate;
         if (template == null)
         {
             return null;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Letterheap.Platform;
 using Letterheap.Platform.UI;
 
-namespace Letterheap.Game.ScrollRectFrameWork;
+namespace Letterheap.Game;
 
 /// <summary>
 /// A level button: the current level (picture 0) and completed levels (picture 1) are playable; any other level is
@@ -20,6 +20,9 @@ public class LevelItem : Behaviour
 
     public bool isComplete;
 
+    /// <summary>The list this button belongs to, handed over by its pack entry; without one it shows but plays nothing.</summary>
+    public LevelListSource? source;
+
     // Level numbers as text, made once: buttons set up while the list scrolls allocate no strings.
     private static readonly List<string> s_numbers = [];
 
@@ -27,9 +30,13 @@ public class LevelItem : Behaviour
     public int IconIndex { get; private set; }
 
     /// <summary>Shows <paramref name="data"/> as level number <paramref name="number"/>.</summary>
-    public void SetUp(LevelData data, int number)
+    public void SetUp(LevelData data, int number) => SetUp(data, number, source);
+
+    /// <summary>Shows <paramref name="data"/> as level number <paramref name="number"/> of the list <paramref name="list"/>.</summary>
+    public void SetUp(LevelData data, int number, LevelListSource? list)
     {
         ArgumentNullException.ThrowIfNull(data);
+        source = list;
         levelData = data;
         isComplete = data.IsLevelCompleted;
         isLocked = false;
@@ -38,8 +45,7 @@ public class LevelItem : Behaviour
             levelText.gameObject.SetActive(false);
         }
 
-        var game = GameManager.instance;
-        if (game != null && data.ID == game.dataInGame.lastLevel)
+        if (list is not null && data.ID == list.LastLevel)
         {
             IconIndex = 0;
         }
@@ -58,7 +64,7 @@ public class LevelItem : Behaviour
             }
         }
 
-        var icons = game?.levelsIcon;
+        var icons = list?.LevelsIcon;
         if (levelIcon != null && icons is not null && IconIndex < icons.Count)
         {
             levelIcon.sprite = icons[IconIndex];
@@ -92,6 +98,6 @@ public class LevelItem : Behaviour
             return;
         }
 
-        GameManager.instance?.PlayGameSelectedLevel(levelData.ID);
+        source?.Play(levelData.ID);
     }
 }
