@@ -172,10 +172,6 @@ internal sealed class SceneSystem
             if (load.Pieces.MoveNext())
             {
                 load.PiecesBuilt++;
-                if (StartupTimeline.IsWriting)
-                {
-                    StartupTimeline.Mark($"scene {load.BuildIndex} piece {load.PiecesBuilt} built");
-                }
                 return true;
             }
         }
@@ -229,7 +225,9 @@ internal sealed class SceneSystem
         SceneLoaded?.Invoke(next, load.Mode);
         if (StartupTimeline.IsWriting)
         {
-            StartupTimeline.Mark($"scene {load.BuildIndex} '{name}' built and woken");
+            StartupTimeline.Mark(load.InPieces
+                ? $"scene {load.BuildIndex} '{name}' built in {load.PiecesBuilt + 1} pieces and woken"
+                : $"scene {load.BuildIndex} '{name}' built and woken");
         }
     }
 
