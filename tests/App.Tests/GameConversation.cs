@@ -142,7 +142,12 @@ internal sealed class GameConversation : IDisposable
     }
 
     /// <summary>The game's standard error and the end of its Player.log, for failure messages.</summary>
-    public string Diagnostics()
+    public string Diagnostics() => StandardErrorAndLog(lastLogLines: 40);
+
+    /// <summary>The game's standard error and all of its Player.log so far, for a check of what it logged.</summary>
+    public string StandardErrorAndLog() => StandardErrorAndLog(lastLogLines: int.MaxValue);
+
+    private string StandardErrorAndLog(int lastLogLines)
     {
         string errors;
         lock (_errors)
@@ -156,7 +161,7 @@ internal sealed class GameConversation : IDisposable
             // The game still holds the log open for writing.
             using var stream = new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var reader = new StreamReader(stream);
-            log = string.Join("\n", reader.ReadToEnd().Split('\n').TakeLast(40));
+            log = string.Join("\n", reader.ReadToEnd().Split('\n').TakeLast(lastLogLines));
         }
         catch (IOException e)
         {

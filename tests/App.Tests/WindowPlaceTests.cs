@@ -119,7 +119,8 @@ public sealed class WindowPlaceTests(ITestOutputHelper output) : IDisposable
         var (_, _, width, height) = await window.Geometry();
 
         Assert.Equal((540, 960), (width, height));
-        Assert.Contains("window.json) is damaged", game.Diagnostics(), StringComparison.Ordinal);
+        // The whole log: a quicker start writes more lines within the wait.
+        Assert.Contains("window.json) is damaged", game.StandardErrorAndLog(), StringComparison.Ordinal);
         Assert.Equal(0, await game.Quit());
     }
 }

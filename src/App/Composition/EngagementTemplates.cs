@@ -16,7 +16,8 @@ public static class EngagementTemplates
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.RegisterTemplate(DailyWheelManagerName, static () => new GameObject(DailyWheelManagerName, typeof(DailyWheelManager)));
-        engine.RegisterTemplate(DailyWheelDialog.TemplateName, DailyWheelDialog.Build);
+        // Named by the settings the boot loads, opened only from the menu: built on first copy.
+        engine.RegisterTemplateBuiltOnFirstCopy(DailyWheelDialog.TemplateName, DailyWheelDialog.Build);
         engine.RegisterTemplate(NotificationsManagerName, static () => new GameObject(NotificationsManagerName, typeof(NotificationsManager)));
         engine.RegisterTemplate(CrossPromoManagerName, static () => new GameObject(CrossPromoManagerName, typeof(CrossPromoManager)));
     }

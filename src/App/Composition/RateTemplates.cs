@@ -38,8 +38,9 @@ public static class RateTemplates
         engine.RegisterTemplate(RateManager, static () => Persistent(RateManager, typeof(Zarvo.Engagement.RateManager)));
         engine.RegisterTemplate(BonusRateManager, static () => Persistent(BonusRateManager, typeof(Zarvo.Engagement.BonusRateManager)));
         engine.RegisterTemplate(RateGift, static () => Persistent(RateGift, typeof(PlantillaRecompensaRate)));
-        engine.RegisterTemplate(RateDialog, BuildRateDialog);
-        engine.RegisterTemplate(BonusRateDialog, BuildBonusRateDialog);
+        // Named by the settings the boot loads, but opened only after a won level: built on first copy.
+        engine.RegisterTemplateBuiltOnFirstCopy(RateDialog, BuildRateDialog);
+        engine.RegisterTemplateBuiltOnFirstCopy(BonusRateDialog, BuildBonusRateDialog);
     }
 
     private static GameObject Persistent(string name, Type manager) => new(name, manager);

@@ -25,7 +25,8 @@ public static class AppScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.SceneRegistry.Add(Boot, _ => BuildBoot(engine));
         engine.SceneRegistry.Add(Logo, _ => LogoScene.Build(engine));
-        engine.SceneRegistry.Add(Game, _ => GameScene.Build(engine));
+        // Built a piece a frame behind the logo, so the start has no long frame.
+        engine.SceneRegistry.AddInPieces(Game, _ => GameScene.BuildInPieces(engine));
         // Nothing in it: the advertisement covers the screen, and whoever asked for it loads what follows.
         engine.SceneRegistry.Add(Empty, static _ => { });
     }

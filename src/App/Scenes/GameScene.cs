@@ -1,3 +1,4 @@
+using System.Collections;
 using Letterheap.Game;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
@@ -31,9 +32,27 @@ public static class GameScene
     /// <summary>How far the board stays above the bottom of the game screen's content: enough for the booster buttons to clear a phone banner.</summary>
     public const float BottomMargin = 200f;
 
+    /// <summary>Builds the whole scene at once.</summary>
     public static void Build(Engine engine)
     {
+        foreach (var _ in BuildInPieces(engine))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds the scene a piece at a time: each step ends a piece, so a load reading behind the logo can spread the
+    /// work over several frames. The objects and their order are those of one whole build; they stay asleep until the
+    /// scene is activated.
+    /// </summary>
+    public static IEnumerable BuildInPieces(Engine engine)
+    {
         ArgumentNullException.ThrowIfNull(engine);
+        return Pieces(engine);
+    }
+
+    private static IEnumerable Pieces(Engine engine)
+    {
         var content = GameContent.Load() ?? new GameContent();
         var themes = GameThemes.Sprites(content);
 
@@ -50,10 +69,17 @@ public static class GameScene
 
         var safe = UiBuild.Stretch("SafeArea", canvas.transform);
         safe.gameObject.AddComponent<AdjustRectTransformForSafeArea>().rectT = safe;
-        var ui = GameUiBuilder.Build(engine, safe);
+        yield return null;
+        GameUi? built = null;
+        foreach (var piece in GameUiBuilder.BuildInPieces(engine, safe, made => built = made))
+        {
+            yield return piece;
+        }
+        var ui = built!;
         GameAnalytics.Attach(ui);
         // Popups dim the whole screen, notch band and banner strip included; their panels stay centred.
         ui.Popups.transform.SetParent(canvas.transform, false);
+        yield return null;
 
         // The game screen moves its content's bottom edge (room for a banner); the board keeps a margin inside it
         // so the booster buttons stay on screen either way.
@@ -65,6 +91,7 @@ public static class GameScene
         EffectTemplates.Assign(engine, board.Prefabs);
         var header = GameHeader.Build(ui, area);
         PlaceBeside(ui.ExtraWordButton, area);
+        yield return null;
 
         var praise = BuildPraise(canvas.transform);
         // Under the popups: the win popup opens while the last word's praise may still be up.
@@ -79,6 +106,7 @@ public static class GameScene
         _ = new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
         BuildSounds();
         BuildFrameRateWatch();
+        yield return null;
 
         var holder = new GameObject("GameManager");
         holder.SetActive(false);

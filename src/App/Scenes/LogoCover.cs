@@ -14,8 +14,11 @@ public sealed class LogoCover : Behaviour
 {
     public const string ObjectName = "LogoCover";
 
-    /// <summary>How long the logo stays up in all, logo scene and cover together, before the cover fades.</summary>
-    public const float LogoSeconds = 1.4f;
+    /// <summary>How long the logo stays up in all, logo scene and cover together, before the cover fades: the badge's intro and a beat after it.</summary>
+    public const float LogoSeconds = 1.0f;
+
+    /// <summary>The cover's shortest hold over the built game, when the managers took longer than the logo's time.</summary>
+    public const float MinimumHold = 0.25f;
 
     /// <summary>Seconds from the game scene's start until the fade begins; at least a short look at the badge.</summary>
     public float hold = LogoSeconds;
@@ -24,7 +27,18 @@ public sealed class LogoCover : Behaviour
 
     public CanvasGroup? group;
 
+    /// <summary>Whether the hold is what is left of the logo's time when the cover wakes (the scene may be built over several frames before).</summary>
+    public bool holdFromLogoClock;
+
     private float _elapsed;
+
+    protected override void Awake()
+    {
+        if (holdFromLogoClock)
+        {
+            hold = Math.Max(MinimumHold, LogoSeconds - LogoIntroClock.SecondsShown);
+        }
+    }
 
     protected override void Update()
     {
@@ -71,7 +85,7 @@ public sealed class LogoCover : Behaviour
 
         var cover = root.AddComponent<LogoCover>();
         cover.group = group;
-        cover.hold = Math.Max(0.4f, LogoSeconds - LogoIntroClock.SecondsShown);
+        cover.holdFromLogoClock = true;
         return cover;
     }
 }

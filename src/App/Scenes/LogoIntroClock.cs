@@ -6,7 +6,7 @@ namespace Letterheap.App.Scenes;
 /// <summary>
 /// Tells how long the logo scene's badge has been on screen, so the cover that carries the logo into the game picks
 /// its intro up where it was rather than starting it again, and holds only for what is left of the logo's time. It
-/// reads the real-time clock: building the game scene can take one long frame, during which the badge is still seen.
+/// reads the real-time clock: the game scene is built over several frames, during which the badge is still seen.
 /// One logo scene at a time per engine; main thread.
 /// </summary>
 public sealed class LogoIntroClock : Behaviour

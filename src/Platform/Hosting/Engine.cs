@@ -112,7 +112,7 @@ public sealed partial class Engine : IDisposable
             if (_resources is null)
             {
                 _resources = new Assets.ResourceLoader(Path.Combine(Options.ContentPath, "Resources"));
-                _resources.RegisterReferenceResolver(typeof(GameObject), name => GetTemplate(name));
+                _resources.RegisterReferenceResolver(typeof(GameObject), name => Objects.GetTemplateReference(name));
             }
             return _resources;
         }
@@ -120,6 +120,13 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Registers a named template; settings and code refer to it by name and copy it with Instantiate.</summary>
     public void RegisterTemplate(string name, Func<GameObject> factory) => Objects.RegisterTemplate(name, factory);
+
+    /// <summary>
+    /// Registers a named template that settings naming it do not build: it is built when first copied or asked for,
+    /// so a large dialog costs the start nothing. Code that asks for it by <see cref="GetTemplate"/> gets it built.
+    /// </summary>
+    public void RegisterTemplateBuiltOnFirstCopy(string name, Func<GameObject> factory) =>
+        Objects.RegisterTemplateBuiltOnFirstCopy(name, factory);
 
     /// <summary>Whether a template of that name is registered; unlike <see cref="GetTemplate"/> this builds nothing.</summary>
     public bool HasTemplate(string name) => Objects.HasTemplate(name);

@@ -18,7 +18,7 @@ internal static class ObjectCloner
     {
         var sourceRoot = original switch
         {
-            GameObject go => go,
+            GameObject go => Hosting.Engine.Require().Objects.SourceForCopy(go),
             Component c => c.gameObject,
             _ => throw new ArgumentException($"Cannot instantiate {original.GetType().Name}", nameof(original)),
         };

@@ -10,6 +10,9 @@ internal sealed class ObjectSystem
     private readonly List<(EngineObject Target, float DueTime)> _delayed = new();
     private readonly Dictionary<string, Func<GameObject>> _templateFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _builtOnFirstCopy = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> _standIns = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> _standInNames = new(ReferenceEqualityComparer.Instance);
 
     public ObjectSystem(Engine engine) => _engine = engine;
 
@@ -17,6 +20,49 @@ internal sealed class ObjectSystem
     public bool BuildingTemplate { get; private set; }
 
     public void RegisterTemplate(string name, Func<GameObject> factory) => _templateFactories[name] = factory;
+
+    /// <summary>
+    /// Registers a template that a reference by name does not build: settings that name it hold a bare stand-in, and
+    /// the template is built when something is first copied from it (or asks for it with <see cref="GetTemplate"/>).
+    /// For large templates a start names but seldom copies, such as dialogs.
+    /// </summary>
+    public void RegisterTemplateBuiltOnFirstCopy(string name, Func<GameObject> factory)
+    {
+        _templateFactories[name] = factory;
+        _builtOnFirstCopy.Add(name);
+    }
+
+    /// <summary>
+    /// The template a settings reference names: the template itself, or, for one built on first copy and not built
+    /// yet, its stand-in (an empty template object of the same name that copies stand for the real one).
+    /// </summary>
+    public GameObject? GetTemplateReference(string name)
+    {
+        if (_templates.TryGetValue(name, out var built) || !_builtOnFirstCopy.Contains(name))
+        {
+            return built ?? GetTemplate(name);
+        }
+        if (!_standIns.TryGetValue(name, out var standIn))
+        {
+            var previous = BuildingTemplate;
+            BuildingTemplate = true;
+            try
+            {
+                standIn = new GameObject(name);
+            }
+            finally
+            {
+                BuildingTemplate = previous;
+            }
+            _standIns[name] = standIn;
+            _standInNames[standIn] = name;
+        }
+        return standIn;
+    }
+
+    /// <summary>What a copy of <paramref name="original"/> is made from: the real template for a stand-in (built now if need be), else the object itself.</summary>
+    public GameObject SourceForCopy(GameObject original) =>
+        _standInNames.TryGetValue(original, out var name) ? GetTemplate(name) ?? original : original;
 
     public bool HasTemplate(string name) => _templateFactories.ContainsKey(name);
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Letterheap.Platform.Hosting;
 
 namespace Letterheap.Platform.SceneManagement;
@@ -85,13 +86,13 @@ internal sealed class SceneSystem
     public AsyncOperation Load(int buildIndex, LoadSceneMode mode, bool async)
     {
         var op = new AsyncOperation();
-        if (!Registry.TryGet(buildIndex, out _, out _))
+        if (!Registry.TryGet(buildIndex, out _, out _, out var inPieces))
         {
             Debug.LogError($"Scene with build index {buildIndex} couldn't be loaded because it has not been added to the build settings.");
             op.Complete();
             return op;
         }
-        _loads.Add(new PendingLoad(buildIndex, mode, op, async));
+        _loads.Add(new PendingLoad(buildIndex, mode, op, async, inPieces));
         return op;
     }
 
@@ -103,8 +104,12 @@ internal sealed class SceneSystem
             var load = _loads[0];
             if (load.Async && load.Operation.progress < 0.9f)
             {
-                // The scene "reads" for one frame, then waits for activation.
-                load.Operation.progress = 0.9f;
+                // The scene "reads" for one frame, or one frame a piece when it is built in pieces; then it waits
+                // for activation.
+                if (BuildNextPiece(load))
+                {
+                    load.Operation.progress = 0.9f;
+                }
                 return;
             }
             if (!load.Operation.allowSceneActivation)
@@ -115,6 +120,72 @@ internal sealed class SceneSystem
             Swap(load);
             load.Operation.Complete();
         }
+    }
+
+    // One piece of a pieced scene's build, into a scene kept out of the loaded ones (its objects stay asleep) until
+    // it is activated; true once nothing is left to build before activation.
+    private bool BuildNextPiece(PendingLoad load)
+    {
+        if (!load.InPieces)
+        {
+            return true;
+        }
+        if (load.Next is null)
+        {
+            Registry.TryGet(load.BuildIndex, out var name, out var build);
+            load.Next = new Scene(name, load.BuildIndex) { isLoaded = true };
+            load.Pieces = Start(build, load.Next);
+        }
+        var more = Step(load);
+        if (more)
+        {
+            // Under 0.9 while pieces are left, as a reading load reports.
+            load.Operation.progress = Math.Min(0.8f, load.Operation.progress + 0.1f);
+        }
+        return !more;
+    }
+
+    private static IEnumerator? Start(Func<Scene, IEnumerable> build, Scene scene)
+    {
+        try
+        {
+            return build(scene).GetEnumerator();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    // Runs the load's next piece with new objects joining its scene; false when no piece is left (a failing piece
+    // is logged and ends the build, as a failing whole build does).
+    private bool Step(PendingLoad load)
+    {
+        if (load.Pieces is null)
+        {
+            return false;
+        }
+        _building = load.Next;
+        try
+        {
+            if (load.Pieces.MoveNext())
+            {
+                load.PiecesBuilt++;
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        finally
+        {
+            _building = null;
+        }
+        (load.Pieces as IDisposable)?.Dispose();
+        load.Pieces = null;
+        return false;
     }
 
     private void Swap(PendingLoad load)
@@ -131,24 +202,20 @@ internal sealed class SceneSystem
                 Unload(scene);
             }
         }
-        var next = new Scene(name, load.BuildIndex) { isLoaded = true };
+        if (load.Next is null)
+        {
+            load.Next = new Scene(name, load.BuildIndex) { isLoaded = true };
+            load.Pieces = Start(build, load.Next);
+        }
+        var next = load.Next;
         _loaded.Add(next);
         if (load.Mode == LoadSceneMode.Single || _loaded.Count == 1 || ReferenceEquals(_active, _dontDestroy))
         {
             SetActive(next);
         }
-        _building = next;
-        try
+        // Whatever is left of the build (all of it, unless pieces were built while the scene read).
+        while (Step(load))
         {
-            build(next);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        finally
-        {
-            _building = null;
         }
         next.IsRunning = true;
         foreach (var root in next.Roots.ToArray())
@@ -158,7 +225,9 @@ internal sealed class SceneSystem
         SceneLoaded?.Invoke(next, load.Mode);
         if (StartupTimeline.IsWriting)
         {
-            StartupTimeline.Mark($"scene {load.BuildIndex} '{name}' built and woken");
+            StartupTimeline.Mark(load.InPieces
+                ? $"scene {load.BuildIndex} '{name}' built in {load.PiecesBuilt + 1} pieces and woken"
+                : $"scene {load.BuildIndex} '{name}' built and woken");
         }
     }
 
@@ -215,5 +284,21 @@ internal sealed class SceneSystem
         }
     }
 
-    private sealed record PendingLoad(int BuildIndex, LoadSceneMode Mode, AsyncOperation Operation, bool Async);
+    private sealed class PendingLoad(int buildIndex, LoadSceneMode mode, AsyncOperation operation, bool async, bool inPieces)
+    {
+        public int BuildIndex { get; } = buildIndex;
+        public LoadSceneMode Mode { get; } = mode;
+        public AsyncOperation Operation { get; } = operation;
+        public bool Async { get; } = async;
+        public bool InPieces { get; } = inPieces;
+
+        /// <summary>The scene being built, once its build has begun.</summary>
+        public Scene? Next { get; set; }
+
+        /// <summary>How many pieces have been built so far.</summary>
+        public int PiecesBuilt { get; set; }
+
+        /// <summary>The build's pieces still to run; null when none is left.</summary>
+        public IEnumerator? Pieces { get; set; }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
@@ -42,13 +43,32 @@ public static class PopupTemplates
     /// </summary>
     public static void AddTo(Letterheap.Platform.Hosting.Engine engine, PopupManager manager)
     {
+        foreach (var _ in AddInPieces(engine, manager))
+        {
+        }
+    }
+
+    /// <summary>What <see cref="AddTo"/> does, one popup a step, for a scene built over several frames.</summary>
+    public static IEnumerable AddInPieces(Letterheap.Platform.Hosting.Engine engine, PopupManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(manager);
         Register(engine);
-        foreach (var entry in All)
+        return Pieces(engine, manager);
+    }
+
+    private static IEnumerable Pieces(Letterheap.Platform.Hosting.Engine engine, PopupManager manager)
+    {
+        for (var i = 0; i < All.Count; i++)
         {
+            var entry = All[i];
             var popup = EngineObject.Instantiate(engine.GetTemplate(entry.TemplateName)!, manager.transform);
             popup.SetActive(false);
             manager.popupInfos.Add(new PopupInfo { popupId = entry.Id, popup = popup.GetComponent<Popup>() });
+            if (i < All.Count - 1)
+            {
+                yield return null;
+            }
         }
     }
 

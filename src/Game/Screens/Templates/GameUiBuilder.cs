@@ -1,3 +1,4 @@
+using System.Collections;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
@@ -28,8 +29,27 @@ public static class GameUiBuilder
     /// <summary>Builds the views under <paramref name="canvas"/>; the templates are registered when missing.</summary>
     public static GameUi Build(Letterheap.Platform.Hosting.Engine engine, Transform canvas)
     {
+        GameUi? built = null;
+        foreach (var _ in BuildInPieces(engine, canvas, ui => built = ui))
+        {
+        }
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build a piece at a time (the screens, the settings, each popup), for a scene built over several
+    /// frames; <paramref name="built"/> gets the views after the last piece.
+    /// </summary>
+    public static IEnumerable BuildInPieces(Letterheap.Platform.Hosting.Engine engine, Transform canvas, Action<GameUi> built)
+    {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(built);
+        return Pieces(engine, canvas, built);
+    }
+
+    private static IEnumerable Pieces(Letterheap.Platform.Hosting.Engine engine, Transform canvas, Action<GameUi> built)
+    {
         if (!engine.HasTemplate(ScreenTemplates.PackItemTemplateName))
         {
             ScreenTemplates.Register(engine);
@@ -59,6 +79,8 @@ public static class GameUiBuilder
         DailyWheelButton.Build(menuRect, new Vector2(0f, -680f));
         screensRoot.gameObject.AddComponent<DailyWheelPrize>();
 
+        yield return null;
+
         var gameRect = Screen<GameScreenObj>(screensRoot, GameManager.GameScreenId, out var game);
         var content = UiBuild.Stretch("GameContent", gameRect);
         // Named rather than a bare "+", which the free-gold button beside the counter already is.
@@ -83,12 +105,16 @@ public static class GameUiBuilder
         BackButton(themesRect, screens);
 
         var settings = BuildSettings(canvas);
+        yield return null;
 
         var popupsRoot = UiBuild.Stretch("Popups", canvas);
         var popups = popupsRoot.gameObject.AddComponent<PopupManager>();
-        PopupTemplates.AddTo(engine, popups);
+        foreach (var piece in PopupTemplates.AddInPieces(engine, popups))
+        {
+            yield return piece;
+        }
 
-        return new GameUi
+        built(new GameUi
         {
             Screens = screens,
             Popups = popups,
@@ -101,7 +127,7 @@ public static class GameUiBuilder
             GameContent = content,
             ExtraWordButton = (RectTransform)extraWords.transform,
             ExtraWordCount = extraCount,
-        };
+        });
     }
 
     // A small badge on the extra button's top-right corner: the words found toward the next extra-word gold.
