@@ -113,6 +113,32 @@ internal static class LayoutChecks
         return null;
     }
 
+    /// <summary>
+    /// Two buttons the player sees lie over each other, neither inside the other: one hides part of the other and a
+    /// press there reaches only one of them. While a popup is open only its own buttons count (it dims the rest), and
+    /// a catcher as large as the screen (a backdrop, a panel's tap-outside) is nothing the player aims at.
+    /// </summary>
+    public static IEnumerable<string> PressablesOverlap(FlowStep step, DeviceFrame frame)
+    {
+        var popups = step.Nodes.Where(IsOpenPopup).Select(n => n.Path + "/").ToList();
+        var buttons = step.Nodes
+            .Where(n => n.IsPressable && n.Alpha > 0 && !frame.Screen.IsWithin(n.Shown!.Value, Slack))
+            .Where(n => popups.Count == 0 || popups.Any(p => n.Path.StartsWith(p, StringComparison.Ordinal)))
+            .ToList();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i], buttons[j]);
+                var nested = a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal);
+                if (!nested && a.Shown!.Value.Overlaps(b.Shown!.Value, Slack))
+                {
+                    yield return $"{Where(step, frame)}: button '{a.Path}' at {Describe(a)} overlaps button '{b.Path}' at {Describe(b)}";
+                }
+            }
+        }
+    }
+
     /// <summary>A label with text the player would see lies partly off the device's screen.</summary>
     public static IEnumerable<string> TextOffScreen(FlowStep step, DeviceFrame frame) =>
         from n in step.Nodes

@@ -19,7 +19,7 @@ public static class DailyWheelButton
         var button = UiBuild.Button(ObjectName, menu, string.Empty, new Vector2(620f, 150f), position, WheelColor, null);
         var daily = button.gameObject.AddComponent<DailyButton>();
         button.onClick.AddPersistentListener(daily.LaunchDaily);
-        var caption = UiBuild.Label("Caption", button.transform, "Daily wheel", 44, new Vector2(360f, 140f), new Vector2(-60f, 0f), bold: true);
+        var caption = UiBuild.Label("Caption", button.transform, GameTexts.DailyWheel.Text, 44, new Vector2(360f, 140f), new Vector2(-60f, 0f), bold: true);
         caption.color = Color.white;
         var spin = UiBuild.Rect("WheelPicture", button.transform, new Vector2(110f, 110f), new Vector2(220f, 0f));
         UiBuild.Picture(spin, GameIcons.For(IconKind.Wheel, 110f), Color.white, sliced: false).raycastTarget = false;
