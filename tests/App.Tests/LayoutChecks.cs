@@ -91,6 +91,31 @@ internal static class LayoutChecks
         }
     }
 
+    /// <summary>
+    /// A caption's glyphs run up to its button's left or right rim (within 3% of the button's width): the text
+    /// fills the button edge to edge and reads as cut, as long words in a long language do.
+    /// </summary>
+    public static IEnumerable<string> TextOnItsButtonRim(FlowStep step, DeviceFrame frame)
+    {
+        var nodes = step.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var label = nodes[i];
+            if (label.Ink is not { } ink || label.Alpha <= 0 || string.IsNullOrWhiteSpace(label.Text) || label.Rect is not { } box)
+            {
+                continue;
+            }
+            if (ButtonOf(nodes, i) is { Rect: { } button } && box.IsWithin(button, Slack) && ink.IsWithin(button, Slack))
+            {
+                var margin = Math.Max(Slack, 0.03 * button.Width);
+                if (ink.X - button.X < margin || button.Right - ink.Right < margin)
+                {
+                    yield return $"{Where(step, frame)}: the text '{label.Text}' of '{label.Path}' is drawn at {ink}, against the rim of its button at {button}";
+                }
+            }
+        }
+    }
+
     // The nearest pressable ancestor of node i: in depth-first order, an ancestor is the latest earlier node of its path.
     private static DumpedNode? ButtonOf(IReadOnlyList<DumpedNode> nodes, int i)
     {

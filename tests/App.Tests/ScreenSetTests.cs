@@ -32,7 +32,7 @@ public sealed class ScreenSetTests(ITestOutputHelper output) : IDisposable
         [
             LayoutChecks.ScreenOfOneColour, LayoutChecks.PressableOffScreen, LayoutChecks.PressableOnNotch,
             LayoutChecks.TextOffScreen, LayoutChecks.TextOutOfItsButton, LayoutChecks.PopupBackdropShort,
-            LayoutChecks.PressablesOverlap,
+            LayoutChecks.PressablesOverlap, LayoutChecks.TextOnItsButtonRim,
         ];
         var faults = set.Steps.SelectMany(s => checks.SelectMany(c => c(s, frame))).ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
@@ -70,7 +70,7 @@ public sealed class ScreenSetTests(ITestOutputHelper output) : IDisposable
         Func<FlowStep, DeviceFrame, IEnumerable<string>>[] checks =
         [
             LayoutChecks.PressableOffScreen, LayoutChecks.TextOffScreen, LayoutChecks.TextOutOfItsButton,
-            LayoutChecks.PressablesOverlap,
+            LayoutChecks.PressablesOverlap, LayoutChecks.TextOnItsButtonRim,
         ];
         var faults = set.Steps.SelectMany(s => checks.SelectMany(c => c(s, frame))).ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
