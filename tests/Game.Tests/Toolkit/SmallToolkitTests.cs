@@ -103,6 +103,33 @@ public sealed class SmallToolkitTests : IDisposable
         Assert.True(sounds.soundSource.isPlaying);
     }
 
+    // Balls landing together ask for the same clip many times in one frame: it starts once, and again next frame.
+    [Fact]
+    public void A_clip_asked_for_many_times_in_one_frame_starts_once()
+    {
+        var sounds = new GameObject("Sounds", typeof(SoundManager), typeof(AudioSource)).GetComponent<SoundManager>()!;
+        sounds.soundSource = sounds.GetComponent<AudioSource>();
+        sounds.soundClipInfors =
+        [
+            new SoundClipInfor { id = "ball_drop", audioClip = Synth.Tone("drop", 300f, 0.5f) },
+            new SoundClipInfor { id = "Button", audioClip = Synth.Tone("beep", 440f, 0.5f) },
+        ];
+        _host.Step();
+        var mixer = AudioMixer.Require();
+        var before = mixer.ActiveVoiceCount;
+
+        for (var i = 0; i < 30; i++)
+        {
+            sounds.SoundPlayOneShot("ball_drop");
+        }
+        sounds.SoundPlayOneShot("Button");
+        Assert.Equal(before + 2, mixer.ActiveVoiceCount);
+
+        _host.Step();
+        sounds.SoundPlayOneShot("ball_drop");
+        Assert.Equal(before + 3, mixer.ActiveVoiceCount);
+    }
+
     [Fact]
     public void Ui_particles_draw_one_quad_per_live_particle_in_the_canvas()
     {
