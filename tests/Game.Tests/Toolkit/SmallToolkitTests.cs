@@ -103,6 +103,31 @@ public sealed class SmallToolkitTests : IDisposable
         Assert.True(sounds.soundSource.isPlaying);
     }
 
+    // Every button the game builds clicks when pressed: a caption button, a level, a pack's header and a theme card.
+    [Theory]
+    [InlineData("caption")]
+    [InlineData("level")]
+    [InlineData("pack")]
+    [InlineData("theme")]
+    public void The_games_buttons_click_when_pressed(string kind)
+    {
+        var sounds = new GameObject("Sounds", typeof(SoundManager), typeof(AudioSource)).GetComponent<SoundManager>()!;
+        sounds.soundSource = sounds.GetComponent<AudioSource>();
+        sounds.soundClipInfors = [new SoundClipInfor { id = SoundManager.ButtonSoundId, audioClip = Synth.Tone("click", 440f, 0.5f) }];
+        var button = kind switch
+        {
+            "caption" => UiBuild.Button("Play", new GameObject("Canvas", typeof(RectTransform)).transform, "Play", new Vector2(300f, 100f), Vector2.zero, UiBuild.Accent, null).gameObject,
+            "level" => ScreenTemplates.BuildLevelItem(),
+            "pack" => ScreenTemplates.BuildPackItem().transform.Find("Header")!.gameObject,
+            _ => ScreenTemplates.BuildThemeItem(),
+        };
+
+        var press = Assert.Single(button.GetComponents<SoundButton>());
+        press.OnPointerDown(new PointerEventData());
+
+        Assert.True(sounds.soundSource!.isPlaying);
+    }
+
     // Balls landing together ask for the same clip many times in one frame: it starts once, and again next frame.
     [Fact]
     public void A_clip_asked_for_many_times_in_one_frame_starts_once()

@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Game.ScrollRectFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
@@ -44,6 +45,7 @@ public static class ScreenTemplates
         item.levelText = UiBuild.Label("Number", rt, "1", 56, new Vector2(LevelButtonSize, LevelButtonSize), bold: true);
         item.levelText.color = Color.white;
         var button = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<SoundButton>();
         button.targetGraphic = icon;
         button.onClick.AddPersistentListener(item.OnEventClicked);
         return rt.gameObject;
@@ -66,6 +68,7 @@ public static class ScreenTemplates
         header.sizeDelta = new Vector2(-40f, 150f);
         var headerImage = UiBuild.Picture(header, UiBuild.PanelSprite, UiBuild.Panel);
         var headerButton = header.gameObject.AddComponent<Button>();
+        header.gameObject.AddComponent<SoundButton>();
         headerButton.targetGraphic = headerImage;
         headerButton.onClick.AddPersistentListener(item.RequestToggle);
         item.packNameText = UiBuild.Label("PackName", header, "Pack", 52, new Vector2(700f, 120f), new Vector2(-80f, 0f), bold: true);
@@ -122,6 +125,7 @@ public static class ScreenTemplates
         item.levelRequestText.color = Color.white;
         strip.SetAsLastSibling();
         var button = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<SoundButton>();
         button.targetGraphic = frame;
         button.onClick.AddPersistentListener(item.OnEventThemeClicked);
         return rt.gameObject;

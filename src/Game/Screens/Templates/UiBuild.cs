@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
@@ -132,6 +133,7 @@ public static class UiBuild
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         rt.gameObject.AddComponent<ButtonPress>();
+        rt.gameObject.AddComponent<SoundButton>();
         // The game's main colour follows the theme; the buttons of a colour of their own keep it.
         if (color == Accent)
         {
