@@ -91,6 +91,31 @@ internal static class LayoutChecks
         }
     }
 
+    /// <summary>
+    /// A caption's glyphs run up to its button's left or right rim (within 3% of the button's width): the text
+    /// fills the button edge to edge and reads as cut, as long words in a long language do.
+    /// </summary>
+    public static IEnumerable<string> TextOnItsButtonRim(FlowStep step, DeviceFrame frame)
+    {
+        var nodes = step.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var label = nodes[i];
+            if (label.Ink is not { } ink || label.Alpha <= 0 || string.IsNullOrWhiteSpace(label.Text) || label.Rect is not { } box)
+            {
+                continue;
+            }
+            if (ButtonOf(nodes, i) is { Rect: { } button } && box.IsWithin(button, Slack) && ink.IsWithin(button, Slack))
+            {
+                var margin = Math.Max(Slack, 0.03 * button.Width);
+                if (ink.X - button.X < margin || button.Right - ink.Right < margin)
+                {
+                    yield return $"{Where(step, frame)}: the text '{label.Text}' of '{label.Path}' is drawn at {ink}, against the rim of its button at {button}";
+                }
+            }
+        }
+    }
+
     // The nearest pressable ancestor of node i: in depth-first order, an ancestor is the latest earlier node of its path.
     private static DumpedNode? ButtonOf(IReadOnlyList<DumpedNode> nodes, int i)
     {
@@ -111,6 +136,32 @@ internal static class LayoutChecks
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Two buttons the player sees lie over each other, neither inside the other: one hides part of the other and a
+    /// press there reaches only one of them. While a popup is open only its own buttons count (it dims the rest), and
+    /// a catcher as large as the screen (a backdrop, a panel's tap-outside) is nothing the player aims at.
+    /// </summary>
+    public static IEnumerable<string> PressablesOverlap(FlowStep step, DeviceFrame frame)
+    {
+        var popups = step.Nodes.Where(IsOpenPopup).Select(n => n.Path + "/").ToList();
+        var buttons = step.Nodes
+            .Where(n => n.IsPressable && n.Alpha > 0 && !frame.Screen.IsWithin(n.Shown!.Value, Slack))
+            .Where(n => popups.Count == 0 || popups.Any(p => n.Path.StartsWith(p, StringComparison.Ordinal)))
+            .ToList();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i], buttons[j]);
+                var nested = a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal);
+                if (!nested && a.Shown!.Value.Overlaps(b.Shown!.Value, Slack))
+                {
+                    yield return $"{Where(step, frame)}: button '{a.Path}' at {Describe(a)} overlaps button '{b.Path}' at {Describe(b)}";
+                }
+            }
+        }
     }
 
     /// <summary>A label with text the player would see lies partly off the device's screen.</summary>

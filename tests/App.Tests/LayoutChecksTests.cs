@@ -95,6 +95,38 @@ public sealed class LayoutChecksTests
     }
 
     [Theory]
+    [InlineData(105, 410, 90, 30, false)]
+    [InlineData(100, 410, 95, 30, true)]
+    [InlineData(105, 410, 94, 30, true)]
+    public void A_caption_against_its_buttons_rim_is_a_fault(double x, double y, double w, double h, bool fault)
+    {
+        var step = Step(
+            Button("Canvas/menu/Restart", 100, 400, 100, 50),
+            new DumpedNode("Canvas/menu/Restart/Text", "Recommencer", new WindowBox(100, 400, 100, 50), null, 1, null, new WindowBox(x, y, w, h)));
+
+        Assert.Equal(fault ? ["Canvas/menu/Restart/Text"] : [], LayoutChecks.TextOnItsButtonRim(step, Frame).Select(f => f.Split('\'')[3]));
+    }
+
+    // Two buttons over each other are a fault; a button inside another, the buttons under an open popup and a
+    // screen-wide catcher are not.
+    [Fact]
+    public void Buttons_over_each_other_are_a_fault()
+    {
+        var plain = Step(
+            Button("Canvas/menu/Play", 100, 400, 200, 50),
+            Button("Canvas/Settings/Buttons/Rate", 250, 420, 100, 40),
+            Button("Canvas/Settings/Buttons/Rate/Inner", 320, 425, 20, 20),
+            Button("Canvas/SettingsOutside", 48, 0, 443, 960));
+        Assert.Single(LayoutChecks.PressablesOverlap(plain, Frame));
+
+        var popup = Step(
+            Button("Canvas/menu/Play", 100, 400, 200, 50),
+            new DumpedNode("Canvas/SafeArea/Popups/WinPopup(Clone)", null, new WindowBox(48, 0, 443, 960), null, 0.72, null),
+            Button("Canvas/SafeArea/Popups/WinPopup(Clone)/Panel/Next", 150, 410, 100, 40));
+        Assert.Empty(LayoutChecks.PressablesOverlap(popup, Frame));
+    }
+
+    [Theory]
     [InlineData(48, 860, null)]
     [InlineData(48, 903.6, "overlaps the home band")]
     [InlineData(0, 860, "is not inside the device screen")]

@@ -1,5 +1,6 @@
 using Letterheap.App.Automation;
 using Letterheap.App.Composition;
+using Letterheap.App.Hosting;
 using Letterheap.Game;
 using Letterheap.Game.PopUpFrameWork;
 using Letterheap.Game.ScreenObjFrameWork;
@@ -47,8 +48,12 @@ internal sealed class ScreenSet : IDisposable
     /// <summary>The wins the popup showed at "win", "win-reward", "win-theme" and "win-level-200".</summary>
     public Dictionary<string, LevelWin> Wins { get; } = [];
 
-    /// <summary>Plays every stop on <paramref name="device"/>; pictures and trees go to <paramref name="outDir"/> (emptied first).</summary>
-    public static ScreenSet Play(string device, string dataDir, string outDir)
+    /// <summary>
+    /// Plays every stop on <paramref name="device"/>, in <paramref name="language"/> (null: the settings') and at
+    /// the text size <paramref name="textSize"/> (0 normal, 1 large); pictures and trees go to
+    /// <paramref name="outDir"/> (emptied first).
+    /// </summary>
+    public static ScreenSet Play(string device, string dataDir, string outDir, string? language = null, int textSize = 0)
     {
         var profile = DeviceProfiles.Find(device) ?? throw new ArgumentException("no device profile " + device, nameof(device));
         Directory.CreateDirectory(outDir);
@@ -60,8 +65,9 @@ internal sealed class ScreenSet : IDisposable
         var host = new HeadlessHost(new HeadlessOptions { DataPath = dataDir, Seed = 1, ScreenWidth = profile.Width, ScreenHeight = profile.Height, Dpi = profile.Dpi });
         DeviceProfiles.Apply(profile, host.Screen);
         GameComposition.Configure(host.Engine);
-        CmpTemplates.UseConsentRegion(host.Engine, "other");
+        RunOverrides.Apply(host.Engine, new AppOptions { DataDir = dataDir, ConsentRegion = "other", Language = language });
         PlayerPrefs.SetInt(DesktopNotifications.PermissionKey, 0);
+        PlayerPrefs.SetInt(TextSizeSetting.PrefKey, textSize);
         var set = new ScreenSet(host, outDir);
         try
         {

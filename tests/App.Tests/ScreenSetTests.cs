@@ -32,6 +32,7 @@ public sealed class ScreenSetTests(ITestOutputHelper output) : IDisposable
         [
             LayoutChecks.ScreenOfOneColour, LayoutChecks.PressableOffScreen, LayoutChecks.PressableOnNotch,
             LayoutChecks.TextOffScreen, LayoutChecks.TextOutOfItsButton, LayoutChecks.PopupBackdropShort,
+            LayoutChecks.PressablesOverlap, LayoutChecks.TextOnItsButtonRim,
         ];
         var faults = set.Steps.SelectMany(s => checks.SelectMany(c => c(s, frame))).ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
@@ -52,6 +53,27 @@ public sealed class ScreenSetTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{device}: box {box.Width / width:P0} of the width, boosters {(shuffle.Right - hint.X) / width:P0}");
         Assert.True(box.Width >= 0.9 * width, $"the ball box is {box.Width} of {width} px wide");
         Assert.True(shuffle.Right - hint.X >= 0.7 * width, $"the booster row spans {shuffle.Right - hint.X} of {width} px");
+    }
+
+    // French runs longest on the cards and buttons, and large text grows every label: both must still fit.
+    [Theory]
+    [InlineData("phone", "fr", 0)]
+    [InlineData("iphone-x", "fr", 0)]
+    [InlineData("tablet", null, 1)]
+    [InlineData("ipad", null, 1)]
+    public void In_french_and_with_large_text_every_screen_keeps_its_texts_in_place(string device, string? language, int textSize)
+    {
+        var name = device + (language is null ? "" : "-" + language) + (textSize == 1 ? "-large" : "");
+        using var set = ScreenSet.Play(device, _data, Dir(name), language, textSize);
+        var frame = DeviceFrame.For(device, set.Steps[0].Image.Width, set.Steps[0].Image.Height);
+        Assert.Equal(ScreenSet.Stops, set.Steps.Select(s => s.Name));
+        Func<FlowStep, DeviceFrame, IEnumerable<string>>[] checks =
+        [
+            LayoutChecks.PressableOffScreen, LayoutChecks.TextOffScreen, LayoutChecks.TextOutOfItsButton,
+            LayoutChecks.PressablesOverlap, LayoutChecks.TextOnItsButtonRim,
+        ];
+        var faults = set.Steps.SelectMany(s => checks.SelectMany(c => c(s, frame))).ToList();
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n{string.Join("\n", faults)}");
     }
 
     private static WindowBox Shown(List<DumpedNode> nodes, string path) =>

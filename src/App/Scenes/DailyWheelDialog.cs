@@ -35,7 +35,7 @@ public static class DailyWheelDialog
         var wheel = panel.gameObject.AddComponent<DailyWheel>();
         wheel.animationCurve = EaseOut();
 
-        UiBuild.Label("Title", panel, "Daily wheel", 76, new Vector2(900f, 120f), new Vector2(0f, 680f), bold: true);
+        UiBuild.Label("Title", panel, GameTexts.DailyWheel.Text, 76, new Vector2(900f, 120f), new Vector2(0f, 680f), bold: true);
         var glow = UiBuild.Rect("SpinBackground", panel, new Vector2(980f, 980f), WheelCentre);
         UiBuild.Picture(glow, AppArt.Get(WheelArt.Glow), new Color(1f, 0.86f, 0.5f, 0.55f), sliced: false).raycastTarget = false;
         wheel.spinBackground = glow;
@@ -61,12 +61,12 @@ public static class DailyWheelDialog
         wheel.rewardText = UiBuild.Label("RewardText", prize, string.Empty, 96, new Vector2(280f, 200f), new Vector2(110f, 0f), bold: true);
         prize.localScale = new Vector3(0f, 0f, 1f);
 
-        var spin = UiBuild.Button("Spin", panel, "SPIN", new Vector2(460f, 170f), new Vector2(0f, -520f), UiBuild.Green, wheel.Spin);
+        var spin = UiBuild.Button("Spin", panel, GameTexts.WheelSpin.Text, new Vector2(460f, 170f), new Vector2(0f, -520f), UiBuild.Green, wheel.Spin);
         UiBuild.Icon(spin, IconKind.Wheel, 96f);
         spin.GetComponentInChildren<Text>(true)!.fontSize = 64;
         wheel.spinButton = spin.gameObject;
         wheel.disabledText = UiBuild.Label("NextSpin", panel, string.Empty, 50, new Vector2(920f, 130f), new Vector2(0f, -520f), bold: true);
-        UiBuild.Icon(UiBuild.Button("Close", panel, "Close", new Vector2(320f, 120f), new Vector2(0f, -690f), UiBuild.Accent, wheel.ClosePopup), IconKind.Close, 56f);
+        UiBuild.Icon(UiBuild.Button("Close", panel, GameTexts.Close.Text, new Vector2(320f, 120f), new Vector2(0f, -690f), UiBuild.Accent, wheel.ClosePopup), IconKind.Close, 56f);
         return root;
     }
 

@@ -15,9 +15,13 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public AudioSource? musicSource;
     public AudioSource? soundSource;
 
+    // The frame each clip id last started in: a heap of balls landing asks for dozens of the same clip at once, and
+    // as many copies started together only add up to one sound loud enough to clip.
+    private readonly Dictionary<string, int> _startedInFrame = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Plays once the clip of the first record whose id is <paramref name="id"/>; an id that is not configured plays
-    /// nothing.
+    /// nothing, and an id already started in this frame is not started again.
     /// </summary>
     public void SoundPlayOneShot(string id)
     {
@@ -30,7 +34,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         {
             if (info is not null && string.Equals(info.id, id, StringComparison.Ordinal))
             {
-                if (info.audioClip is not null)
+                if (info.audioClip is not null && !StartedThisFrame(id))
                 {
                     soundSource.PlayOneShot(info.audioClip);
                 }
@@ -38,6 +42,17 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
                 return;
             }
         }
+    }
+
+    private bool StartedThisFrame(string id)
+    {
+        var frame = Time.frameCount;
+        if (_startedInFrame.TryGetValue(id, out var last) && last == frame)
+        {
+            return true;
+        }
+        _startedInFrame[id] = frame;
+        return false;
     }
 
     /// <summary>Plays the clip "Button".</summary>

@@ -49,6 +49,9 @@ public static partial class GameTexts
     public static readonly GameText DailyLocked = new("daily.locked", DailyChallenge.LockedText);
     public static readonly GameText DailyReady = new("daily.ready", DailyChallenge.ReadyText);
     public static readonly GameText DailyClaim = new("daily.claim", "Claim :{0}");
+    public static readonly GameText DailyWheel = new("daily.wheel", "Daily wheel");
+    public static readonly GameText WheelSpin = new("daily.wheel_spin", "SPIN");
+    public static readonly GameText Close = new("common.close", "Close");
 
     public static readonly GameText BoosterHint = new("booster.hint", "Hint");
     public static readonly GameText BoosterBall = new("booster.ball", "Ball");

@@ -21,6 +21,8 @@ public sealed class FontTextLayoutEngine : ITextLayoutEngine
 
     public Font DefaultFont { get; }
 
+    public bool BrokeAWord => _layout.BrokeAWord;
+
     /// <summary>Screen pixels per layout unit, read at each layout.</summary>
     public float PixelScale => _pixelScale();
 

@@ -133,6 +133,7 @@ public sealed partial class TextLayout
                 }
                 if (i > lineStart && width + add > maxWidth)
                 {
+                    BrokeAWord = true;
                     AddLine(lineStart, i);
                     lineStart = i;
                     width = 0f;

@@ -19,6 +19,9 @@ public sealed partial class TextLayout
 
     public GlyphAtlas Atlas { get; }
 
+    /// <summary>Whether the last layout broke a word inside it, the word alone being wider than the box.</summary>
+    public bool BrokeAWord { get; private set; }
+
     /// <summary>
     /// Lays <paramref name="text"/> out into <paramref name="output"/> (cleared first) and returns the preferred
     /// size: the width of the widest line without wrapping, and the height of all lines as wrapped at the box
@@ -58,6 +61,7 @@ public sealed partial class TextLayout
         var font = s.Font;
         _count = 0;
         _lineCount = 0;
+        BrokeAWord = false;
         if (font is null || s.FontSize <= 0 || string.IsNullOrEmpty(text))
         {
             return Vector2.zero;

@@ -11,4 +11,10 @@ public interface ITextLayoutEngine
     /// <paramref name="glyphs"/> (cleared first) and the size the text needs.
     /// </summary>
     Vector2 Layout(string text, TextSettings settings, List<GlyphQuad> glyphs);
+
+    /// <summary>
+    /// Whether the last <see cref="Layout"/> broke a word inside it because the word alone was wider than the box
+    /// (a label that may shrink takes that as not fitting).
+    /// </summary>
+    bool BrokeAWord => false;
 }

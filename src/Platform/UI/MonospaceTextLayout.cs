@@ -13,6 +13,8 @@ public sealed class MonospaceTextLayout : ITextLayoutEngine
     private readonly List<(int Start, int End)> _lines = new();
     private readonly Stack<Color> _colorStack = new();
 
+    public bool BrokeAWord { get; private set; }
+
     public Vector2 Layout(string text, TextSettings settings, List<GlyphQuad> glyphs)
     {
         ArgumentNullException.ThrowIfNull(glyphs);
@@ -137,6 +139,7 @@ public sealed class MonospaceTextLayout : ITextLayoutEngine
     private void BreakLines(int count, float charWidth, float width)
     {
         _lines.Clear();
+        BrokeAWord = false;
         var maxChars = float.IsInfinity(width) ? int.MaxValue : Math.Max(1, (int)MathF.Floor(width / charWidth + 1e-3f));
         var start = 0;
         var lastSpace = -1;
@@ -164,6 +167,7 @@ public sealed class MonospaceTextLayout : ITextLayoutEngine
                 }
                 else
                 {
+                    BrokeAWord |= i > 0 && _chars[i - 1] != ' ';
                     _lines.Add((start, i));
                     start = i;
                 }

@@ -267,12 +267,16 @@ public class Text : Graphic, ILayoutElement
         return needed.y <= box.y + 0.01f && (s.Wrap || needed.x <= box.x + 0.01f) && FitsWords(s, box);
     }
 
-    /// <summary>When wrapping, a single word wider than the box does not fit either.</summary>
+    /// <summary>When wrapping, a single word wider than the box does not fit either (the engine broke it in two).</summary>
     private bool FitsWords(TextSettings s, Vector2 box)
     {
         if (!s.Wrap)
         {
             return true;
+        }
+        if (TextLayoutEngines.Current.BrokeAWord)
+        {
+            return false;
         }
         for (var i = 0; i < _scratch.Count; i++)
         {

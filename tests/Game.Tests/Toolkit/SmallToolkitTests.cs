@@ -103,6 +103,58 @@ public sealed class SmallToolkitTests : IDisposable
         Assert.True(sounds.soundSource.isPlaying);
     }
 
+    // Every button the game builds clicks when pressed: a caption button, a level, a pack's header and a theme card.
+    [Theory]
+    [InlineData("caption")]
+    [InlineData("level")]
+    [InlineData("pack")]
+    [InlineData("theme")]
+    public void The_games_buttons_click_when_pressed(string kind)
+    {
+        var sounds = new GameObject("Sounds", typeof(SoundManager), typeof(AudioSource)).GetComponent<SoundManager>()!;
+        sounds.soundSource = sounds.GetComponent<AudioSource>();
+        sounds.soundClipInfors = [new SoundClipInfor { id = SoundManager.ButtonSoundId, audioClip = Synth.Tone("click", 440f, 0.5f) }];
+        var button = kind switch
+        {
+            "caption" => UiBuild.Button("Play", new GameObject("Canvas", typeof(RectTransform)).transform, "Play", new Vector2(300f, 100f), Vector2.zero, UiBuild.Accent, null).gameObject,
+            "level" => ScreenTemplates.BuildLevelItem(),
+            "pack" => ScreenTemplates.BuildPackItem().transform.Find("Header")!.gameObject,
+            _ => ScreenTemplates.BuildThemeItem(),
+        };
+
+        var press = Assert.Single(button.GetComponents<SoundButton>());
+        press.OnPointerDown(new PointerEventData());
+
+        Assert.True(sounds.soundSource!.isPlaying);
+    }
+
+    // Balls landing together ask for the same clip many times in one frame: it starts once, and again next frame.
+    [Fact]
+    public void A_clip_asked_for_many_times_in_one_frame_starts_once()
+    {
+        var sounds = new GameObject("Sounds", typeof(SoundManager), typeof(AudioSource)).GetComponent<SoundManager>()!;
+        sounds.soundSource = sounds.GetComponent<AudioSource>();
+        sounds.soundClipInfors =
+        [
+            new SoundClipInfor { id = "ball_drop", audioClip = Synth.Tone("drop", 300f, 0.5f) },
+            new SoundClipInfor { id = "Button", audioClip = Synth.Tone("beep", 440f, 0.5f) },
+        ];
+        _host.Step();
+        var mixer = AudioMixer.Require();
+        var before = mixer.ActiveVoiceCount;
+
+        for (var i = 0; i < 30; i++)
+        {
+            sounds.SoundPlayOneShot("ball_drop");
+        }
+        sounds.SoundPlayOneShot("Button");
+        Assert.Equal(before + 2, mixer.ActiveVoiceCount);
+
+        _host.Step();
+        sounds.SoundPlayOneShot("ball_drop");
+        Assert.Equal(before + 3, mixer.ActiveVoiceCount);
+    }
+
     [Fact]
     public void Ui_particles_draw_one_quad_per_live_particle_in_the_canvas()
     {

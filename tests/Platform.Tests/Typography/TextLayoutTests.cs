@@ -33,6 +33,23 @@ public sealed class TextLayoutTests
         Assert.Equal(1.5f * _font.GetLineHeight(40), bottoms[0] - bottoms[1], 3);
     }
 
+    // A word is broken only when it alone is wider than the box, and the layout says so.
+    [Theory]
+    [InlineData("Recommencer", 0.5f, true)]
+    [InlineData("Moins d'animation", 0.8f, true)]
+    [InlineData("Moins d'animation", 1.05f, false)]
+    public void A_word_wider_than_the_box_is_broken_and_reported(string text, float widthOfLongestWord, bool broken)
+    {
+        var layout = Layout();
+        var longest = text.Split(' ').Max(w => layout.GetPreferredSize(w, Settings()).x);
+        var s = Settings(width: longest * widthOfLongestWord);
+        layout.Layout(text, s, _out);
+        Assert.True(LineBottoms(_out).Length > 1);
+        Assert.Equal(broken, layout.BrokeAWord);
+        layout.Layout("a", Settings(), _out);
+        Assert.False(layout.BrokeAWord);
+    }
+
     [Fact]
     public void Width_follows_advances_and_kerning_and_tags_take_none()
     {

@@ -106,6 +106,8 @@ public sealed class TextTests : UiFixture
     [InlineData("abcde", HorizontalWrapMode.Overflow, 30)] // fits at its own size: never grows
     [InlineData("abcdefghij", HorizontalWrapMode.Overflow, 20)] // 10 chars * size/2 <= 100
     [InlineData("abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyz", HorizontalWrapMode.Overflow, 10)] // the minimum
+    [InlineData("abcde fghij", HorizontalWrapMode.Wrap, 30)] // wraps at the space, each word within the width
+    [InlineData("abcdefghij", HorizontalWrapMode.Wrap, 20)] // one word: shrinks rather than breaking inside it
     public void Shrink_to_fit_keeps_the_font_size_unless_the_text_would_spill(string text, HorizontalWrapMode wrap, int expected)
     {
         var t = Label(text, new Vector2(100, 100));

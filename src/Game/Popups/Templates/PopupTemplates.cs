@@ -83,8 +83,8 @@ public static class PopupTemplates
         skip.transition = Selectable.Transition.None;
         skip.onClick.AddPersistentListener(popup.SkipBarAnimation);
 
-        popup.normalWinObj = GameFonts.AsTitle(UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, TypeScale.Display, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true), TypeScale.Display).gameObject;
-        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(820f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
+        popup.normalWinObj = GameFonts.AsTitle(UiBuild.Label("NormalWin", panel, GameTexts.WinTitle.Text, TypeScale.Display, new Vector2(780f, 120f), new Vector2(0f, 510f), bold: true), TypeScale.Display).gameObject;
+        popup.dailyWinObj = UiBuild.Label("DailyWin", panel, GameTexts.WinDaily.Text, 60, new Vector2(780f, 120f), new Vector2(0f, 510f), bold: true).gameObject;
 
         // A glow and a burst of confetti behind the star badge, both put away when a button is pressed.
         var effect = UiBuild.Rect("EffWin", panel, new Vector2(440f, 440f), new Vector2(0f, 310f));

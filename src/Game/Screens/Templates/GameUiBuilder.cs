@@ -18,11 +18,14 @@ public static class GameUiBuilder
     public const string ThemesScreenId = "themes";
     public const string ExtraWordPopupId = PopupIds.ExtraWord;
 
-    /// <summary>The settings column's labelled buttons, the gap between them, and the column's height for six.</summary>
+    // The settings panel's labelled buttons, the gap between them, and the panel's size for eight in two columns.
+    private const float SettingsButtonWidth = 300f;
     private const float SettingsButtonHeight = 110f;
     private const float SettingsButtonGap = 24f;
-    private const float SettingsColumnHeight = 8f * SettingsButtonHeight + 7f * SettingsButtonGap + 10f;
-    private static readonly Vector2 SettingsButtonSize = new(300f, SettingsButtonHeight);
+    private const int SettingsRows = 4;
+    private const float SettingsColumnHeight = SettingsRows * SettingsButtonHeight + (SettingsRows - 1) * SettingsButtonGap + 10f;
+    private const float SettingsColumnWidth = 2f * SettingsButtonWidth + SettingsButtonGap + 10f;
+    private static readonly Vector2 SettingsButtonSize = new(SettingsButtonWidth, SettingsButtonHeight);
 
     private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
 
@@ -199,6 +202,8 @@ public static class GameUiBuilder
     private static RectTransform BuildThemeGrid(RectTransform screen)
     {
         var viewport = UiBuild.Rect("Viewport", screen, new Vector2(1040f, 1440f), new Vector2(0f, -10f));
+        // On a tablet's shorter canvas a fixed height would reach over the title and under the back button.
+        EdgePin.Stretch(viewport);
         UiBuild.Picture(viewport, null, new Color(1f, 1f, 1f, 0f), sliced: false);
         viewport.gameObject.AddComponent<RectMask2D>();
         var grid = UiBuild.Rect("ThemeContainer", viewport, new Vector2(1290f, 0f));
@@ -244,24 +249,24 @@ public static class GameUiBuilder
         settings.musicSprites = [off, on];
         settings.soundSprites = [off, on];
 
-        // The buttons are labelled pills in a column under the gear, right-aligned with it. They slide between the
-        // hide and show positions inside a clipping panel, so a closed column is out of sight rather than over the gear.
-        var clip = UiBuild.Rect("ButtonsClip", root, new Vector2(SettingsButtonSize.x + 20f, SettingsColumnHeight + 10f));
+        // The buttons are labelled pills in two columns under the gear, right-aligned with it: short enough to end
+        // above the menu's Play button. They slide between the hide and show positions inside a clipping panel, so a
+        // closed panel is out of sight rather than over the gear.
+        var clip = UiBuild.Rect("ButtonsClip", root, new Vector2(SettingsColumnWidth + 10f, SettingsColumnHeight + 10f));
         clip.anchorMin = clip.anchorMax = new Vector2(1f, 0f);
         clip.pivot = new Vector2(1f, 1f);
         clip.anchoredPosition = new Vector2(0f, -5f);
         clip.gameObject.AddComponent<RectMask2D>();
         settings.positionShow = 0f;
         settings.positionHide = SettingsColumnHeight + 20f;
-        var column = UiBuild.Rect("Buttons", clip, new Vector2(SettingsButtonSize.x + 10f, SettingsColumnHeight));
+        var column = UiBuild.Rect("Buttons", clip, new Vector2(SettingsColumnWidth, SettingsColumnHeight));
         column.anchorMin = column.anchorMax = new Vector2(0.5f, 1f);
         column.pivot = new Vector2(0.5f, 1f);
         column.anchoredPosition = new Vector2(0f, settings.positionHide);
-        var step = SettingsButtonHeight + SettingsButtonGap;
-        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, new Vector2(0f, 3.5f * step), Color.white, settings.OnEventMusic);
+        var music = UiBuild.Button("Music", column, GameTexts.Music.Text, SettingsButtonSize, SettingsCell(0), Color.white, settings.OnEventMusic);
         var musicIcon = (Image)music.targetGraphic!;
         musicIcon.sprite = on;
-        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, new Vector2(0f, 2.5f * step), Color.white, settings.OnEventSound);
+        var sound = UiBuild.Button("Sound", column, GameTexts.Sound.Text, SettingsButtonSize, SettingsCell(1), Color.white, settings.OnEventSound);
         var soundIcon = (Image)sound.targetGraphic!;
         soundIcon.sprite = on;
         settings.musicIcons = [musicIcon];
@@ -273,26 +278,35 @@ public static class GameUiBuilder
         // Muted, a switch is grey and struck through, so off does not read as a merely paler button.
         settings.musicStrikes = [Strike(music.transform)];
         settings.soundStrikes = [Strike(sound.transform)];
-        var textSize = UiBuild.Button("TextSize", column, TextSizeSetting.Caption, SettingsButtonSize, new Vector2(0f, 1.5f * step), UiBuild.Accent, settings.OnEventTextSize);
+        var textSize = UiBuild.Button("TextSize", column, TextSizeSetting.Caption, SettingsButtonSize, SettingsCell(2), UiBuild.Accent, settings.OnEventTextSize);
         settings.textSizeLabel = textSize.GetComponentInChildren<Text>(includeInactive: true);
         // Green while motion is reduced: the switch reads as on, as music and sound do.
-        var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, new Vector2(0f, 0.5f * step), Color.white, settings.OnEventReduceMotion);
+        var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, SettingsCell(3), Color.white, settings.OnEventReduceMotion);
         var motionIcon = (Image)motion.targetGraphic!;
         UiBuild.Icon(motion, IconKind.Tick, 60f);
         motionIcon.sprite = off;
         settings.motionIcons = [motionIcon];
-        UiBuild.Icon(UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, new Vector2(0f, -0.5f * step), UiBuild.Accent, settings.OnEventChapter), IconKind.Play, 60f);
-        UiBuild.Icon(UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, new Vector2(0f, -1.5f * step), UiBuild.Accent, settings.OnEventRate), IconKind.Star, 60f);
-        UiBuild.Icon(UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, new Vector2(0f, -2.5f * step), UiBuild.Accent, settings.OnEventRestartLevel), IconKind.Shuffle, 60f);
+        UiBuild.Icon(UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, SettingsCell(4), UiBuild.Accent, settings.OnEventChapter), IconKind.Play, 60f);
+        UiBuild.Icon(UiBuild.Button("Rate", column, GameTexts.RateUs.Text, SettingsButtonSize, SettingsCell(5), UiBuild.Accent, settings.OnEventRate), IconKind.Star, 60f);
+        UiBuild.Icon(UiBuild.Button("Restart", column, GameTexts.Restart.Text, SettingsButtonSize, SettingsCell(6), UiBuild.Accent, settings.OnEventRestartLevel), IconKind.Shuffle, 60f);
 
-        // Last in the column, so that where consent is not asked for it hides itself without leaving a gap.
-        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, new Vector2(0f, -3.5f * step), UiBuild.Accent, null);
+        // Last of all, so that where consent is not asked for it hides itself without leaving a gap.
+        var privacy = UiBuild.Button("Privacy", column, GameTexts.Privacy.Text, SettingsButtonSize, SettingsCell(7), UiBuild.Accent, null);
         UiBuild.Icon(privacy, IconKind.Lock, 60f);
         var consent = privacy.gameObject.AddComponent<ConsentBannerButton>();
         privacy.onClick.AddPersistentListener(consent.ShowConsentBanner);
 
         settings.buttonsSettingContainer = [column];
         return settings;
+    }
+
+    // The place of the settings button at index in reading order: left to right, then down, from the column's centre.
+    private static Vector2 SettingsCell(int index)
+    {
+        var step = SettingsButtonHeight + SettingsButtonGap;
+        var x = (index % 2 == 0 ? -0.5f : 0.5f) * (SettingsButtonSize.x + SettingsButtonGap);
+        var y = (((SettingsRows - 1) * 0.5f) - (index / 2)) * step;
+        return new Vector2(x, y);
     }
 
     // A line across a switch's caption, turned a little, as "off" is drawn on a sound or music button.

@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.UI;
@@ -43,6 +44,7 @@ public static class ScreenTemplates
         item.levelText = UiBuild.Label("Number", rt, "1", 56, new Vector2(LevelButtonSize, LevelButtonSize), bold: true);
         item.levelText.color = Color.white;
         var button = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<SoundButton>();
         button.targetGraphic = icon;
         button.onClick.AddPersistentListener(item.OnEventClicked);
         return rt.gameObject;
@@ -65,6 +67,7 @@ public static class ScreenTemplates
         header.sizeDelta = new Vector2(-40f, 150f);
         var headerImage = UiBuild.Picture(header, UiBuild.PanelSprite, UiBuild.Panel);
         var headerButton = header.gameObject.AddComponent<Button>();
+        header.gameObject.AddComponent<SoundButton>();
         headerButton.targetGraphic = headerImage;
         headerButton.onClick.AddPersistentListener(item.RequestToggle);
         item.packNameText = UiBuild.Label("PackName", header, "Pack", 52, new Vector2(700f, 120f), new Vector2(-80f, 0f), bold: true);
@@ -103,7 +106,7 @@ public static class ScreenTemplates
         item.bkg.raycastTarget = false;
         var strip = UiBuild.Rect("NameStrip", rt, new Vector2(260f, 84f), new Vector2(0f, -178f));
         UiBuild.Picture(strip, null, new Color(0f, 0f, 0f, 0.35f), sliced: false).raycastTarget = false;
-        item.themeNameText = UiBuild.Label("Name", strip, string.Empty, 40, new Vector2(250f, 80f), bold: true);
+        item.themeNameText = UiBuild.Label("Name", strip, string.Empty, 40, new Vector2(236f, 80f), bold: true);
         item.themeNameText.color = Color.white;
         var mark = UiBuild.Rect("Current", rt, new Vector2(96f, 96f), new Vector2(110f, 200f));
         UiBuild.Picture(mark, LevelIconMarks.Tick(SpriteFactory.Circle(96, UiBuild.Green, 5f, Color.white)), Color.white, sliced: false).raycastTarget = false;
@@ -115,11 +118,13 @@ public static class ScreenTemplates
         // A padlock over what unlocks the theme; the name strip stays above the shade, so a locked name still reads.
         var padlock = UiBuild.Rect("Padlock", shade, new Vector2(110f, 110f), new Vector2(0f, 105f));
         UiBuild.Picture(padlock, LevelIconMarks.Lock(SpriteFactory.Circle(110, new Color(0.25f, 0.22f, 0.2f))), Color.white, sliced: false).raycastTarget = false;
-        item.levelRequestContainer = UiBuild.Rect("LevelRequest", shade, new Vector2(280f, 140f), new Vector2(0f, -20f));
-        item.levelRequestText = UiBuild.Label("Text", item.levelRequestContainer, GameTexts.ThemeUnlock.Format(20), 40, new Vector2(280f, 140f), bold: true);
+        // Narrower than the picture, so a long language's words keep clear of the card's rim.
+        item.levelRequestContainer = UiBuild.Rect("LevelRequest", shade, new Vector2(230f, 140f), new Vector2(0f, -20f));
+        item.levelRequestText = UiBuild.Label("Text", item.levelRequestContainer, GameTexts.ThemeUnlock.Format(20), 40, new Vector2(230f, 140f), bold: true);
         item.levelRequestText.color = Color.white;
         strip.SetAsLastSibling();
         var button = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<SoundButton>();
         button.targetGraphic = frame;
         button.onClick.AddPersistentListener(item.OnEventThemeClicked);
         return rt.gameObject;

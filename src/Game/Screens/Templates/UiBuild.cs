@@ -1,3 +1,4 @@
+using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Letterheap.Platform.Graphics;
 using Letterheap.Platform.Hosting;
@@ -132,6 +133,7 @@ public static class UiBuild
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         rt.gameObject.AddComponent<ButtonPress>();
+        rt.gameObject.AddComponent<SoundButton>();
         // The game's main colour follows the theme; the buttons of a colour of their own keep it.
         if (color == Accent)
         {
@@ -145,7 +147,8 @@ public static class UiBuild
 
         if (caption.Length > 0)
         {
-            var label = Label("Text", rt, caption, 40, size, bold: true);
+            // Inset from the rim, so a caption that fills the width (a long word shrunk to fit) keeps clear of the edge.
+            var label = Label("Text", rt, caption, 40, new Vector2(size.x - (2f * CaptionInset(size.x)), size.y), bold: true);
             label.color = Color.white;
         }
 
@@ -164,7 +167,7 @@ public static class UiBuild
         var icon = Rect("Icon", rt, new Vector2(units, units));
         if (caption is RectTransform text && text.GetComponent<Text>() is { } label && label.text.Length > 0)
         {
-            var pad = MathF.Max(16f, rt.sizeDelta.x * 0.06f);
+            var pad = CaptionInset(rt.sizeDelta.x);
             icon.anchoredPosition = new Vector2((-rt.sizeDelta.x / 2f) + pad + (units / 2f), 0f);
             var shift = (units + pad) / 2f;
             text.sizeDelta = new Vector2(text.sizeDelta.x - (2f * shift), text.sizeDelta.y);
@@ -175,6 +178,9 @@ public static class UiBuild
         image.raycastTarget = false;
         return image;
     }
+
+    // The space kept between a button's rim and its icon or caption.
+    private static float CaptionInset(float buttonWidth) => MathF.Max(16f, buttonWidth * 0.06f);
 
     /// <summary>A horizontal bar: a grey track and a filled image over it (returned).</summary>
     public static Image Bar(string name, Transform parent, Vector2 size, Vector2 position, Color fill)
