@@ -264,12 +264,16 @@ public partial class WinPopup : Popup
         Hide(false);
     }
 
+    /// <summary>
+    /// The picture of the theme at <paramref name="index"/> as its card shows it: the scene's miniature (the one the
+    /// theme list drew, or drawn now if the list has not been built), else the theme's plain picture.
+    /// </summary>
     private static Sprite? ThemePicture(GameManager game, int index)
     {
         var themes = game.GetThemeDatas;
-        if (index >= 0 && index < themes.Count && themes[index].theme != null)
+        if (index >= 0 && index < themes.Count)
         {
-            return themes[index].theme;
+            return ThemeScenes.Miniature(themes[index], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
         }
 
         var sprites = game.GetThemesSprite;

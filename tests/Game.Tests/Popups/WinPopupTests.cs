@@ -125,12 +125,16 @@ public sealed class WinPopupTests : IDisposable
         Assert.Equal(1, _popup.themeIndex);
         Assert.True(_popup.updateTheme);
         Assert.Equal("20/20", _popup.progressTextTheme!.text);
-        Assert.Same(Game.themeDatas[1].theme, _popup.bkgTheme!.sprite);
+        // The card shows the theme's scene, as the theme list does: theme 1's now, theme 2's once it is unlocked.
+        var unlocked = ThemeScenes.Miniature(Game.themeDatas[1], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
+        var nextGoal = ThemeScenes.Miniature(Game.themeDatas[2], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
+        Assert.NotSame(unlocked, nextGoal);
+        Assert.Same(unlocked, _popup.bkgTheme!.sprite);
 
         _host.RunFor(1.2);
         Assert.Equal(1, PlayerPrefs.GetInt("Theme_1", 0));
         Assert.False(((ThemeItem)Game.themeItems[1]).isLocked);
-        Assert.Same(Game.themeDatas[2].theme, _popup.bkgTheme.sprite);
+        Assert.Same(nextGoal, _popup.bkgTheme.sprite);
         Assert.Equal(0, Game.dataInGame.ProgressEarnTheme);
         Assert.True(_popup.backGroundNext!.gameObject.activeSelf);
 
