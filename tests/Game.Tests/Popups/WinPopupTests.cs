@@ -70,7 +70,7 @@ public sealed class WinPopupTests : IDisposable
         Assert.InRange(_popup.progressSlider.fillAmount, 0.96f, 1f);
         Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
 
-        _host.RunFor(1.5);
+        _host.RunFor(1.5 + Letterheap.Game.Rewards.GoldCounter.CountSeconds);
         Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
         Assert.Equal(0, Game.dataInGame.ProgressEarnReward);
         Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
@@ -93,7 +93,7 @@ public sealed class WinPopupTests : IDisposable
         _host.RunFrames(2);
 
         Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
-        _host.RunFor(1);
+        _host.RunFor(1 + Letterheap.Game.Rewards.GoldCounter.CountSeconds);
         Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
     }
 
