@@ -109,4 +109,21 @@ public sealed class GoldBalanceTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(counter.Counting);
     }
+
+    [Fact]
+    public void A_tap_lands_a_flying_coin_at_once_and_it_pays_as_its_landing_would()
+    {
+        _host.Step();
+        var scene = GameScene.Build(_host);
+        _host.Step();
+
+        scene.Game.SendGoldCoin(40, Letterheap.Platform.Vector3.zero);
+        _host.Step();
+        Assert.Equal(100, scene.Game.dataInGame.gold);
+
+        _host.Click(new Letterheap.Platform.Vector2(5f, 5f));
+
+        Assert.Equal(140, scene.Game.dataInGame.gold);
+        Assert.Equal(140, scene.Stored()!.gold);
+    }
 }

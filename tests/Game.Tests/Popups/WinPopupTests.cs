@@ -80,6 +80,27 @@ public sealed class WinPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_off_the_buttons_ends_the_opening_and_the_celebration_at_once_and_presses_nothing()
+    {
+        Build(lastLevel: 5, progressReward: 19, progressTheme: 3);
+        var gold = Game.dataInGame.gold;
+        _popup.Show(null, null);
+        _host.Step();
+        Assert.True(_popup.animContainer!.localScale.x < 0.99f);
+        Assert.True(_popup.progressSlider!.fillAmount < 0.99f);
+
+        // The screen's corner: outside the panel and its buttons.
+        _host.Click(new Vector2(2f, 2f));
+
+        Assert.Equal(1f, _popup.animContainer.localScale.x, 3);
+        Assert.Equal(1f, _popup.animContainer.localScale.y, 3);
+        Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
+        Assert.True(_popup.isShowing);
+        Assert.Equal(6, Game.dataInGame.lastLevel);
+        Assert.Equal(gold + Game.GOLD_REWARD_COMPLETED_WORD, Game.dataInGame.gold);
+    }
+
+    [Fact]
     public void A_tap_on_the_panel_ends_the_bars_at_once_and_pays_the_reward_as_their_end_would()
     {
         Build(lastLevel: 5, progressReward: 19, progressTheme: 3);
