@@ -38,11 +38,8 @@ public static class DepthArt
     /// <summary>The button face in a switch's "on" colour (<see cref="UiBuild.Green"/>), for a switch whose picture shows its state.</summary>
     public static Sprite SwitchOn => Once(6, () => Face("Switch on face", 112, 84, 26f, ButtonShadow, 0.72f, 5f, UiBuild.Green));
 
-    /// <summary>The button face in a switch's "off" colour (<see cref="SwitchOffColor"/>).</summary>
-    public static Sprite SwitchOff => Once(7, () => Face("Switch off face", 112, 84, 26f, ButtonShadow, 0.72f, 5f, SwitchOffColor));
-
-    /// <summary>The grey of a switch that is off: deep enough under its white caption to read at 4.5:1 or better.</summary>
-    public static readonly Color SwitchOffColor = new(0.45f, 0.44f, 0.43f);
+    /// <summary>The button face in a switch's "off" colour (<see cref="UiBuild.DeepGrey"/>).</summary>
+    public static Sprite SwitchOff => Once(7, () => Face("Switch off face", 112, 84, 26f, ButtonShadow, 0.72f, 5f, UiBuild.DeepGrey));
 
     private static Sprite Once(int slot, Func<Sprite> make)
     {

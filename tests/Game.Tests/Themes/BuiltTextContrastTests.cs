@@ -95,6 +95,11 @@ public sealed class BuiltTextContrastTests : IDisposable
             EngineObject.Instantiate(_host.Engine.GetTemplate(popup.TemplateName)!, canvas.transform);
         }
 
+        // A locked level's button, the one look that shows its number (the current and won ones show a mark).
+        var level = EngineObject.Instantiate(_host.Engine.GetTemplate(ScreenTemplates.LevelItemTemplateName)!, canvas.transform).GetComponent<Letterheap.Game.ScrollRectFrameWork.LevelItem>()!;
+        level.levelIcon!.sprite = ScreenTemplates.LevelIcons()[2];
+        level.levelText!.text = "7";
+
         canvas.SetActive(true);
         _host.RunFrames(2);
         return canvas;

@@ -32,7 +32,7 @@ public static class ScreenTemplates
     [
         LevelIconMarks.Play(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Accent, 4f, UiBuild.PanelOutline)),
         LevelIconMarks.Tick(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Green, 4f, UiBuild.PanelOutline)),
-        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Grey, 4f, UiBuild.PanelOutline),
+        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.DeepGrey, 4f, UiBuild.PanelOutline),
     ];
 
     public static GameObject BuildLevelItem()

@@ -19,6 +19,9 @@ public static class UiBuild
     public static readonly Color BarGreen = new(0.36f, 0.74f, 0.4f);
     public static readonly Color Grey = new(0.62f, 0.6f, 0.58f);
 
+    /// <summary>The grey of a face that carries white words (a locked level, a switch that is off): 4.5:1 or better.</summary>
+    public static readonly Color DeepGrey = new(0.45f, 0.44f, 0.43f);
+
     // Made once per engine, like the shared atlas pages they are packed onto.
     private static readonly EngineLocal<Sprite?> s_panel = new(static () => null);
     private static readonly EngineLocal<Sprite?> s_bar = new(static () => null);
