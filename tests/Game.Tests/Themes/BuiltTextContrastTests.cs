@@ -71,6 +71,24 @@ public sealed class BuiltTextContrastTests : IDisposable
         Assert.True(ContrastRatio.Of(UiBuild.Ink, fill) >= ContrastRatio.TextMinimum, $"{bar}: {ContrastRatio.Of(UiBuild.Ink, fill):0.00}");
     }
 
+    [Theory]
+    [InlineData("NameStrip")]
+    [InlineData("Locked")]
+    public void White_words_on_a_theme_card_read_over_any_picture_even_a_white_one(string shadeName)
+    {
+        ScreenTemplates.Register(_host.Engine);
+        var card = EngineObject.Instantiate(_host.Engine.GetTemplate(ScreenTemplates.ThemeItemTemplateName)!);
+        var shade = card.transform.Find(shadeName)!.GetComponent<Image>()!;
+        var words = shade.GetComponentsInChildren<Text>(includeInactive: true);
+        var a = shade.color.a;
+
+        // The brightest picture under the shade is white: the shade darkens it to this.
+        var ground = new Color(1f - a, 1f - a, 1f - a);
+        Assert.NotEmpty(words);
+        Assert.All(words, w => Assert.True(ContrastRatio.Of(w.color, ground) >= ContrastRatio.TextMinimum,
+            $"{shadeName}/{w.name}: {ContrastRatio.Of(w.color, ground):0.00}"));
+    }
+
     private GameObject Build()
     {
         AudioMixer.Require();
