@@ -60,7 +60,8 @@ public sealed class AtlasDrawingTests
     [Fact]
     public void A_cut_quad_samples_each_corner_at_its_own_texture_point()
     {
-        var texture = new Texture2D(2, 1);
+        // Point-sampled, so each corner shows its texel's colour unblended.
+        var texture = new Texture2D(2, 1) { Smooth = false };
         texture.SetPixel(0, 0, Color.red);
         texture.SetPixel(1, 0, Color.blue);
         var list = new DrawList();

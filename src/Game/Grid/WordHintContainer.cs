@@ -196,6 +196,7 @@ public sealed class WordHintContainer : Behaviour
             rt.localScale = new Vector3(0f, 1f, 1f);
             var flip = UIAnimation.ScaleX(tile, 0f, 1f, TileFlip);
             flip.startDelay = i * TileStagger;
+            flip.skippable = true;
             flip.Play();
         }
 

@@ -15,7 +15,7 @@ public static class DepthArt
     /// <summary>The shadow's share of a button's height under its face (canvas units follow the picture's pixels).</summary>
     public const int ButtonShadow = 6;
 
-    private static readonly EngineLocal<Sprite?[]> s_made = new(static () => new Sprite?[6]);
+    private static readonly EngineLocal<Sprite?[]> s_made = new(static () => new Sprite?[8]);
 
     /// <summary>A 9-sliced button: a white face with a grey lip along its bottom and a soft shadow below.</summary>
     public static Sprite Button => Once(0, () => Face("Button face", 112, 84, 26f, ButtonShadow, 0.72f, 5f));
@@ -35,6 +35,12 @@ public static class DepthArt
     /// <summary>A 9-sliced word tile: a white face on a grey lip.</summary>
     public static Sprite Tile => Once(5, () => Face("Tile face", 64, 68, 12f, 4, 0.78f, 3f));
 
+    /// <summary>The button face in a switch's "on" colour (<see cref="UiBuild.Green"/>), for a switch whose picture shows its state.</summary>
+    public static Sprite SwitchOn => Once(6, () => Face("Switch on face", 112, 84, 26f, ButtonShadow, 0.72f, 5f, UiBuild.Green));
+
+    /// <summary>The button face in a switch's "off" colour (<see cref="UiBuild.DeepGrey"/>).</summary>
+    public static Sprite SwitchOff => Once(7, () => Face("Switch off face", 112, 84, 26f, ButtonShadow, 0.72f, 5f, UiBuild.DeepGrey));
+
     private static Sprite Once(int slot, Func<Sprite> make)
     {
         var made = s_made.Value;
@@ -42,7 +48,11 @@ public static class DepthArt
     }
 
     // A rounded face over a lip (the bottom `lip` of its height, a shade darker) over a soft shadow `shadow` pixels deep.
-    private static Sprite Face(string name, int width, int height, float radius, int shadow, float lipShade, float outline)
+    private static Sprite Face(string name, int width, int height, float radius, int shadow, float lipShade, float outline) =>
+        Face(name, width, height, radius, shadow, lipShade, outline, Color.white);
+
+    // As above, with the face's greys multiplied by `tint` (a picture that carries its colour, under a white image).
+    private static Sprite Face(string name, int width, int height, float radius, int shadow, float lipShade, float outline, Color tint)
     {
         var faceH = height - shadow;
         var lip = MathF.Max(4f, faceH * 0.12f);
@@ -65,7 +75,9 @@ public static class DepthArt
                 var a = cover + (shade * (1f - cover));
                 var c = a > 0f ? ((tone * cover) + (0.1f * shade * (1f - cover))) / a : tone;
                 var i = ((row * width) + col) * 4;
-                px[i] = px[i + 1] = px[i + 2] = ToByte(c);
+                px[i] = ToByte(c * tint.r);
+                px[i + 1] = ToByte(c * tint.g);
+                px[i + 2] = ToByte(c * tint.b);
                 px[i + 3] = ToByte(a);
             }
         }

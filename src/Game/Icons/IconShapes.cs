@@ -26,7 +26,7 @@ internal static class IconShapes
         IconKind.Lock => Min(Box(x, y, 0.5f, 0.64f, 0.27f, 0.2f, 0.05f), Max(MathF.Abs(Circle(x, y, 0.5f, 0.42f, 0.17f)) - (Stroke / 2f), y - 0.5f)),
         IconKind.Tick => Min(Line(x, y, 0.2f, 0.52f, 0.42f, 0.74f), Line(x, y, 0.42f, 0.74f, 0.82f, 0.28f)),
         IconKind.Star => Star(x, y),
-        IconKind.Coin => Min(MathF.Abs(Circle(x, y, 0.5f, 0.5f, 0.38f)) - (Stroke / 2f), Box(x, y, 0.5f, 0.5f, 0.05f, 0.17f, 0.04f)),
+        IconKind.Coin => Coin(x, y),
         IconKind.Gift => Gift(x, y),
         IconKind.Wheel => Min(MathF.Abs(Circle(x, y, 0.5f, 0.5f, 0.36f)) - (Stroke / 2f), Circle(x, y, 0.5f, 0.5f, 0.08f),
             Line(x, y, 0.5f, 0.16f, 0.5f, 0.84f), Line(x, y, 0.16f, 0.5f, 0.84f, 0.5f), Line(x, y, 0.26f, 0.26f, 0.74f, 0.74f), Line(x, y, 0.26f, 0.74f, 0.74f, 0.26f)),
@@ -145,15 +145,28 @@ internal static class IconShapes
         return Min(a, b, c, d, e, f, heads);
     }
 
-    private static float Star(float x, float y)
+    // A coin a little tilted: its face with a rim and a star struck in it, and the edge's thickness showing below, so
+    // it reads as a coin and not as a ring with a bar.
+    private static float Coin(float x, float y)
+    {
+        var face = Circle(x, y, 0.5f, 0.44f, 0.38f);
+        var edge = Max(Circle(x, y, 0.5f, 0.56f, 0.38f), -(face - 0.045f));
+        var rimGap = MathF.Abs(Circle(x, y, 0.5f, 0.44f, 0.29f)) - 0.03f;
+        var struck = Max(Max(face, -rimGap), -Star(x, y, 0.5f, 0.455f, 0.2f, 0.09f));
+        return MathF.Min(struck, edge);
+    }
+
+    private static float Star(float x, float y) => Star(x, y, 0.5f, 0.53f, 0.42f, 0.18f);
+
+    private static float Star(float x, float y, float cx, float cy, float outer, float inner)
     {
         // Inside test against the ten-point outline, distance from its edges.
         Span<Vector2> p = stackalloc Vector2[10];
         for (var i = 0; i < 10; i++)
         {
             var angle = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
-            var r = i % 2 == 0 ? 0.42f : 0.18f;
-            p[i] = new Vector2(0.5f + (r * MathF.Cos(angle)), 0.53f + (r * MathF.Sin(angle)));
+            var r = i % 2 == 0 ? outer : inner;
+            p[i] = new Vector2(cx + (r * MathF.Cos(angle)), cy + (r * MathF.Sin(angle)));
         }
 
         var inside = false;

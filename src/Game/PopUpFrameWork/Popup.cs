@@ -63,6 +63,8 @@ public class Popup : Behaviour
         var fade = UIAnimation.Alpha(group, 0f, 1f, animDuration);
         fade.style = animType == AnimType.Zoom ? UIAnimation.Style.EaseOut : UIAnimation.Style.Linear;
         fade.startOnFirstFrame = true;
+        // A tap ends the opening at once (the tap still presses a button it lands on).
+        fade.skippable = true;
         fade.Play();
         if (animType == AnimType.Zoom)
         {
@@ -72,6 +74,7 @@ public class Popup : Behaviour
                 scale.style = UIAnimation.Style.Custom;
                 scale.animationCurve = animCurve;
                 scale.startOnFirstFrame = true;
+                scale.skippable = true;
                 scale.Play();
             }
         }

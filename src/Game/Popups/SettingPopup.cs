@@ -31,6 +31,10 @@ public class SettingPopup : SingletonComponent<SettingPopup>
     /// <summary>The "reduce motion" switches: the music and sound pictures, "on" while motion is reduced.</summary>
     public Image[] motionIcons = [];
 
+    /// <summary>The "reduce motion" switches' icons and their pictures: 0 motion kept, 1 reduced; optional.</summary>
+    public Image[] motionGlyphs = [];
+    public List<Sprite> motionGlyphSprites = [];
+
     /// <summary>Vertical position of the panel's buttons when open.</summary>
     public float positionShow = 225f;
 
@@ -197,6 +201,7 @@ public class SettingPopup : SingletonComponent<SettingPopup>
         Apply(musicGlyphs, musicGlyphSprites, record.muteMusic);
         Apply(soundGlyphs, soundGlyphSprites, record.muteSound);
         Apply(motionIcons, musicSprites, !MotionPreference.Reduced);
+        Apply(motionGlyphs, motionGlyphSprites, !MotionPreference.Reduced);
     }
 
     private static void Strike(GameObject[] lines, bool muted)

@@ -124,7 +124,9 @@ public partial class WinPopup
 
         if (backGroundNext != null)
         {
-            UIAnimation.Alpha(backGroundNext, 0f, 1f, 0.4f).Play();
+            var fade = UIAnimation.Alpha(backGroundNext, 0f, 1f, 0.4f);
+            fade.skippable = true;
+            fade.Play();
         }
 
         Timer.Schedule(this, 0.4f, () =>

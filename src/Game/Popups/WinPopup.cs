@@ -77,6 +77,7 @@ public partial class WinPopup : Popup
     /// </summary>
     public override void OnShowing(object[]? inData)
     {
+        _shownFrame = Time.frameCount;
         var game = GameManager.instance;
         if (game is null)
         {
@@ -253,7 +254,34 @@ public partial class WinPopup : Popup
     }
 
     // A video that loads while the popup is open is offered; one that goes away is no longer offered.
-    protected override void Update() => Reward.Update();
+    protected override void Update()
+    {
+        Reward.Update();
+        if (isShowing && MotionSkip.Tapped(_shownFrame))
+        {
+            SkipCelebration();
+        }
+    }
+
+    private int _shownFrame;
+
+    // A tap anywhere while the popup shows ends its celebration at once: the bars reach their ends (paying what
+    // they pay there) and the confetti is gone. The tap still presses a button it lands on.
+    private void SkipCelebration()
+    {
+        SkipBarAnimation();
+        if (effWin != null && effWin.activeSelf)
+        {
+            foreach (var particles in effWin.GetComponentsInChildren<ParticleSystem>())
+            {
+                if (particles.isPlaying || particles.particleCount > 0)
+                {
+                    particles.Stop();
+                    particles.Clear();
+                }
+            }
+        }
+    }
 
     /// <summary>Both reward buttons interactable or not.</summary>
     public void VisibleButtonDaily(bool visible) => Reward.SetButtons(visible);
@@ -264,12 +292,16 @@ public partial class WinPopup : Popup
         Hide(false);
     }
 
+    /// <summary>
+    /// The picture of the theme at <paramref name="index"/> as its card shows it: the scene's miniature (the one the
+    /// theme list drew, or drawn now if the list has not been built), else the theme's plain picture.
+    /// </summary>
     private static Sprite? ThemePicture(GameManager game, int index)
     {
         var themes = game.GetThemeDatas;
-        if (index >= 0 && index < themes.Count && themes[index].theme != null)
+        if (index >= 0 && index < themes.Count)
         {
-            return themes[index].theme;
+            return ThemeScenes.Miniature(themes[index], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
         }
 
         var sprites = game.GetThemesSprite;

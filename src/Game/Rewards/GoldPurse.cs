@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
 using Zarvo.Ads;
@@ -33,7 +32,7 @@ public sealed class GoldPurse
 
         var data = _game.Record.Data;
         data.gold = AddGold(data.gold, value);
-        WriteGoldLabels();
+        WriteGoldLabels(useSound && value > 0);
         _game.Record.Save(false);
     }
 
@@ -60,7 +59,10 @@ public sealed class GoldPurse
         _game.Record.Save(false);
     }
 
-    /// <summary>The gold label shows the balance; with the gold sound when asked (a credited coin has landed).</summary>
+    /// <summary>
+    /// The gold label shows the balance; with the gold sound when asked (a credited coin has landed), and then it
+    /// counts up to it.
+    /// </summary>
     public void ShowGold(bool useSound)
     {
         if (useSound)
@@ -68,7 +70,7 @@ public sealed class GoldPurse
             PlaySound("gold_earn");
         }
 
-        WriteGoldLabels();
+        WriteGoldLabels(useSound);
     }
 
     /// <summary>Adds gold, saturating: a balance at the top stays there rather than turning negative.</summary>
@@ -160,25 +162,21 @@ public sealed class GoldPurse
 
     private void PayRewardAmount() => UpdateGold(GameManager.FrameworkSettings.VideoRewardAmount, true);
 
-    // The game header's and the menu's counters show the same balance.
-    private void WriteGoldLabels()
+    // The game header's and the menu's counters show the same balance: counting up to it as earned gold lands,
+    // at once otherwise (spending, loading).
+    private void WriteGoldLabels(bool countUp)
     {
+        var gold = _game.Record.Data.gold;
         var goldText = _game.goldText;
-        var menuGoldText = _game.menuGoldText;
-        if (goldText == null && menuGoldText == null)
-        {
-            return;
-        }
-
-        var text = _game.Record.Data.gold.ToString(CultureInfo.InvariantCulture);
         if (goldText != null)
         {
-            goldText.text = text;
+            GoldCounter.On(goldText).Show(gold, countUp);
         }
 
+        var menuGoldText = _game.menuGoldText;
         if (menuGoldText != null)
         {
-            menuGoldText.text = text;
+            GoldCounter.On(menuGoldText).Show(gold, countUp);
         }
     }
 

@@ -19,6 +19,8 @@ public sealed class GoldMoveEffect : Behaviour
     public Vector3 p1;
     public Vector3 p2;
 
+    private int _moveFrame;
+
     /// <summary>Called once on landing.</summary>
     public Action? onFinish;
 
@@ -32,6 +34,7 @@ public sealed class GoldMoveEffect : Behaviour
         p2 = target;
         p1 = new Vector3(target.x, p0.y * 1.03f, 0f);
         elapsedTime = 0f;
+        _moveFrame = Time.frameCount;
         onFinish = finish;
         isUpdate = true;
     }
@@ -43,7 +46,8 @@ public sealed class GoldMoveEffect : Behaviour
             return;
         }
 
-        elapsedTime += 2f * Time.deltaTime;
+        // A tap lands the coin at once.
+        elapsedTime = MotionSkip.Tapped(_moveFrame) ? 1f : elapsedTime + (2f * Time.deltaTime);
         var t = elapsedTime;
         var u = 1f - t;
         transform.position = (p0 * (u * u)) + (p1 * (2f * u * t)) + (p2 * (t * t));

@@ -59,6 +59,13 @@ public partial class UIAnimation : Behaviour
 
     private float _delayLeft;
     private bool _waiting;
+    private int _playFrame;
+
+    /// <summary>
+    /// Ends at once, at its last value, on a tap after it started (see <see cref="MotionSkip"/>), as the player may
+    /// skip a flourish; only an animation that does not loop.
+    /// </summary>
+    public bool skippable;
 
     /// <summary>Raised with the animated object when an animation that does not loop ends.</summary>
     public event Action<GameObject>? OnAnimationFinished;
@@ -96,6 +103,7 @@ public partial class UIAnimation : Behaviour
         }
 
         elapsedTime = 0f;
+        _playFrame = Time.frameCount;
         if (startOnFirstFrame)
         {
             Apply(0f);
@@ -131,6 +139,13 @@ public partial class UIAnimation : Behaviour
 
     protected override void Update()
     {
+        if (skippable && loopType == LoopType.None && (_waiting || isPlaying) && MotionSkip.Tapped(_playFrame))
+        {
+            _waiting = false;
+            isPlaying = true;
+            elapsedTime = duration;
+        }
+
         if (_waiting)
         {
             _delayLeft -= Time.deltaTime;

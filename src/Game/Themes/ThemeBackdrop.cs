@@ -9,7 +9,7 @@ namespace Letterheap.Game;
 /// The screen's background as the theme in use draws it: the sky on <see cref="sky"/> and, over it, the far and near
 /// layers, which sway gently apart on the menu (a slow parallax) and hold still in play, or always when the player
 /// reduces motion. Follows the theme the player record names, makes its palette the one in use, and draws the
-/// layers for a theme once, on a worker (at a fifth of the screen's height: soft shapes scale up cleanly). Main thread; a frame
+/// layers for a theme once, on a worker (at up to half the screen's height, sampled smoothly). Main thread; a frame
 /// without a change allocates nothing.
 /// </summary>
 public class ThemeBackdrop : Behaviour
@@ -111,8 +111,9 @@ public class ThemeBackdrop : Behaviour
         var width = Math.Max(1, Screen.width);
         var height = Math.Max(1, Screen.height);
         var aspect = width / (float)height;
-        // A fifth of the screen's rows: the soft shapes scale up cleanly, and three layers stay a fifth of a page.
-        var rows = Math.Clamp(height / 5, 120, ThemeScenes.MaxSide);
+        // Half the screen's rows, up to half an atlas page: drawn with linear sampling the one-pixel soft edges stay
+        // smooth at that scale, and the three layers take under a sixth of a page.
+        var rows = Math.Clamp(height / 2, 120, ThemeScenes.MaxSide);
         ThemeLook.Apply(ThemePalette.Of(theme));
         // Off the main thread, as work the engine waits for (a headless run sees the same frames on any machine).
         _drawing = Engine.Require().Background.Run("Theme backdrop", () => new[]

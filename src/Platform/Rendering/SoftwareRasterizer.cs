@@ -3,7 +3,8 @@ namespace Letterheap.Platform.Rendering;
 /// <summary>
 /// Paints a draw list into RGBA pixels on the CPU, the way the window's renderer paints it on the GPU (same corners and
 /// texture coordinates, clips, straight-alpha blending, dark cutouts), for screenshots of runs without a window. Quads
-/// are two triangles with a shared-edge rule, so no pixel is painted twice; textures are sampled at the nearest texel.
+/// are two triangles with a shared-edge rule, so no pixel is painted twice; smooth textures are sampled
+/// bilinearly (as the window's linear sampler), pixel-art ones at the nearest texel.
 /// Slow next to the GPU and meant for single frames. Any thread, given a list nobody is filling.
 /// </summary>
 public static class SoftwareRasterizer
@@ -134,9 +135,30 @@ public static class SoftwareRasterizer
 
     private static Color Sample(Texture2D texture, float u, float v)
     {
-        var x = Math.Clamp((int)MathF.Floor(u * texture.width), 0, texture.width - 1);
-        var y = Math.Clamp((int)MathF.Floor(v * texture.height), 0, texture.height - 1);
-        return texture.GetPixel(x, y);
+        if (!texture.Smooth)
+        {
+            var x = Math.Clamp((int)MathF.Floor(u * texture.width), 0, texture.width - 1);
+            var y = Math.Clamp((int)MathF.Floor(v * texture.height), 0, texture.height - 1);
+            return texture.GetPixel(x, y);
+        }
+
+        // Bilinear between the four nearest texel centres, clamped at the border, as the window's linear sampler:
+        // a picture drawn larger than its pixels shows soft edges, not blocks.
+        // Weights on a 1/256 texel grid, as graphics cards keep them: a picture on an atlas page and its own copy
+        // then blend alike although their coordinates round differently.
+        var fx = MathF.Round(((u * texture.width) - 0.5f) * 256f) / 256f;
+        var fy = MathF.Round(((v * texture.height) - 0.5f) * 256f) / 256f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        var tx = fx - x0;
+        var ty = fy - y0;
+        var xa = Math.Clamp(x0, 0, texture.width - 1);
+        var xb = Math.Clamp(x0 + 1, 0, texture.width - 1);
+        var ya = Math.Clamp(y0, 0, texture.height - 1);
+        var yb = Math.Clamp(y0 + 1, 0, texture.height - 1);
+        var top = Color.Lerp(texture.GetPixel(xa, ya), texture.GetPixel(xb, ya), tx);
+        var bottom = Color.Lerp(texture.GetPixel(xa, yb), texture.GetPixel(xb, yb), tx);
+        return Color.Lerp(top, bottom, ty);
     }
 
     private static void Blend(Target t, int x, int y, Color src)

@@ -268,4 +268,19 @@ public sealed class BallPlayTests : IDisposable
 
         Assert.Equal([2, 3], outcomes.Order());
     }
+
+    [Fact]
+    public void A_tap_while_a_found_word_turns_its_tiles_over_ends_every_flip_at_once()
+    {
+        var s = Scene();
+        var cat = s.Grid.wordHintContainersInGame[0];
+        cat.Show();
+        s.Host.Step();
+        Assert.Contains(cat.wordHintTilesInGame, t => t.transform.localScale.x < 0.99f);
+
+        s.Host.Click(new Vector2(2f, 2f));
+
+        Assert.All(cat.wordHintTilesInGame, t => Assert.Equal(1f, t.transform.localScale.x, 3));
+        Assert.All(cat.wordHintTilesInGame, t => Assert.Null(t.GetComponent<UIAnimation>()));
+    }
 }

@@ -174,6 +174,8 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(gold, Game.dataInGame.gold);
         _host.RunFor(0.3);
         Assert.Equal(gold + 25, Game.dataInGame.gold);
+        // The counter counts up to the new balance once the coin has landed.
+        _host.RunFor(Letterheap.Game.Rewards.GoldCounter.CountSeconds);
         Assert.Equal((gold + 25).ToString(), _scene.GoldLabel.text);
         Assert.Equal(gold + 25, DataInGame.ReadStored()!.gold);
         _host.RunFor(2.0);

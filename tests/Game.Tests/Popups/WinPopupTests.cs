@@ -70,13 +70,34 @@ public sealed class WinPopupTests : IDisposable
         Assert.InRange(_popup.progressSlider.fillAmount, 0.96f, 1f);
         Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
 
-        _host.RunFor(1.5);
+        _host.RunFor(1.5 + Letterheap.Game.Rewards.GoldCounter.CountSeconds);
         Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
         Assert.Equal(0, Game.dataInGame.ProgressEarnReward);
         Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
         Assert.Equal(gold + Game.GOLD_REWARD_COMPLETED_WORD, Game.dataInGame.gold);
         Assert.Equal(0, _scene.Stored()!.ProgressEarnReward);
         Assert.True(_host.LogContains("Niveles Pasados:5"));
+    }
+
+    [Fact]
+    public void A_tap_off_the_buttons_ends_the_opening_and_the_celebration_at_once_and_presses_nothing()
+    {
+        Build(lastLevel: 5, progressReward: 19, progressTheme: 3);
+        var gold = Game.dataInGame.gold;
+        _popup.Show(null, null);
+        _host.Step();
+        Assert.True(_popup.animContainer!.localScale.x < 0.99f);
+        Assert.True(_popup.progressSlider!.fillAmount < 0.99f);
+
+        // The screen's corner: outside the panel and its buttons.
+        _host.Click(new Vector2(2f, 2f));
+
+        Assert.Equal(1f, _popup.animContainer.localScale.x, 3);
+        Assert.Equal(1f, _popup.animContainer.localScale.y, 3);
+        Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
+        Assert.True(_popup.isShowing);
+        Assert.Equal(6, Game.dataInGame.lastLevel);
+        Assert.Equal(gold + Game.GOLD_REWARD_COMPLETED_WORD, Game.dataInGame.gold);
     }
 
     [Fact]
@@ -93,7 +114,7 @@ public sealed class WinPopupTests : IDisposable
         _host.RunFrames(2);
 
         Assert.Equal(1f, _popup.progressSlider.fillAmount, 3);
-        _host.RunFor(1);
+        _host.RunFor(1 + Letterheap.Game.Rewards.GoldCounter.CountSeconds);
         Assert.Equal((gold + Game.GOLD_REWARD_COMPLETED_WORD).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldLabel.text);
     }
 
@@ -125,12 +146,16 @@ public sealed class WinPopupTests : IDisposable
         Assert.Equal(1, _popup.themeIndex);
         Assert.True(_popup.updateTheme);
         Assert.Equal("20/20", _popup.progressTextTheme!.text);
-        Assert.Same(Game.themeDatas[1].theme, _popup.bkgTheme!.sprite);
+        // The card shows the theme's scene, as the theme list does: theme 1's now, theme 2's once it is unlocked.
+        var unlocked = ThemeScenes.Miniature(Game.themeDatas[1], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
+        var nextGoal = ThemeScenes.Miniature(Game.themeDatas[2], ThemeItem.MiniatureWidth, ThemeItem.MiniatureHeight);
+        Assert.NotSame(unlocked, nextGoal);
+        Assert.Same(unlocked, _popup.bkgTheme!.sprite);
 
         _host.RunFor(1.2);
         Assert.Equal(1, PlayerPrefs.GetInt("Theme_1", 0));
         Assert.False(((ThemeItem)Game.themeItems[1]).isLocked);
-        Assert.Same(Game.themeDatas[2].theme, _popup.bkgTheme.sprite);
+        Assert.Same(nextGoal, _popup.bkgTheme.sprite);
         Assert.Equal(0, Game.dataInGame.ProgressEarnTheme);
         Assert.True(_popup.backGroundNext!.gameObject.activeSelf);
 

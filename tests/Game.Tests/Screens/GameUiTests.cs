@@ -286,4 +286,31 @@ public sealed class GameUiTests : IDisposable
         _host.RunFor(1);
         Assert.True(ListTop(ui) > held + 200f, $"the list stopped at {ListTop(ui)} after the drag left it at {held}");
     }
+
+    [Fact]
+    public void The_settings_switches_wear_the_button_face_and_show_their_state_by_its_colour_and_their_icon()
+    {
+        var (scene, ui) = Build();
+        var column = ui.Settings.transform.Find("ButtonsClip/Buttons")!;
+        Image Face(string name) => column.Find(name)!.GetComponent<Image>()!;
+        Image Icon(string name) => column.Find(name + "/Icon")!.GetComponent<Image>()!;
+        ui.Settings.Reload();
+
+        // The switches' faces are the buttons' face in the switch colours, not flat pills.
+        Assert.Equal(DepthArt.Button.border, DepthArt.SwitchOn.border);
+        Assert.Equal(DepthArt.Button.rect.size, DepthArt.SwitchOff.rect.size);
+        Assert.Same(DepthArt.SwitchOn, Face("Music").sprite);
+        Assert.Same(DepthArt.SwitchOff, Face("ReduceMotion").sprite);
+        Assert.Same(GameIcons.For(IconKind.Close, 60f), Icon("ReduceMotion").sprite);
+
+        ui.Settings.OnEventReduceMotion();
+        ui.Settings.OnEventMusic();
+
+        Assert.True(MotionPreference.Reduced);
+        Assert.Same(DepthArt.SwitchOn, Face("ReduceMotion").sprite);
+        Assert.Same(GameIcons.For(IconKind.Tick, 60f), Icon("ReduceMotion").sprite);
+        Assert.True(scene.Game.dataInGame.muteMusic);
+        Assert.Same(DepthArt.SwitchOff, Face("Music").sprite);
+        Assert.Same(GameIcons.For(IconKind.MusicOff, 64f), Icon("Music").sprite);
+    }
 }

@@ -214,4 +214,29 @@ public sealed class UIAnimationTests : IDisposable
         _host.Step();
         Assert.Null(child.GetComponent<UIAnimation>());
     }
+
+    [Fact]
+    public void A_tap_ends_a_skippable_animation_at_its_last_value_and_leaves_the_others_running()
+    {
+        var skipped = NewElement();
+        var kept = NewElement();
+        var finished = new List<GameObject>();
+        var skip = UIAnimation.ScaleX(skipped, 0f, 1f, 2f);
+        skip.skippable = true;
+        skip.startDelay = 0.5f;
+        skip.OnAnimationFinished += finished.Add;
+        skip.Play();
+        UIAnimation.ScaleX(kept, 0f, 1f, 2f).Play();
+        _host.Step();
+
+        _host.Input.PointerDown(0, new Vector2(3f, 3f));
+        _host.Step();
+        _host.Input.PointerUp(0, new Vector2(3f, 3f));
+
+        Assert.Equal(1f, skipped.localScale.x, 4);
+        Assert.Equal([skipped.gameObject], finished);
+        Assert.InRange(kept.localScale.x, 0.1f, 0.2f);
+        _host.Step();
+        Assert.InRange(kept.localScale.x, 0.15f, 0.3f);
+    }
 }

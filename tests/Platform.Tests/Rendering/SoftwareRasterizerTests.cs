@@ -42,7 +42,8 @@ public class SoftwareRasterizerTests
     [Fact]
     public void Texture_row_0_is_drawn_at_the_top_when_the_bottom_corners_take_v_1()
     {
-        var texture = new Texture2D(1, 2);
+        // Point-sampled, so each row paints its texel's colour unblended.
+        var texture = new Texture2D(1, 2) { Smooth = false };
         texture.SetPixel(0, 0, Color.red);
         texture.SetPixel(0, 1, Color.blue);
         var list = new DrawList();
@@ -59,6 +60,33 @@ public class SoftwareRasterizerTests
         list.AddQuad(texture, new Rect(0, 0, 4, 4), UpperLeftUv, LowerRightUv, Color.white);
         pixels = SoftwareRasterizer.Render(list, 4, 4, []);
         Assert.Equal((0, 0, 255), At(pixels, 4, 1, 0));
+    }
+
+    [Fact]
+    public void A_smooth_texture_drawn_larger_blends_between_texel_centres_and_holds_its_edge_colours()
+    {
+        var texture = new Texture2D(2, 1);
+        texture.SetPixel(0, 0, Color.red);
+        texture.SetPixel(1, 0, Color.blue);
+        var list = new DrawList();
+        list.AddQuad(texture, new Rect(0, 0, 8, 1), new Vector2(0, 1), new Vector2(1, 0), Color.white);
+
+        var pixels = SoftwareRasterizer.Render(list, 8, 1, []);
+
+        // Texel centres land at x 2 and 6: outside them the edge colours, between them a ramp.
+        Assert.Equal((255, 0, 0), At(pixels, 8, 0, 0));
+        Assert.Equal((255, 0, 0), At(pixels, 8, 1, 0));
+        Assert.Equal((223, 0, 32), At(pixels, 8, 2, 0));
+        Assert.Equal((159, 0, 96), At(pixels, 8, 3, 0));
+        Assert.Equal((96, 0, 159), At(pixels, 8, 4, 0));
+        Assert.Equal((32, 0, 223), At(pixels, 8, 5, 0));
+        Assert.Equal((0, 0, 255), At(pixels, 8, 6, 0));
+        Assert.Equal((0, 0, 255), At(pixels, 8, 7, 0));
+        // Point-sampled, the same quad is two hard halves.
+        texture.Smooth = false;
+        pixels = SoftwareRasterizer.Render(list, 8, 1, []);
+        Assert.Equal((255, 0, 0), At(pixels, 8, 3, 0));
+        Assert.Equal((0, 0, 255), At(pixels, 8, 4, 0));
     }
 
     [Fact]

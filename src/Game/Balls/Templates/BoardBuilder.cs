@@ -80,13 +80,20 @@ public static class BoardBuilder
         var helpGroup = help.gameObject.AddComponent<CanvasGroup>();
         helpGroup.alpha = 0f;
         helpGroup.blocksRaycasts = false;
-        var helpText = UiBuild.Stretch("Text", help).gameObject.AddComponent<Text>();
+        // On a card of the tiles' colours: the faint tray over a bright sky (or a cloud) is no ground for words.
+        var helpCard = UiBuild.Stretch("Card", help);
+        var helpBack = helpCard.gameObject.AddComponent<Image>();
+        helpBack.sprite = SpriteFactory.RoundedRect(96, 96, 36f, Color.white);
+        helpBack.type = Image.Type.Sliced;
+        helpBack.raycastTarget = false;
+        ThemeColoured.AddTo(helpBack, ThemeColourRole.TileFill);
+        var helpText = UiBuild.Stretch("Text", helpCard).gameObject.AddComponent<Text>();
         helpText.text = GameTexts.FirstLevelHelp.Text;
         helpText.alignment = TextAnchor.MiddleCenter;
         helpText.fontSize = 44;
         helpText.fontStyle = FontStyle.Bold;
-        helpText.color = Color.white;
         helpText.raycastTarget = false;
+        ThemeColoured.AddTo(helpText, ThemeColourRole.TileInk);
         help.gameObject.AddComponent<FirstLevelHint>().group = helpGroup;
         var boxRect = Band("BallBox", area, 0.1f, BoxTop, 24f);
         var box = boxRect.gameObject.AddComponent<BallBox>();

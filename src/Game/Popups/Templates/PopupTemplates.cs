@@ -90,7 +90,7 @@ public static class PopupTemplates
         var effect = UiBuild.Rect("EffWin", panel, new Vector2(440f, 440f), new Vector2(0f, 310f));
         UiBuild.Picture(effect, SpriteFactory.Glow(256, new Color(1f, 0.85f, 0.35f, 0.9f)), Color.white, sliced: false).raycastTarget = false;
         Confetti(effect, "ConfettiGold", new Color(1f, 0.78f, 0.2f), SpriteFactory.Star(48, Color.white, 5, 0.45f));
-        Confetti(effect, "ConfettiGreen", UiBuild.Green, SpriteFactory.RoundedRect(32, 20, 6f, Color.white));
+        Confetti(effect, "ConfettiGreen", UiBuild.BarGreen, SpriteFactory.RoundedRect(32, 20, 6f, Color.white));
         Confetti(effect, "ConfettiBlue", new Color(0.3f, 0.62f, 0.95f), SpriteFactory.Circle(32, Color.white));
         popup.effWin = effect.gameObject;
         var badge = UiBuild.Rect("Badge", panel, new Vector2(230f, 230f), new Vector2(0f, 320f));
@@ -112,7 +112,7 @@ public static class PopupTemplates
         var themePicture = UiBuild.Rect("BkgTheme", theme, new Vector2(130f, 210f), new Vector2(-300f, 0f));
         popup.bkgTheme = UiBuild.Picture(themePicture, null, Color.white, sliced: false);
         Caption(theme, GameTexts.NextTheme.Text, new Vector2(90f, 55f));
-        popup.progressSliderTheme = UiBuild.Bar("Slider", theme, new Vector2(460f, 50f), new Vector2(90f, 0f), UiBuild.Green);
+        popup.progressSliderTheme = UiBuild.Bar("Slider", theme, new Vector2(460f, 50f), new Vector2(90f, 0f), UiBuild.BarGreen);
         popup.progressTextTheme = UiBuild.Label("Text", theme, "0/20", 40, new Vector2(460f, 50f), new Vector2(90f, 0f), bold: true);
 
         var next = UiBuild.Stretch("BackGroundNext", root);

@@ -11,7 +11,8 @@ public static class DailyWheelButton
 {
     public const string ObjectName = "DailyWheel";
 
-    private static readonly Color WheelColor = new(0.62f, 0.4f, 0.85f);
+    // Deep enough under its white words to read at 4.5:1 or better.
+    private static readonly Color WheelColor = new(0.52f, 0.3f, 0.76f);
 
     public static DailyButton Build(RectTransform menu, Vector2 position)
     {

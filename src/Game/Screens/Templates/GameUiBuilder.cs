@@ -27,7 +27,8 @@ public static class GameUiBuilder
     private const float SettingsColumnWidth = 2f * SettingsButtonWidth + SettingsButtonGap + 10f;
     private static readonly Vector2 SettingsButtonSize = new(SettingsButtonWidth, SettingsButtonHeight);
 
-    private static readonly Color ExtraWordsColor = new(0.36f, 0.5f, 0.86f);
+    // Deep enough under its white word to read at 4.5:1 or better.
+    private static readonly Color ExtraWordsColor = new(0.26f, 0.4f, 0.78f);
 
     /// <summary>Builds the views under <paramref name="canvas"/>; the templates are registered when missing.</summary>
     public static GameUi Build(Letterheap.Platform.Hosting.Engine engine, Transform canvas)
@@ -76,7 +77,7 @@ public static class GameUiBuilder
         challenge.txtRemainTime = UiBuild.Label("RemainTime", daily.transform, string.Empty, 34, new Vector2(440f, 56f), new Vector2(30f, -32f), bold: true);
         challenge.txtRemainTime.color = Color.white;
         var dailyLock = UiBuild.Rect("Lock", daily.transform, new Vector2(96f, 96f), new Vector2(-240f, 0f));
-        UiBuild.Picture(dailyLock, LevelIconMarks.Lock(SpriteFactory.Circle(96, new Color(0.2f, 0.48f, 0.25f))), Color.white, sliced: false).raycastTarget = false;
+        UiBuild.Picture(dailyLock, LevelIconMarks.Lock(SpriteFactory.Circle(96, new Color(0.1f, 0.34f, 0.16f))), Color.white, sliced: false).raycastTarget = false;
         challenge.lockIcon = dailyLock.gameObject;
         daily.onClick.AddPersistentListener(challenge.OnDailyGameButtonClicked);
         DailyWheelButton.Build(menuRect, new Vector2(0f, -680f));
@@ -139,7 +140,8 @@ public static class GameUiBuilder
         var badge = UiBuild.Rect("Count", button.transform, new Vector2(96f, 50f), new Vector2(70f, 52f));
         UiBuild.Picture(badge, UiBuild.ButtonSprite, UiBuild.Accent).raycastTarget = false;
         var count = GameFonts.AsCounter(UiBuild.Label("Text", badge, "0/10", TypeScale.Note, new Vector2(96f, 50f), bold: true));
-        count.color = Color.white;
+        // Dark on the orange badge: white on it does not read.
+        count.color = UiBuild.Ink;
         count.raycastTarget = false;
         return count;
     }
@@ -243,9 +245,10 @@ public static class GameUiBuilder
         outside.gameObject.SetActive(false);
         var gear = UiBuild.Button("Gear", root, string.Empty, new Vector2(140f, 140f), Vector2.zero, UiBuild.Accent, settings.OnEventSettingClicked);
         settings.settingIcons = [UiBuild.Icon(gear, IconKind.Cog, 96f).rectTransform];
-        // Music and sound show their state by colour: green while on, grey while muted.
-        var off = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Grey);
-        var on = SpriteFactory.RoundedRect(96, 64, 26f, UiBuild.Green);
+        // The switches have the buttons' face and show their state by its colour (green while on, grey while off)
+        // and by their icon.
+        var off = DepthArt.SwitchOff;
+        var on = DepthArt.SwitchOn;
         settings.musicSprites = [off, on];
         settings.soundSprites = [off, on];
 
@@ -283,7 +286,8 @@ public static class GameUiBuilder
         // Green while motion is reduced: the switch reads as on, as music and sound do.
         var motion = UiBuild.Button("ReduceMotion", column, GameTexts.ReduceMotion.Text, SettingsButtonSize, SettingsCell(3), Color.white, settings.OnEventReduceMotion);
         var motionIcon = (Image)motion.targetGraphic!;
-        UiBuild.Icon(motion, IconKind.Tick, 60f);
+        settings.motionGlyphs = [UiBuild.Icon(motion, IconKind.Close, 60f)];
+        settings.motionGlyphSprites = [GameIcons.For(IconKind.Close, 60f), GameIcons.For(IconKind.Tick, 60f)];
         motionIcon.sprite = off;
         settings.motionIcons = [motionIcon];
         UiBuild.Icon(UiBuild.Button("Chapter", column, GameTexts.Levels.Text, SettingsButtonSize, SettingsCell(4), UiBuild.Accent, settings.OnEventChapter), IconKind.Play, 60f);

@@ -32,7 +32,7 @@ public static class ScreenTemplates
     [
         LevelIconMarks.Play(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Accent, 4f, UiBuild.PanelOutline)),
         LevelIconMarks.Tick(SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Green, 4f, UiBuild.PanelOutline)),
-        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.Grey, 4f, UiBuild.PanelOutline),
+        SpriteFactory.RoundedRect(128, 128, 32f, UiBuild.DeepGrey, 4f, UiBuild.PanelOutline),
     ];
 
     public static GameObject BuildLevelItem()
@@ -104,8 +104,10 @@ public static class ScreenTemplates
         var picture = UiBuild.Rect("Bkg", rt, new Vector2(260f, 440f));
         item.bkg = UiBuild.Picture(picture, null, Color.white, sliced: false);
         item.bkg.raycastTarget = false;
+        // The name strip and the lock shade are dark enough for white words to read at 4.5:1 over any picture, a
+        // snowfield's white included.
         var strip = UiBuild.Rect("NameStrip", rt, new Vector2(260f, 84f), new Vector2(0f, -178f));
-        UiBuild.Picture(strip, null, new Color(0f, 0f, 0f, 0.35f), sliced: false).raycastTarget = false;
+        UiBuild.Picture(strip, null, new Color(0f, 0f, 0f, 0.56f), sliced: false).raycastTarget = false;
         item.themeNameText = UiBuild.Label("Name", strip, string.Empty, 40, new Vector2(236f, 80f), bold: true);
         item.themeNameText.color = Color.white;
         var mark = UiBuild.Rect("Current", rt, new Vector2(96f, 96f), new Vector2(110f, 200f));
@@ -113,7 +115,7 @@ public static class ScreenTemplates
         mark.gameObject.SetActive(false);
         item.currentMark = mark.gameObject;
         var shade = UiBuild.Stretch("Locked", rt);
-        UiBuild.Picture(shade, UiBuild.PanelSprite, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
+        UiBuild.Picture(shade, UiBuild.PanelSprite, new Color(0f, 0f, 0f, 0.56f)).raycastTarget = false;
         item.lockedObj = shade.gameObject;
         // A padlock over what unlocks the theme; the name strip stays above the shade, so a locked name still reads.
         var padlock = UiBuild.Rect("Padlock", shade, new Vector2(110f, 110f), new Vector2(0f, 105f));

@@ -13,8 +13,15 @@ public static class UiBuild
     public static readonly Color PanelOutline = new(0.55f, 0.36f, 0.2f);
     public static readonly Color Ink = new(0.3f, 0.18f, 0.1f);
     public static readonly Color Accent = new(0.95f, 0.62f, 0.18f);
-    public static readonly Color Green = new(0.3f, 0.68f, 0.35f);
+    /// <summary>The green of buttons and bars that carry white words: deep enough for them to read (4.5:1 or better).</summary>
+    public static readonly Color Green = new(0.17f, 0.51f, 0.25f);
+
+    /// <summary>The green of a progress bar, under dark ink (<see cref="Ink"/>) rather than white.</summary>
+    public static readonly Color BarGreen = new(0.36f, 0.74f, 0.4f);
     public static readonly Color Grey = new(0.62f, 0.6f, 0.58f);
+
+    /// <summary>The grey of a face that carries white words (a locked level, a switch that is off): 4.5:1 or better.</summary>
+    public static readonly Color DeepGrey = new(0.45f, 0.44f, 0.43f);
 
     // Made once per engine, like the shared atlas pages they are packed onto.
     private static readonly EngineLocal<Sprite?> s_panel = new(static () => null);
