@@ -1,6 +1,4 @@
-using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Letterheap.Platform.Audio;
 using Letterheap.Platform.Hosting;
 using Letterheap.Platform.UI;
 
@@ -15,33 +13,7 @@ public sealed class BoardBuilderTests : IDisposable
     [Fact]
     public void A_built_board_plays_a_level_balls_land_in_its_box_and_tapping_the_pieces_finds_the_word()
     {
-        AudioMixer.Require();
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var area = (RectTransform)new GameObject("GameContent", typeof(RectTransform)).transform;
-        area.SetParent(canvas.transform, false);
-        area.anchorMin = Vector2.zero;
-        area.anchorMax = Vector2.one;
-        new GameObject("Effects", typeof(RectTransform)).AddComponent<EffectManager>();
-        new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
-
-        var board = BoardBuilder.Build(_host.Engine, area);
-        var letters = new GameObject("TextMoveEffect", typeof(RectTransform));
-        letters.AddComponent<TextMoveEffect>().wordText = letters.AddComponent<Text>();
-        letters.SetActive(false);
-        board.Prefabs.textMoveEffectPrefab = letters;
-
-        var holder = new GameObject("GameManager");
-        holder.SetActive(false);
-        var game = holder.AddComponent<GameManager>();
-        game.SetContent(new GameContent
-        {
-            allLevel = [new LevelData { ID = 1, asset = new TextAsset("Garden\nCAT\nTREE") }],
-            dataDefaultFirstPlayGame = new DataInGame { lastLevel = 1 },
-        });
-        holder.SetActive(true);
-        _host.Step();
-
-        game.SetUpGame(0, false);
+        var (board, game) = PlayableBoard.Start(_host, "Garden\nCAT\nTREE");
         _host.RunFor(2.5);
 
         Assert.Equal(["CAT", "TREE"], board.Grid.wordHintContainersInGame.Select(g => g.GetWordFull));

@@ -1,9 +1,6 @@
 using System.Globalization;
-using Letterheap.Game.ScreenObjFrameWork;
 using Letterheap.Platform;
-using Letterheap.Platform.Audio;
 using Letterheap.Platform.Hosting;
-using Letterheap.Platform.UI;
 using Xunit.Abstractions;
 
 namespace Letterheap.Game.Tests.Balls;
@@ -90,32 +87,8 @@ public sealed class ShuffleSettlingTests(ITestOutputHelper output) : IDisposable
     private (HeadlessHost Host, Board Board) Board(int level, int width, int height, int seed)
     {
         var host = _host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, Seed = seed });
-        AudioMixer.Require();
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var area = (RectTransform)new GameObject("GameContent", typeof(RectTransform)).transform;
-        area.SetParent(canvas.transform, false);
-        area.anchorMin = Vector2.zero;
-        area.anchorMax = Vector2.one;
-        new GameObject("Effects", typeof(RectTransform)).AddComponent<EffectManager>();
-        new GameObject("DeviceScreenChanged").AddComponent<DeviceScreenChanged>();
-        var board = BoardBuilder.Build(host.Engine, area);
-        var letters = new GameObject("TextMoveEffect", typeof(RectTransform));
-        letters.AddComponent<TextMoveEffect>().wordText = letters.AddComponent<Text>();
-        letters.SetActive(false);
-        board.Prefabs.textMoveEffectPrefab = letters;
-
-        var holder = new GameObject("GameManager");
-        holder.SetActive(false);
-        var game = holder.AddComponent<GameManager>();
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Levels", level.ToString(CultureInfo.InvariantCulture) + ".txt"));
-        game.SetContent(new GameContent
-        {
-            allLevel = [new LevelData { ID = 1, asset = new TextAsset(text) }],
-            dataDefaultFirstPlayGame = new DataInGame { lastLevel = 1 },
-        });
-        holder.SetActive(true);
-        host.Step();
-        game.SetUpGame(0, false);
+        var (board, _) = PlayableBoard.Start(host, text);
         Assert.NotEmpty(board.Balls.wordBallObjsInGame);
         return (host, board);
     }
