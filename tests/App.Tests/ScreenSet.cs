@@ -185,24 +185,7 @@ internal sealed class ScreenSet : IDisposable
     private void Win(GameManager game, string name)
     {
         var level = game.currentLevelData!;
-        var balls = WordBallManager.instance!;
-        for (var i = 0; i < level.wordsInLevel.Count; i++)
-        {
-            var word = level.wordsInLevel[i];
-            if (word.completed)
-            {
-                continue;
-            }
-
-            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
-            var order = WordSpelling.Find(word.word, pieces.Select(b => b.GetWord).ToList())
-                ?? throw new InvalidOperationException($"level {level.ID}: no order of the balls spells '{word.word}'");
-            foreach (var index in order)
-            {
-                pieces[index].OnEventClicked();
-                _host.RunFrames(1);
-            }
-        }
+        WordSpelling.TapEveryWordLeft(_host, level);
 
         var win = PopupManager.instance!.GetPopupById(GameManager.WinPopupId)!;
         Require(() => win.isShowing, $"the win popup of level {level.ID}", 10);

@@ -148,28 +148,10 @@ public sealed class ShippedContentPlayThroughTests(ITestOutputHelper output) : C
     private static void WinByTaps(HeadlessHost host, GameManager game, Popup win, bool daily)
     {
         var level = game.currentLevelData!;
-        var balls = WordBallManager.instance!;
-        for (var i = 0; i < level.wordsInLevel.Count; i++)
-        {
-            var word = level.wordsInLevel[i];
-            if (word.completed)
-            {
-                continue;
-            }
+        WordSpelling.TapEveryWordLeft(host, level, word =>
+            Assert.True(word.completed, $"level {level.ID}{(daily ? " (daily challenge)" : string.Empty)}: tapping its balls did not find '{word.word}'"));
 
-            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
-            var order = WordSpelling.Find(word.word, pieces.Select(b => b.GetWord).ToList())
-                ?? throw new InvalidOperationException($"level {level.ID}: no order of the balls spells '{word.word}'");
-            foreach (var index in order)
-            {
-                pieces[index].OnEventClicked();
-                host.RunFrames(1);
-            }
-
-            Assert.True(word.completed, $"level {level.ID}{(daily ? " (daily challenge)" : string.Empty)}: tapping its balls did not find '{word.word}'");
-        }
-
-        Assert.Equal(0, balls.CountWordBallInGame);
+        Assert.Equal(0, WordBallManager.instance!.CountWordBallInGame);
         Assert.True(RunUntilClosingAdvertisements(host, () => win.isShowing, 40), $"level {level.ID}: the win popup never opened");
     }
 

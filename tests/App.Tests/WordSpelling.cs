@@ -1,8 +1,38 @@
+using Letterheap.Game;
+using Letterheap.Platform.Hosting;
+
 namespace Letterheap.App.Tests;
 
 /// <summary>Finds which ball labels, each used once and in which order, spell a word.</summary>
 internal static class WordSpelling
 {
+    /// <summary>
+    /// Taps, word by word, the balls of every word of <paramref name="level"/> not found yet, in an order that spells
+    /// it, a frame after each tap; <paramref name="afterWord"/> sees each word once its balls are tapped.
+    /// </summary>
+    public static void TapEveryWordLeft(HeadlessHost host, LevelData level, Action<WordData>? afterWord = null)
+    {
+        var balls = WordBallManager.instance!;
+        for (var i = 0; i < level.wordsInLevel.Count; i++)
+        {
+            var word = level.wordsInLevel[i];
+            if (word.completed)
+            {
+                continue;
+            }
+
+            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
+            var order = Find(word.word, pieces.Select(b => b.GetWord).ToList())
+                ?? throw new InvalidOperationException($"level {level.ID}: no order of the balls spells '{word.word}'");
+            foreach (var index in order)
+            {
+                pieces[index].OnEventClicked();
+                host.RunFrames(1);
+            }
+            afterWord?.Invoke(word);
+        }
+    }
+
     /// <summary>Indexes into <paramref name="labels"/> whose labels joined are <paramref name="word"/>; null when none.</summary>
     public static List<int>? Find(string word, IReadOnlyList<string> labels)
     {
