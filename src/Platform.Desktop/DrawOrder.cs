@@ -115,21 +115,30 @@ public sealed class DrawOrder
         _next[index] = -1;
         var clip = _clipOf[index];
         var lowest = Math.Max(0, _batchCount - MaxLookBack);
+        // The earliest batch the quad can reach, not the latest: repeated rows and cards (a frame, a picture on
+        // another page, a label) then gather their like parts into one batch each instead of one set per row.
+        var target = -1;
         for (var k = _batchCount - 1; k >= lowest; k--)
         {
             ref var b = ref _batches[k];
-            if (b.Clip == clip && Joins(ref b, c.Texture))
+            if (b.Clip == clip && CanJoin(in b, c.Texture))
             {
-                _next[b.Tail] = index;
-                b.Tail = index;
-                b.Count++;
-                b.Area.Add(in _bounds[index]);
-                return;
+                target = k;
             }
             if (Covers(in b, in _bounds[index]))
             {
                 break;
             }
+        }
+        if (target >= 0)
+        {
+            ref var b = ref _batches[target];
+            Join(ref b, c.Texture);
+            _next[b.Tail] = index;
+            b.Tail = index;
+            b.Count++;
+            b.Area.Add(in _bounds[index]);
+            return;
         }
         if (_batchCount == _batches.Length)
         {
@@ -147,8 +156,8 @@ public sealed class DrawOrder
         };
     }
 
-    /// <summary>Whether a quad of that texture (null: plain colour) can be drawn by the batch, which takes the texture if it held only plain colour.</summary>
-    private static bool Joins(ref Batch b, Texture2D? texture)
+    /// <summary>Whether a quad of that texture (null: plain colour) can be drawn by the batch.</summary>
+    private static bool CanJoin(in Batch b, Texture2D? texture)
     {
         if (texture is null)
         {
@@ -158,13 +167,17 @@ public sealed class DrawOrder
         {
             return texture.Smooth == b.Smooth;
         }
-        if (b.Texture is null && texture.WhiteTexelUv is not null)
+        return b.Texture is null && texture.WhiteTexelUv is not null;
+    }
+
+    /// <summary>Puts the quad's texture on a batch that held only plain colour so far.</summary>
+    private static void Join(ref Batch b, Texture2D? texture)
+    {
+        if (texture is not null && b.Texture is null)
         {
             b.Texture = texture;
             b.Smooth = texture.Smooth;
-            return true;
         }
-        return false;
     }
 
     /// <summary>Whether a quad of the batch lies under these bounds, so a quad there cannot be drawn before the batch.</summary>
