@@ -54,8 +54,11 @@ public class GameFrameBenchmarks
 
     private static Letterheap.Platform.Rendering.DrawList List(HeadlessHost host) => host.Engine.GetSystem<UISystem>()!.DrawList;
 
-    /// <summary>Boots the app headless, dismisses the daily gift, presses Play and lets the level settle.</summary>
-    public static HeadlessHost StartLevel(string dataPath, Action<string>? report = null)
+    /// <summary>
+    /// Boots the app headless, dismisses the daily gift (after <paramref name="atGift"/> has looked at it), presses
+    /// Play and lets the level settle.
+    /// </summary>
+    public static HeadlessHost StartLevel(string dataPath, Action<string>? report = null, Action<HeadlessHost>? atGift = null)
     {
         var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, WriteLogFile = false });
         GameComposition.Configure(host.Engine);
@@ -77,6 +80,7 @@ public class GameFrameBenchmarks
             {
                 report?.Invoke("// " + DrawRuns.Describe(List(host)));
             }
+            atGift?.Invoke(host);
             var gift = PopupManager.instance!.GetPopupById(GameManager.GiftPopupId)!;
             Click(host, Find(gift, "Panel/GiftContainer"));
             host.RunFor(1.5);

@@ -11,7 +11,8 @@ namespace Letterheap.Compare;
 
 /// <summary>
 /// The window renderer's draw calls per frame on the screens of a first session, counted headless on the composed
-/// game: level 1 won, its win popup, level 2, the settings panel over it and the level list the panel opens. Each figure is the lowest and
+/// game: the daily gift, level 1 won, its win popup, level 2, the settings panel over it, the level list the panel
+/// opens and the theme list at rest and scrolling. Each figure is the lowest and
 /// highest count over a second of frames on that screen.
 /// </summary>
 internal static class DrawCallCounts
@@ -21,12 +22,13 @@ internal static class DrawCallCounts
         public override string ToString() => Min == Max ? $"{Min}" : $"{Min} to {Max}";
     }
 
-    public sealed record Counts(Range Level1, Range WinPopup, Range Level2, Range Settings, Range LevelList);
+    public sealed record Counts(Range Gift, Range Level1, Range WinPopup, Range Level2, Range Settings, Range LevelList, Range Themes, Range ThemesScrolling);
 
     public static Counts Measure()
     {
         using var data = new TempFolder();
-        using var host = GameFrameBenchmarks.StartLevel(data.Path);
+        Range? gift = null;
+        using var host = GameFrameBenchmarks.StartLevel(data.Path, atGift: h => gift = Over(h, 1));
         var level1 = Over(host, 1);
         SolveLevel(host);
         var win = PopupManager.instance!.GetPopupById(GameManager.WinPopupId)!;
@@ -49,7 +51,37 @@ internal static class DrawCallCounts
         settings.OnEventChapter();
         host.RunFor(1);
         var levels = Over(host, 1);
-        return new Counts(level1, winCalls, level2, settingsCalls, levels);
+        // The theme list: its cards' miniatures in a scrolling viewport, at rest and while a drag moves it.
+        screens.Show(GameUiBuilder.ThemesScreenId);
+        host.RunFor(1.5);
+        var themes = Over(host, 1);
+        var themesScrolling = WhileDragging(host, screens.GetComponentInChildren<ThemeScreenObj>(true)!);
+        return new Counts(gift ?? throw new InvalidOperationException("the daily gift never showed"),
+            level1, winCalls, level2, settingsCalls, levels, themes, themesScrolling);
+    }
+
+    /// <summary>The counts while a finger drags the list up across its viewport, a frame at a time.</summary>
+    private static Range WhileDragging(HeadlessHost host, Component list)
+    {
+        if (!UiQuery.TryGetScreenRect(list.gameObject, out var rect))
+        {
+            throw new InvalidOperationException("the theme list has no rectangle on the screen");
+        }
+        var min = int.MaxValue;
+        var max = 0;
+        var from = rect.center - new Vector2(0, rect.height * 0.3f);
+        var to = rect.center + new Vector2(0, rect.height * 0.3f);
+        host.Input.PointerDown(0, from);
+        for (var i = 1; i <= 60; i++)
+        {
+            host.Input.PointerMove(0, Vector2.Lerp(from, to, i / 60f));
+            host.Step();
+            var calls = GameFrameBenchmarks.WindowDrawCalls(host.Engine.GetSystem<UISystem>()!.DrawList);
+            min = Math.Min(min, calls);
+            max = Math.Max(max, calls);
+        }
+        host.Input.PointerUp(0, to);
+        return new Range(min, max);
     }
 
     private static Range Over(HeadlessHost host, double seconds)

@@ -22,7 +22,7 @@ internal static class Program
         if (args is ["--draw-calls"])
         {
             var only = DrawCallCounts.Measure();
-            Console.WriteLine($"draw calls per frame: level 1 {only.Level1}, win popup {only.WinPopup}, level 2 {only.Level2}, settings {only.Settings}, level list {only.LevelList}");
+            Console.WriteLine($"draw calls per frame: daily gift {only.Gift}, level 1 {only.Level1}, win popup {only.WinPopup}, level 2 {only.Level2}, settings {only.Settings}, level list {only.LevelList}, themes {only.Themes}, themes scrolling {only.ThemesScrolling}");
             return 0;
         }
         if (args is ["--frames"])
@@ -86,8 +86,9 @@ internal static class Program
             Ratio(Stats.Median(longestLevel), bareLongest));
         Row("peak memory of a session playing level 1 (process peak RSS)", Mib(gamePeak), $"bare window {Mib(barePeak)}",
             Ratio(gamePeak, barePeak) + string.Create(c, $" (bare + {gamePeak - barePeak:F0} MiB)"));
-        Row("draw calls per frame, game scene level 2 / win popup / settings / level list",
-            $"{counts.Level2} / {counts.WinPopup} / {counts.Settings} / {counts.LevelList}", $"level 1: {counts.Level1}", "counts");
+        Row("draw calls per frame, game scene level 2 / win popup / settings / level list / themes (scrolling) / gift",
+            $"{counts.Level2} / {counts.WinPopup} / {counts.Settings} / {counts.LevelList} / {counts.Themes} ({counts.ThemesScrolling}) / {counts.Gift}",
+            $"level 1: {counts.Level1}", "counts");
         Console.WriteLine();
         Console.WriteLine("Longest frames are the gaps between one-frame script answers (median, with the runs' lowest and highest).");
     }

@@ -3,11 +3,11 @@ using Letterheap.Platform.Rendering;
 namespace Letterheap.Platform.Desktop;
 
 /// <summary>
-/// The order in which the window draws a frame's list so that it costs few draw calls. Each quad gets the scissor it
-/// needs: none beyond the screen's when it lies wholly inside its clips (most of a list's rows), its clips' when it
-/// crosses their edge; one wholly outside is left out. Then it moves back into the latest earlier batch that can take
-/// it (the same scissor and texture and sampling, or plain colour on a texture that keeps a white texel) as long as it
-/// overlaps nothing drawn between that batch and its own place. Quads that overlap keep their order, so the frame
+/// The order in which the window draws a frame's list so that it costs few draw calls. Each quad gets the loosest
+/// scissor that cuts it as its clips do: the screen's when it lies wholly inside them (most of a list's rows), the
+/// outermost clip whose edge it crosses otherwise; one wholly outside is left out. Then it moves back into the
+/// earliest batch it can reach that can take it (a scissor that cuts it the same, the same texture and sampling, or
+/// plain colour on a texture that keeps a white texel), reaching back as long as it overlaps nothing drawn between. Quads that overlap keep their order, so the frame
 /// looks exactly as drawn in list order; a screen whose pictures and glyphs lie on one atlas page comes out as one
 /// batch however its layers and masks interleave. Knows no GPU; allocates nothing per frame once its buffers have
 /// grown. One frame at a time, on the thread that draws.
@@ -27,6 +27,7 @@ public sealed class DrawOrder
     private Entry[] _order = new Entry[256];
     private int[] _next = new int[256];
     private Bounds[] _bounds = new Bounds[256];
+    private Bounds[] _shown = new Bounds[256];
     private (int X, int Y, int W, int H)[] _clipOf = new (int, int, int, int)[256];
     private Batch[] _batches = new Batch[32];
     private int _batchCount;
@@ -39,10 +40,16 @@ public sealed class DrawOrder
         public float XMax;
         public float YMax;
 
-        public readonly bool Overlaps(in Bounds o) => XMin < o.XMax && o.XMin < XMax && YMin < o.YMax && o.YMin < YMax;
+        /// <summary>The part of these bounds inside the rectangle.</summary>
+        public readonly Bounds Within((int X, int Y, int W, int H) r) => new()
+        {
+            XMin = MathF.Max(XMin, r.X),
+            YMin = MathF.Max(YMin, r.Y),
+            XMax = MathF.Min(XMax, r.X + r.W),
+            YMax = MathF.Min(YMax, r.Y + r.H),
+        };
 
-        /// <summary>Whether every pixel these bounds cover lies in the rectangle, so a scissor there cuts nothing.</summary>
-        public readonly bool Inside((int X, int Y, int W, int H) r) => XMin >= r.X && YMin >= r.Y && XMax <= r.X + r.W && YMax <= r.Y + r.H;
+        public readonly bool Overlaps(in Bounds o) => XMin < o.XMax && o.XMin < XMax && YMin < o.YMax && o.YMin < YMax;
 
         public void Add(in Bounds o)
         {
@@ -78,6 +85,7 @@ public sealed class DrawOrder
         Grow(ref _order, commands.Length);
         Grow(ref _next, commands.Length);
         Grow(ref _bounds, commands.Length);
+        Grow(ref _shown, commands.Length);
         Grow(ref _clipOf, commands.Length);
         _count = 0;
         _batchCount = 0;
@@ -95,7 +103,9 @@ public sealed class DrawOrder
                         break;
                     }
                     _bounds[i] = bounds;
-                    _clipOf[i] = bounds.Inside(clip) ? root : clip;
+                    // Only the pixels its clips let through can hide or be hidden by another quad.
+                    _shown[i] = bounds.Within(clip);
+                    _clipOf[i] = LoosestClip(in bounds);
                     Place(i, in c);
                     break;
                 case DrawKind.PushClip:
@@ -115,21 +125,31 @@ public sealed class DrawOrder
         _next[index] = -1;
         var clip = _clipOf[index];
         var lowest = Math.Max(0, _batchCount - MaxLookBack);
+        // The earliest batch the quad can reach, not the latest: repeated rows and cards (a frame, a picture on
+        // another page, a label) then gather their like parts into one batch each instead of one set per row.
+        var target = -1;
         for (var k = _batchCount - 1; k >= lowest; k--)
         {
             ref var b = ref _batches[k];
-            if (b.Clip == clip && Joins(ref b, c.Texture))
+            if (SameCut(b.Clip, clip, in _bounds[index]) && CanJoin(in b, c.Texture))
             {
-                _next[b.Tail] = index;
-                b.Tail = index;
-                b.Count++;
-                b.Area.Add(in _bounds[index]);
-                return;
+                target = k;
             }
-            if (Covers(in b, in _bounds[index]))
+            if (Covers(in b, in _shown[index]))
             {
                 break;
             }
+        }
+        if (target >= 0)
+        {
+            ref var b = ref _batches[target];
+            Join(ref b, c.Texture);
+            _clipOf[index] = b.Clip;
+            _next[b.Tail] = index;
+            b.Tail = index;
+            b.Count++;
+            b.Area.Add(in _shown[index]);
+            return;
         }
         if (_batchCount == _batches.Length)
         {
@@ -143,12 +163,44 @@ public sealed class DrawOrder
             Head = index,
             Tail = index,
             Count = 1,
-            Area = _bounds[index],
+            Area = _shown[index],
         };
     }
 
-    /// <summary>Whether a quad of that texture (null: plain colour) can be drawn by the batch, which takes the texture if it held only plain colour.</summary>
-    private static bool Joins(ref Batch b, Texture2D? texture)
+    /// <summary>
+    /// The outermost clip in force that cuts the quad as the innermost one does: the root for a quad wholly inside its
+    /// clips, a list's viewport for a row its own mask and the viewport both cut at the viewport's edge. So few
+    /// scissors serve a frame.
+    /// </summary>
+    private (int X, int Y, int W, int H) LoosestClip(in Bounds q)
+    {
+        var inner = _clips.Current;
+        for (var level = 0; level < _clips.Depth; level++)
+        {
+            var clip = _clips.At(level);
+            if (SameCut(clip, inner, in q))
+            {
+                return clip;
+            }
+        }
+        return inner;
+    }
+
+    /// <summary>Whether the quad shows the same pixels under either scissor.</summary>
+    private static bool SameCut((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b, in Bounds q)
+    {
+        if (a == b)
+        {
+            return true;
+        }
+        return MathF.Max(a.X, q.XMin) == MathF.Max(b.X, q.XMin)
+            && MathF.Max(a.Y, q.YMin) == MathF.Max(b.Y, q.YMin)
+            && MathF.Min(a.X + a.W, q.XMax) == MathF.Min(b.X + b.W, q.XMax)
+            && MathF.Min(a.Y + a.H, q.YMax) == MathF.Min(b.Y + b.H, q.YMax);
+    }
+
+    /// <summary>Whether a quad of that texture (null: plain colour) can be drawn by the batch.</summary>
+    private static bool CanJoin(in Batch b, Texture2D? texture)
     {
         if (texture is null)
         {
@@ -158,13 +210,17 @@ public sealed class DrawOrder
         {
             return texture.Smooth == b.Smooth;
         }
-        if (b.Texture is null && texture.WhiteTexelUv is not null)
+        return b.Texture is null && texture.WhiteTexelUv is not null;
+    }
+
+    /// <summary>Puts the quad's texture on a batch that held only plain colour so far.</summary>
+    private static void Join(ref Batch b, Texture2D? texture)
+    {
+        if (texture is not null && b.Texture is null)
         {
             b.Texture = texture;
             b.Smooth = texture.Smooth;
-            return true;
         }
-        return false;
     }
 
     /// <summary>Whether a quad of the batch lies under these bounds, so a quad there cannot be drawn before the batch.</summary>
@@ -180,7 +236,7 @@ public sealed class DrawOrder
         }
         for (var m = b.Head; m >= 0; m = _next[m])
         {
-            if (_bounds[m].Overlaps(in q))
+            if (_shown[m].Overlaps(in q))
             {
                 return true;
             }

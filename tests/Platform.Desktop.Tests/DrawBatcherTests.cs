@@ -57,7 +57,8 @@ public sealed class DrawBatcherTests
     [InlineData("P[]P", 1)] // a clip with nothing inside costs nothing
     [InlineData("P[P]P", 1)] // nor one that cuts nothing of what it holds
     [InlineData("P[o]P", 1)] // a quad wholly outside its clip is not drawn
-    [InlineData("P[W]P", 3)] // a quad across the clip's edge is cut by a scissor of its own
+    [InlineData("P[W]P", 2)] // a quad across the clip's edge is cut by a scissor of its own, which one inside the clip shares
+    [InlineData("P[W]pP", 2)] // one outside what the cut quad shows moves back past it
     [InlineData("P[[W]]", 2)] // nested clips of one rectangle are one scissor
     public void Draw_calls_break_only_where_the_texture_or_the_clip_changes(string script, int calls)
     {

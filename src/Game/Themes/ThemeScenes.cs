@@ -7,8 +7,8 @@ namespace Letterheap.Game;
 
 /// <summary>
 /// The theme pictures, drawn in code the first time a theme, layer and size is asked for and kept (once per engine):
-/// a screen's background is three pictures, a theme card one. Each goes onto a page of the shared atlas, so the
-/// backgrounds batch with everything else; the sides stay within half a page. Main thread (the atlas takes them
+/// a screen's background is three pictures, a theme card one. Each goes onto a page of the shared atlas (the
+/// backgrounds on its backdrop pages), so a screen draws them in one batch; the sides stay within half a page. Main thread (the atlas takes them
 /// before the next frame).
 /// </summary>
 public static class ThemeScenes
@@ -16,8 +16,8 @@ public static class ThemeScenes
     /// <summary>How much wider than the screen the drifting layers are, so their sway never shows an edge.</summary>
     public const float DriftMargin = 1.12f;
 
-    /// <summary>The largest side of a picture: under half an atlas page with its padding, so it packs with the others.</summary>
-    public const int MaxSide = (TextureAtlas.SharedPageSize / 2) - 8;
+    /// <summary>The largest side of a picture: under the height of a backdrop page with its padding, so it packs.</summary>
+    public const int MaxSide = TextureAtlas.SharedBackdropPageHeight - 8;
 
     private static readonly EngineLocal<ConcurrentDictionary<string, Sprite>> s_drawn =
         new(static () => new ConcurrentDictionary<string, Sprite>(StringComparer.Ordinal));
@@ -35,7 +35,7 @@ public static class ThemeScenes
         var rows = Math.Max(8, (int)MathF.Round(h * Reach(layer)));
         var kind = SceneKinds.Of(theme);
         var key = $"{theme.position}|{theme.backgroundTop}|{theme.backgroundBottom}|{kind}|{layer}|{w}x{h}";
-        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} {layer}", kind, theme, w, rows, [layer], Reach(layer)));
+        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} {layer}", kind, theme, w, rows, [layer], backdrop: true, Reach(layer)));
     }
 
     /// <summary>How far up the screen <paramref name="layer"/> draws, as a share of its height; above it, it is clear.</summary>
@@ -53,7 +53,7 @@ public static class ThemeScenes
         var (w, h) = Fit(width / (float)Math.Max(1, height), height);
         var kind = SceneKinds.Of(theme);
         var key = $"{theme.position}|{theme.backgroundTop}|{theme.backgroundBottom}|{kind}|card|{w}x{h}";
-        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} card", kind, theme, w, h, [SceneLayer.Sky, SceneLayer.Far, SceneLayer.Near]));
+        return s_drawn.Value.GetOrAdd(key, _ => Paint($"{theme.themeName} card", kind, theme, w, h, [SceneLayer.Sky, SceneLayer.Far, SceneLayer.Near], backdrop: false));
     }
 
     /// <summary>
@@ -93,12 +93,14 @@ public static class ThemeScenes
         return px;
     }
 
-    private static Sprite Paint(string name, string kind, ThemeData theme, int w, int h, SceneLayer[] layers, float reach = 1f)
+    private static Sprite Paint(string name, string kind, ThemeData theme, int w, int h, SceneLayer[] layers, bool backdrop, float reach = 1f)
     {
         var tex = new Texture2D(w, h, Pixels(kind, theme, w, h, layers, reach)) { name = name };
         tex.Apply();
         var sprite = new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f)) { name = name };
-        TextureAtlas.Shared.Enqueue(sprite);
+        // A screen's layers lie under everything; on pages of their own they leave the cards', panels' and labels'
+        // page to those.
+        TextureAtlas.Shared.Enqueue(sprite, backdrop);
         return sprite;
     }
 

@@ -3,8 +3,8 @@ namespace Letterheap.Platform.Graphics;
 public sealed partial class TextureAtlas
 {
     private readonly Dictionary<ContentKey, List<Placed>> _byContent = new();
-    private List<Sprite> _queued = new();
-    private List<Sprite> _packing = new();
+    private List<Queued> _queued = new();
+    private List<Queued> _packing = new();
     private int _queuedCount;
 
     /// <summary>Pictures waiting for <see cref="PackQueued"/>.</summary>
@@ -16,21 +16,29 @@ public sealed partial class TextureAtlas
     /// </summary>
     public int MaxPicturePages { get; init; } = 4;
 
+    /// <summary>Queues a sprite to move onto the pages (not a backdrop): see <see cref="Enqueue(Sprite, bool)"/>.</summary>
+    public void Enqueue(Sprite sprite) => Enqueue(sprite, backdrop: false);
+
     /// <summary>
     /// Queues a sprite over a texture of its own to move onto the pages at the next <see cref="PackQueued"/>; until
-    /// then its texture can still be painted on. Pictures with a side over half a page stay where they are: they
-    /// would crowd the pages for one draw call saved. Any thread.
+    /// then its texture can still be painted on. Pictures with a side over half a page (a backdrop: taller than its
+    /// page) stay where they are: they would crowd the pages for one draw call saved. A <paramref name="backdrop"/> (a picture a screen draws under
+    /// all else) goes on a page of backdrops: a screen then draws its backdrop in one call and everything above it
+    /// from one other page, where backdrops sharing the pages would push labels' glyphs and panels apart onto two
+    /// pages that alternate layer by layer. Any thread.
     /// </summary>
-    public void Enqueue(Sprite sprite)
+    public void Enqueue(Sprite sprite, bool backdrop)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageWidth / 2 || h + 2 * Padding > PageSize / 2)
+        // A backdrop page holds few pictures, each up to its whole height.
+        var most = backdrop ? BackdropPageHeight : PageSize / 2;
+        if (!Region(sprite, out _, out _, out var w, out var h) || w + 2 * Padding > PageWidth / 2 || h + 2 * Padding > most)
         {
             return;
         }
         lock (_sync)
         {
-            _queued.Add(sprite);
+            _queued.Add(new Queued(sprite, backdrop));
             _queuedCount = _queued.Count;
         }
     }
@@ -47,7 +55,7 @@ public sealed partial class TextureAtlas
         {
             return;
         }
-        List<Sprite> batch;
+        List<Queued> batch;
         lock (_sync)
         {
             batch = _queued;
@@ -55,15 +63,15 @@ public sealed partial class TextureAtlas
             _packing = batch;
             _queuedCount = 0;
         }
-        batch.Sort(TallestFirst);
-        foreach (var sprite in batch)
+        batch.Sort(static (a, b) => TallestFirst(a.Sprite, b.Sprite));
+        foreach (var queued in batch)
         {
-            PackOne(sprite);
+            PackOne(queued.Sprite, queued.Backdrop);
         }
         batch.Clear();
     }
 
-    private void PackOne(Sprite sprite)
+    private void PackOne(Sprite sprite, bool backdrop)
     {
         var source = sprite.texture;
         // A texture switched to point sampling is pixel art: it keeps its own texture and sampler.
@@ -80,7 +88,7 @@ public sealed partial class TextureAtlas
             {
                 foreach (var p in same)
                 {
-                    if (SamePixels(source, left, top, p.Page, (int)p.Rect.x, PageSize - (int)p.Rect.yMax, w, h))
+                    if (SamePixels(source, left, top, p.Page, (int)p.Rect.x, p.Page.height - (int)p.Rect.yMax, w, h))
                     {
                         sprite.MoveTo(p.Page, p.Rect);
                         return;
@@ -93,7 +101,7 @@ public sealed partial class TextureAtlas
         {
             roomy = _pages.Count < MaxPicturePages;
         }
-        if (!TryCopy(source, left, top, w, h, roomy, out var page, out var rect))
+        if (!TryCopy(source, left, top, w, h, roomy, backdrop, out var page, out var rect))
         {
             return;
         }
@@ -146,6 +154,8 @@ public sealed partial class TextureAtlas
     }
 
     private readonly record struct ContentKey(int Width, int Height, int Hash);
+
+    private readonly record struct Queued(Sprite Sprite, bool Backdrop);
 
     private readonly record struct Placed(Texture2D Page, Rect Rect);
 }

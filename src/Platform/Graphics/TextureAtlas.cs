@@ -7,24 +7,32 @@ namespace Letterheap.Platform.Graphics;
 /// <see cref="Padding"/> pixels around it filled with copies of its own edge pixels, so smooth sampling at its
 /// border never picks up a neighbour. Packing copies pixels: do it at load, not per frame. The pages of
 /// <see cref="Shared"/> also take the glyphs of <c>GlyphAtlas.Shared</c>, so a panel and its label sample one
-/// texture. Any thread: placement is under a lock, and each region is written only by whoever placed it.
+/// texture. Backdrops (a screen's background pictures, queued as such) go on pages of their own, so the art and
+/// glyphs a screen layers above them keep to one page however many backdrops a session paints. Any thread:
+/// placement is under a lock, and each region is written only by whoever placed it.
 /// </summary>
 public sealed partial class TextureAtlas
 {
     /// <summary>
-    /// The shared pages' height. They are twice as wide (eight megabytes a page): the game's pictures and its labels'
-    /// glyphs of a session fit on one, so a screen's panels and labels never alternate between two textures, where
-    /// two square pages would hold the same pixels in two textures and a larger square one would mostly hold empty
-    /// pixels on the CPU and the GPU alike.
+    /// The shared pages' height (twelve megabytes a page): the game's pictures and its labels' glyphs of a session,
+    /// the theme cards included, fit on one, so a screen's panels, pictures and labels never alternate between two
+    /// textures; a square page would mostly hold empty pixels on the CPU and the GPU alike.
     /// </summary>
-    public const int SharedPageSize = 1024;
+    public const int SharedPageSize = 1536;
 
     /// <summary>The shared pages' width.</summary>
-    public const int SharedPageWidth = 2 * SharedPageSize;
+    public const int SharedPageWidth = 2048;
+
+    /// <summary>
+    /// The height of the shared backdrop pages (four megabytes): the three background layers of two themes side by
+    /// side, so a session that moves through themes adds small pages rather than crowding the main one.
+    /// </summary>
+    public const int SharedBackdropPageHeight = 512;
 
     private readonly object _sync = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<SkylinePacker> _packers = new();
+    private readonly List<bool> _backdropPage = new();
 
     public TextureAtlas(int pageSize = 2048, int padding = 2)
         : this(pageSize, pageSize, padding)
@@ -44,7 +52,7 @@ public sealed partial class TextureAtlas
 
     // One set of shared pages per engine: a new host starts with empty pages, and tests that run side by side
     // never pack each other's pictures.
-    private static readonly EngineLocal<TextureAtlas> s_shared = new(static () => new TextureAtlas(SharedPageWidth, SharedPageSize, 2));
+    private static readonly EngineLocal<TextureAtlas> s_shared = new(static () => NewShared());
 
     /// <summary>The running engine's pages pictures made by code move onto (outside any engine, pages of their own). Reset with <see cref="ResetShared"/>.</summary>
     public static TextureAtlas Shared
@@ -56,13 +64,28 @@ public sealed partial class TextureAtlas
     /// <summary>Starts the shared pages afresh (a test); pictures still queued move to the new ones.</summary>
     public static void ResetShared()
     {
-        var next = new TextureAtlas(SharedPageWidth, SharedPageSize, 2);
+        var next = NewShared();
         Shared.HandQueueTo(next);
         Shared = next;
     }
 
+    private static TextureAtlas NewShared() => new(SharedPageWidth, SharedPageSize, 2) { BackdropPageHeight = SharedBackdropPageHeight };
+
     /// <summary>A page's height in pixels (and its width, unless the atlas was made with another).</summary>
     public int PageSize { get; }
+
+    /// <summary>The height of the pages backdrops go on (by default that of the others); as wide as the others.</summary>
+    public int BackdropPageHeight
+    {
+        get => _backdropPageHeight > 0 ? _backdropPageHeight : PageSize;
+        init
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 16);
+            _backdropPageHeight = value;
+        }
+    }
+
+    private readonly int _backdropPageHeight;
 
     /// <summary>A page's width in pixels.</summary>
     public int PageWidth { get; }
@@ -141,26 +164,26 @@ public sealed partial class TextureAtlas
         }
         lock (_sync)
         {
-            page = _pages[Place(w, h, true, out x, out y)];
+            page = _pages[Place(w, h, true, backdrop: false, out x, out y)];
             return true;
         }
     }
 
     private (Texture2D Page, Rect Rect) Copy(Texture2D source, int left, int top, int w, int h)
     {
-        TryCopy(source, left, top, w, h, allowNewPage: true, out var page, out var rect);
+        TryCopy(source, left, top, w, h, allowNewPage: true, backdrop: false, out var page, out var rect);
         return (page, rect);
     }
 
     /// <summary>Places and copies a region with its extruded ring; false when no page has room and none may open.</summary>
-    private bool TryCopy(Texture2D source, int left, int top, int w, int h, bool allowNewPage, out Texture2D page, out Rect rect)
+    private bool TryCopy(Texture2D source, int left, int top, int w, int h, bool allowNewPage, bool backdrop, out Texture2D page, out Rect rect)
     {
         var pw = w + 2 * Padding;
         var ph = h + 2 * Padding;
         int index, x, y;
         lock (_sync)
         {
-            index = Place(pw, ph, allowNewPage, out x, out y);
+            index = Place(pw, ph, allowNewPage, backdrop, out x, out y);
             page = index >= 0 ? _pages[index] : null!;
         }
         if (index < 0)
@@ -170,7 +193,7 @@ public sealed partial class TextureAtlas
         }
         CopyExtruded(source, left, top, w, h, page, x, y, Padding);
         page.Apply(x, y, pw, ph);
-        rect = new Rect(x + Padding, PageSize - (y + Padding + h), w, h);
+        rect = new Rect(x + Padding, page.height - (y + Padding + h), w, h);
         return true;
     }
 
@@ -193,13 +216,14 @@ public sealed partial class TextureAtlas
     }
 
     /// <summary>
-    /// Finds room on a page, opening a new one when none has it (if allowed; else -1). Under <see cref="_sync"/>.
+    /// Finds room on a page of the kind asked for (backdrops or the rest), opening a new one when none has it (if
+    /// allowed; else -1). Under <see cref="_sync"/>.
     /// </summary>
-    private int Place(int w, int h, bool allowNewPage, out int x, out int y)
+    private int Place(int w, int h, bool allowNewPage, bool backdrop, out int x, out int y)
     {
         for (var i = 0; i < _packers.Count; i++)
         {
-            if (_packers[i].TryPlace(w, h, out x, out y))
+            if (_backdropPage[i] == backdrop && _packers[i].TryPlace(w, h, out x, out y))
             {
                 return i;
             }
@@ -209,13 +233,15 @@ public sealed partial class TextureAtlas
             x = y = 0;
             return -1;
         }
-        var page = new Texture2D(PageWidth, PageSize) { name = "Atlas page " + (_pages.Count + 1) };
-        var packer = new SkylinePacker(PageWidth, PageSize);
+        var height = backdrop ? BackdropPageHeight : PageSize;
+        var page = new Texture2D(PageWidth, height) { name = "Atlas page " + (_pages.Count + 1) };
+        var packer = new SkylinePacker(PageWidth, height);
         packer.TryPlace(w, h, out x, out y);
         // After the first picture, so a picture as large as a page still fits; a page too full for it has none.
         KeepWhiteBlock(page, packer);
         _pages.Add(page);
         _packers.Add(packer);
+        _backdropPage.Add(backdrop);
         return _packers.Count - 1;
     }
 

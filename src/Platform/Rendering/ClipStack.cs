@@ -18,6 +18,12 @@ public sealed class ClipStack
     /// <summary>The clip in force: the innermost pushed one, or the root.</summary>
     public (int X, int Y, int W, int H) Current => _clips[_depth];
 
+    /// <summary>How many pushed clips are in force (0: only the root).</summary>
+    public int Depth => _depth;
+
+    /// <summary>The clip in force at nesting <paramref name="level"/> (0: the root, <see cref="Depth"/>: the current one).</summary>
+    public (int X, int Y, int W, int H) At(int level) => _clips[Math.Clamp(level, 0, _depth)];
+
     /// <summary>Starts a list with only <paramref name="root"/> in force.</summary>
     public void Reset((int X, int Y, int W, int H) root)
     {

@@ -80,12 +80,51 @@ public sealed class TextureAtlasTests
     }
 
     [Fact]
-    public void The_shared_pages_are_twice_as_wide_as_high()
+    public void The_shared_pages_are_wider_than_high_and_backdrops_get_shorter_ones_of_their_own()
     {
         using var host = new HeadlessHost(new HeadlessOptions { WriteLogFile = false }); // shared pages of its own
         var sprite = TextureAtlas.Shared.Add(Solid(8, 8, 1));
+        var backdrop = new Sprite(Solid(300, TextureAtlas.SharedBackdropPageHeight - 8, 2), new Rect(0, 0, 300, TextureAtlas.SharedBackdropPageHeight - 8), new Vector2(0.5f, 0.5f));
+        TextureAtlas.Shared.Enqueue(backdrop, backdrop: true);
+        TextureAtlas.Shared.PackQueued();
+
         Assert.Equal((TextureAtlas.SharedPageWidth, TextureAtlas.SharedPageSize), (sprite.texture.width, sprite.texture.height));
-        Assert.Equal(2 * sprite.texture.height, sprite.texture.width);
+        Assert.True(sprite.texture.width > sprite.texture.height);
+        Assert.Equal((TextureAtlas.SharedPageWidth, TextureAtlas.SharedBackdropPageHeight), (backdrop.texture.width, backdrop.texture.height));
+        Assert.Equal(2, TextureAtlas.Shared.Pages.Count);
+    }
+
+    [Fact]
+    public void Backdrops_and_other_pictures_never_share_a_page_and_each_samples_its_own_pixels()
+    {
+        var atlas = new TextureAtlas(64, 64, padding: 1) { BackdropPageHeight = 32 };
+        Sprite Queue(byte shade, int w, int h, bool backdrop)
+        {
+            var s = new Sprite(Solid(w, h, shade), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f));
+            atlas.Enqueue(s, backdrop);
+            return s;
+        }
+        var small = Queue(10, 10, 10, backdrop: false);
+        var sky = Queue(20, 20, 30, backdrop: true); // as tall as its page allows with the padding
+        var label = Queue(30, 12, 8, backdrop: false);
+        var hill = Queue(40, 20, 12, backdrop: true);
+
+        atlas.PackQueued();
+
+        Assert.Same(small.texture, label.texture);
+        Assert.Same(sky.texture, hill.texture);
+        Assert.NotSame(small.texture, sky.texture);
+        Assert.Equal(64, small.texture.height);
+        Assert.Equal(32, sky.texture.height);
+        // Rectangles count rows from the bottom of their own page, pixels from the top: each reads back its shade.
+        foreach (var (s, shade) in new[] { (small, 10), (sky, 20), (label, 30), (hill, 40) })
+        {
+            var page = s.texture.height;
+            var at = s.texture.GetPixel((int)s.rect.x, page - (int)s.rect.yMax);
+            var far = s.texture.GetPixel((int)s.rect.xMax - 1, page - 1 - (int)s.rect.y);
+            Assert.Equal(shade, (int)MathF.Round(at.r * 255));
+            Assert.Equal(shade, (int)MathF.Round(far.r * 255));
+        }
     }
 
     [Fact]
