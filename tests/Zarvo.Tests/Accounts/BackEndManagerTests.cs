@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Zarvo.Accounts;
@@ -10,7 +8,7 @@ namespace Letterheap.Zarvo.Tests.Accounts;
 public sealed class BackEndManagerTests : IDisposable
 {
     private const string Game = "letterheap";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Bound = BackEndHost.Bound;
 
     private readonly LoopbackScoreServer _server = new();
     private HeadlessHost _host = null!;
@@ -84,7 +82,7 @@ public sealed class BackEndManagerTests : IDisposable
     {
         if (failure == "down")
         {
-            StartHost(developmentBuild: false, "http://127.0.0.1:" + ClosedPort());
+            StartHost(developmentBuild: false, "http://127.0.0.1:" + BackEndHost.ClosedPort());
         }
         else
         {
@@ -190,36 +188,12 @@ public sealed class BackEndManagerTests : IDisposable
     {
         _host?.Dispose();
         _playerAdded.Clear();
-        _host = new HeadlessHost(new HeadlessOptions { DevelopmentBuild = developmentBuild });
-        _host.Step();
-        new GameObject("Dispatcher").AddComponent<Dispatcher>();
-        var messages = new GameObject("MessageManager").AddComponent<MessageManager>();
-        _manager = new GameObject("BackEndManager").AddComponent<BackEndManager>();
-        _manager.gameID = Game;
-        _manager.serverURL = url;
-        _host.Step();
+        (_host, _manager, var messages) = BackEndHost.Start(new HeadlessOptions { DevelopmentBuild = developmentBuild }, Game, url);
         messages.AddObserver(BackEndManager.AddPlayerMessageID, _playerAdded.Add);
     }
 
-    /// <summary>Steps frames until every request was answered on the main thread and its message delivered.</summary>
-    private void Settle()
-    {
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            _host.Step();
-            return _manager.PendingRequests == 0;
-        }, Bound));
-        _host.RunFrames(2);
-    }
+    private void Settle() => BackEndHost.Settle(_host, _manager);
 
     private static void UnityDestroy(EngineObject o) => EngineObject.Destroy(o);
 
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 }

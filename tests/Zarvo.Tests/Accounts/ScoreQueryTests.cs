@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Letterheap.Platform;
 using Letterheap.Platform.Hosting;
 using Letterheap.ScoreServer;
@@ -11,7 +9,7 @@ namespace Letterheap.Zarvo.Tests.Accounts;
 public sealed class ScoreQueryTests : IDisposable
 {
     private const string Game = "letterheap";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Bound = BackEndHost.Bound;
 
     private readonly LoopbackScoreServer _server = new();
     private readonly List<Message> _scores = new();
@@ -82,7 +80,7 @@ public sealed class ScoreQueryTests : IDisposable
     {
         if (failure == "down")
         {
-            StartHost("http://127.0.0.1:" + ClosedPort());
+            StartHost("http://127.0.0.1:" + BackEndHost.ClosedPort());
         }
         else
         {
@@ -210,35 +208,11 @@ public sealed class ScoreQueryTests : IDisposable
         _host?.Dispose();
         _scores.Clear();
         _bestScores.Clear();
-        _host = new HeadlessHost(new HeadlessOptions());
-        _host.Step();
-        new GameObject("Dispatcher").AddComponent<Dispatcher>();
-        var messages = new GameObject("MessageManager").AddComponent<MessageManager>();
-        _manager = new GameObject("BackEndManager").AddComponent<BackEndManager>();
-        _manager.gameID = Game;
-        _manager.serverURL = url;
-        _host.Step();
+        (_host, _manager, var messages) = BackEndHost.Start(new HeadlessOptions(), Game, url);
         messages.AddObserver(BackEndManager.ScoresMessageID, _scores.Add);
         messages.AddObserver(BackEndManager.BestScoresMessageID, _bestScores.Add);
     }
 
-    /// <summary>Steps frames until every query was answered on the main thread and its message delivered.</summary>
-    private void Settle()
-    {
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            _host.Step();
-            return _manager.PendingRequests == 0;
-        }, Bound));
-        _host.RunFrames(2);
-    }
+    private void Settle() => BackEndHost.Settle(_host, _manager);
 
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 }
