@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Letterheap.Bench;
 
@@ -49,34 +48,14 @@ internal static class Program
     /// <summary>Milliseconds from starting the process to its first line; then sends the command that ends it.</summary>
     private static double Time(string display, string dll, string[] args, string firstCommand)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["DISPLAY"] = display;
-        var watch = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        p.StandardInput.WriteLine(firstCommand);
-        p.StandardInput.Flush();
-        var line = p.StandardOutput.ReadLine();
-        var ms = watch.Elapsed.TotalMilliseconds;
+        using var game = new GameProcess(display, dll, args);
+        game.Write(firstCommand);
+        var (line, ms) = game.ReadLine();
         if (line != "ok")
         {
             throw new InvalidOperationException($"{Path.GetFileName(dll)} answered '{line}'");
         }
-        p.StandardInput.WriteLine("quit");
-        p.StandardInput.Close();
-        p.WaitForExit();
+        game.Quit();
         return ms;
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Letterheap.Compare;
+namespace Letterheap.Bench;
 
 /// <summary>
 /// A window process started as `dotnet X.dll` that speaks the game's `--script -` conversation: one line in, one
