@@ -102,14 +102,11 @@ internal static class DrawCallCounts
     /// <summary>Taps each word's balls in an order that spells it, as the play tests do.</summary>
     private static void SolveLevel(HeadlessHost host)
     {
-        var balls = WordBallManager.instance!;
-        var words = GameManager.instance!.currentLevelData!.wordsInLevel;
+        var level = GameManager.instance!.currentLevelData!;
+        var words = level.wordsInLevel;
         for (var i = 0; i < words.Count; i++)
         {
-            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
-            var order = WordSpelling.Find(words[i].word, pieces.Select(b => b.GetWord).ToList())
-                ?? throw new InvalidOperationException("no order of the balls spells " + words[i].word);
-            foreach (var piece in order.Select(k => pieces[k]))
+            foreach (var piece in WordSpelling.BallsSpelling(level, i))
             {
                 Click(host, piece.gameObject);
                 host.RunFrames(2);

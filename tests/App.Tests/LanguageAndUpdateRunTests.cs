@@ -168,14 +168,11 @@ public sealed class LanguageAndUpdateRunTests : ComposedAppTests
 
     private static void SolveLevel(HeadlessHost host)
     {
-        var balls = WordBallManager.instance!;
-        var words = GameManager.instance!.currentLevelData!.wordsInLevel;
+        var level = GameManager.instance!.currentLevelData!;
+        var words = level.wordsInLevel;
         for (var i = 0; i < words.Count; i++)
         {
-            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
-            var order = WordSpelling.Find(words[i].word, pieces.Select(b => b.GetWord).ToList())
-                ?? throw new InvalidOperationException("no order of the balls spells " + words[i].word);
-            foreach (var piece in order.Select(k => pieces[k]))
+            foreach (var piece in WordSpelling.BallsSpelling(level, i))
             {
                 Assert.True(UiQuery.TryGetScreenRect(piece.gameObject, out var rect));
                 host.Click(rect.center);

@@ -12,7 +12,6 @@ internal static class WordSpelling
     /// </summary>
     public static void TapEveryWordLeft(HeadlessHost host, LevelData level, Action<WordData>? afterWord = null)
     {
-        var balls = WordBallManager.instance!;
         for (var i = 0; i < level.wordsInLevel.Count; i++)
         {
             var word = level.wordsInLevel[i];
@@ -21,16 +20,23 @@ internal static class WordSpelling
                 continue;
             }
 
-            var pieces = balls.wordBallObjsInGame.Where(b => b.wordPosition == i).ToList();
-            var order = Find(word.word, pieces.Select(b => b.GetWord).ToList())
-                ?? throw new InvalidOperationException($"level {level.ID}: no order of the balls spells '{word.word}'");
-            foreach (var index in order)
+            foreach (var ball in BallsSpelling(level, i))
             {
-                pieces[index].OnEventClicked();
+                ball.OnEventClicked();
                 host.RunFrames(1);
             }
             afterWord?.Invoke(word);
         }
+    }
+
+    /// <summary>The balls in play of word <paramref name="position"/> of <paramref name="level"/>, in an order that spells it.</summary>
+    public static List<WordBallObj> BallsSpelling(LevelData level, int position)
+    {
+        var word = level.wordsInLevel[position].word;
+        var pieces = WordBallManager.instance!.wordBallObjsInGame.Where(b => b.wordPosition == position).ToList();
+        var order = Find(word, pieces.Select(b => b.GetWord).ToList())
+            ?? throw new InvalidOperationException($"level {level.ID}: no order of the balls spells '{word}'");
+        return order.ConvertAll(k => pieces[k]);
     }
 
     /// <summary>Indexes into <paramref name="labels"/> whose labels joined are <paramref name="word"/>; null when none.</summary>
